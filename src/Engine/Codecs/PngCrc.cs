@@ -1,0 +1,31 @@
+namespace Engine.Codecs;
+
+/// <summary>CRC-32 as PNG chunks use it (reflected polynomial 0xEDB88320).</summary>
+internal static class PngCrc
+{
+    private static readonly uint[] Table = BuildTable();
+
+    public static uint Compute(ReadOnlySpan<byte> data) => Update(0xFFFFFFFFu, data) ^ 0xFFFFFFFFu;
+
+    /// <summary>Continues a running CRC; start with 0xFFFFFFFF and invert the final value.</summary>
+    public static uint Update(uint crc, ReadOnlySpan<byte> data)
+    {
+        uint[] table = Table;
+        foreach (byte b in data)
+            crc = table[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        return crc;
+    }
+
+    private static uint[] BuildTable()
+    {
+        var table = new uint[256];
+        for (uint n = 0; n < 256; n++)
+        {
+            uint c = n;
+            for (int k = 0; k < 8; k++)
+                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            table[n] = c;
+        }
+        return table;
+    }
+}
