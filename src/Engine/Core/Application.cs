@@ -1,0 +1,65 @@
+namespace Engine;
+
+/// <summary>Where the program keeps its files, and how it quits.</summary>
+public static class Application
+{
+    private static string? _persistentOverride;
+
+    /// <summary>
+    /// Per-user data folder: <c>$XDG_DATA_HOME/RatioSlice</c>, else <c>~/.local/share/RatioSlice</c>
+    /// (on other systems the local application data folder). Tests point it elsewhere.
+    /// </summary>
+    public static string PersistentDataPath
+    {
+        get
+        {
+            if (_persistentOverride is not null) return _persistentOverride;
+            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            string root;
+            if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) root = xdg;
+            else if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+                root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            else root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+            return Path.Combine(root, ProductName);
+        }
+        set => _persistentOverride = value;
+    }
+
+    public const string ProductName = "RatioSlice";
+
+    /// <summary>Folder of the files shipped beside the program (bundles and other raw files).</summary>
+    public static string StreamingAssetsPath =>
+        _streamingOverride ?? Path.Combine(AppContext.BaseDirectory, "Assets", "StreamingAssets");
+
+    private static string? _streamingOverride;
+
+    /// <summary>Points the streaming assets folder elsewhere (tests); null restores the default.</summary>
+    public static void SetStreamingAssetsPath(string? path) => _streamingOverride = path;
+
+    /// <summary>True once <see cref="Quit"/> was called; the host closes after the frame.</summary>
+    public static bool IsQuitting { get; private set; }
+
+    /// <summary>Raised once when quitting is requested.</summary>
+    public static event Action? Quitting;
+
+    public static void Quit()
+    {
+        if (IsQuitting) return;
+        IsQuitting = true;
+        Quitting?.Invoke();
+        if (EngineHost.IsStarted) EngineHost.Platform.Window.RequestClose();
+    }
+
+    internal static void ResetState()
+    {
+        IsQuitting = false;
+        Quitting = null;
+    }
+
+    /// <summary>Restores the default folders (tests).</summary>
+    public static void ResetPaths()
+    {
+        _persistentOverride = null;
+        _streamingOverride = null;
+    }
+}

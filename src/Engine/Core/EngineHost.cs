@@ -1,0 +1,191 @@
+using System.Diagnostics;
+using System.Reflection;
+using Engine.Platform;
+
+namespace Engine;
+
+/// <summary>
+/// Owns the platform and runs the frame loop, in this order: poll input; fixed steps (fixed-step
+/// hooks, then physics); first-frame hooks are run before; per-frame updates; routines; tweens;
+/// late updates; draw; end of frame (destructions, scene switches).
+/// </summary>
+public static class EngineHost
+{
+    private static readonly List<EngineSystem> SystemList = new();
+    private static IPlatform? _platform;
+    private static int _creationCounter;
+    private static readonly List<Behaviour> StartBatch = new();
+
+    internal static readonly List<EngineObject> PendingDestroys = new();
+    internal static readonly List<Behaviour> PendingStarts = new();
+    internal static readonly UpdateRegistry Updates = new();
+    internal static readonly Stopwatch Uptime = Stopwatch.StartNew();
+
+    /// <summary>The running platform; throws before <see cref="Start"/>.</summary>
+    public static IPlatform Platform => _platform ?? throw new InvalidOperationException("The engine has not been started.");
+
+    public static bool IsStarted => _platform is not null;
+
+    /// <summary>True while a frame runs.</summary>
+    public static bool InFrame { get; private set; }
+
+    public static IReadOnlyList<EngineSystem> Systems => SystemList;
+
+    /// <summary>Number of behaviours receiving per-frame hooks.</summary>
+    public static int ScheduledBehaviourCount => Updates.Count;
+
+    /// <summary>Number of running routines.</summary>
+    public static int RoutineCount => Routines.Count;
+
+    internal static int NextCreationOrder() => Interlocked.Increment(ref _creationCounter);
+
+    /// <summary>
+    /// Starts (or restarts) the engine on a platform: every scene, object, routine, resource cache
+    /// and system is forgotten; registered scene builders stay unless <paramref name="forgetScenes"/>.
+    /// </summary>
+    public static void Start(IPlatform platform, bool forgetScenes = false)
+    {
+        Shutdown();
+        _platform = platform;
+        Time.Reset();
+        SceneManager.Reset(keepBuilders: !forgetScenes);
+        Input.Use(new InputState());
+        Application.ResetState();
+        foreach (var type in typeof(EngineSystem).Assembly.GetTypes())
+        {
+            if (type.IsAbstract || !typeof(EngineSystem).IsAssignableFrom(type)) continue;
+            var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            if (ctor is null) continue;
+            SystemList.Add((EngineSystem)ctor.Invoke(null));
+        }
+        SystemList.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    /// <summary>Adds a system from outside the engine assembly (a backend or a test).</summary>
+    public static void AddSystem(EngineSystem system)
+    {
+        SystemList.Add(system);
+        SystemList.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    /// <summary>The started system of a type, or null.</summary>
+    public static T? GetSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in SystemList) if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Tears everything down: systems shut down, objects are forgotten.</summary>
+    public static void Shutdown()
+    {
+        foreach (var s in SystemList)
+        {
+            try { s.Shutdown(); }
+            catch (Exception ex) { Log.Exception(ex, null); }
+        }
+        SystemList.Clear();
+        PendingDestroys.Clear();
+        PendingStarts.Clear();
+        Updates.Clear();
+        Routines.Reset();
+        Resources.Reset();
+        _platform = null;
+        InFrame = false;
+    }
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds.</summary>
+    public static void RunFrame(float unscaledDelta)
+    {
+        var platform = Platform;
+        InFrame = true;
+        try
+        {
+            Time.BeginFrame(unscaledDelta);
+
+            // 1. input
+            var state = Input.State;
+            state.ClearEdges();
+            platform.Input.Poll(state);
+
+            SceneManager.ProcessAsyncLoads();
+            Resources.ProcessPending();
+            for (int i = 0; i < SystemList.Count; i++) SystemList[i].BeginFrame();
+
+            // First-frame hooks of everything enabled before this frame.
+            RunPendingStarts();
+
+            // 2. fixed steps
+            int steps = 0;
+            Time.InFixedStep = true;
+            Time.SyncFixedTime();
+            while (Time.FixedAccumulator >= Time.FixedDeltaTime && Time.FixedDeltaTime > 0)
+            {
+                if (steps == Time.MaxFixedStepsPerFrame)
+                {
+                    Time.FixedAccumulator = 0; // drop what cannot be caught up
+                    break;
+                }
+                Time.AdvanceFixed();
+                Time.FixedAccumulator -= Time.FixedDeltaTime;
+                Updates.RunFixedUpdate();
+                for (int i = 0; i < SystemList.Count; i++) SystemList[i].FixedStep(Time.FixedDeltaTime);
+                steps++;
+            }
+            Time.InFixedStep = false;
+
+            // 3. updates
+            Updates.RunUpdate();
+
+            // 4. routines
+            Routines.ResumeAll();
+
+            // 5. tweens
+            for (int i = 0; i < SystemList.Count; i++) SystemList[i].Animate();
+
+            // 6. late updates
+            Updates.RunLateUpdate();
+
+            // 7. draw
+            for (int i = 0; i < SystemList.Count; i++) SystemList[i].Draw();
+            Routines.ResumeEndOfFrame();
+
+            // 8. end of frame
+            CarryOutDestroys();
+            SceneManager.ProcessImmediateLoad();
+            platform.Audio.Update();
+            for (int i = 0; i < SystemList.Count; i++) SystemList[i].EndFrame();
+        }
+        finally
+        {
+            InFrame = false;
+            Time.InFixedStep = false;
+        }
+    }
+
+    private static void RunPendingStarts()
+    {
+        if (PendingStarts.Count == 0) return;
+        StartBatch.AddRange(PendingStarts);
+        PendingStarts.Clear();
+        foreach (var b in StartBatch) b.RunStart();
+        StartBatch.Clear();
+    }
+
+    /// <summary>Carries out every destruction requested so far (also the ones hooks add meanwhile).</summary>
+    internal static void CarryOutDestroys()
+    {
+        for (int i = 0; i < PendingDestroys.Count; i++)
+        {
+            var target = PendingDestroys[i];
+            if (target.IsDestroyed) continue;
+            try { target.CarryOutDestroy(); }
+            catch (Exception ex) { Log.Exception(ex, target); }
+        }
+        PendingDestroys.Clear();
+    }
+
+    internal static void NotifySceneUnloading(Scene scene)
+    {
+        for (int i = 0; i < SystemList.Count; i++) SystemList[i].SceneUnloading(scene);
+    }
+}

@@ -1,0 +1,33 @@
+namespace Engine;
+
+/// <summary>
+/// A subsystem plugged into the frame loop (physics, tweens, drawing, audio, UI events).
+/// Every concrete subclass in the engine assembly is created when the engine starts, in
+/// <see cref="Order"/>; hooks are no-ops unless overridden.
+/// </summary>
+public abstract class EngineSystem
+{
+    /// <summary>Lower runs first within each phase.</summary>
+    public virtual int Order => 0;
+
+    /// <summary>Start of the frame, after input was polled.</summary>
+    public virtual void BeginFrame() { }
+
+    /// <summary>One fixed step, after the behaviours' fixed-step hooks (physics steps here).</summary>
+    public virtual void FixedStep(float dt) { }
+
+    /// <summary>After routines resumed: tweens advance here.</summary>
+    public virtual void Animate() { }
+
+    /// <summary>After late updates: the world and the UI are drawn here.</summary>
+    public virtual void Draw() { }
+
+    /// <summary>After destructions were carried out.</summary>
+    public virtual void EndFrame() { }
+
+    /// <summary>Before the objects of a scene are destroyed by a scene load.</summary>
+    public virtual void SceneUnloading(Scene scene) { }
+
+    /// <summary>The engine shuts down (or a test starts afresh).</summary>
+    public virtual void Shutdown() { }
+}

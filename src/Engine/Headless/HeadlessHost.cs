@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace Engine.Headless;
+
+/// <summary>
+/// Runs the engine without a window for tests and benchmarks: steps frames of a given delta and
+/// scripts the pointer and keys. Disposing shuts the engine down.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    /// <summary>60 frames per second unless told otherwise.</summary>
+    public const float DefaultDelta = 1f / 60f;
+
+    public HeadlessHost(int width = 1080, int height = 1920, string? resourcesRoot = null, string? dataPath = null)
+    {
+        Platform = new HeadlessPlatform(width, height);
+        if (resourcesRoot is not null) Engine.Resources.RootFolder = resourcesRoot;
+        if (dataPath is not null) Application.PersistentDataPath = dataPath;
+        EngineHost.Start(Platform);
+    }
+
+    public HeadlessPlatform Platform { get; }
+    public ScriptedInput Input => Platform.Script;
+
+    /// <summary>Loads a registered scene at once.</summary>
+    public void LoadScene(string name) => SceneManager.LoadScene(name);
+
+    /// <summary>Runs frames of <paramref name="delta"/> real seconds each.</summary>
+    public void Step(int frames = 1, float delta = DefaultDelta)
+    {
+        for (int i = 0; i < frames; i++) EngineHost.RunFrame(delta);
+    }
+
+    /// <summary>Runs frames until at least <paramref name="seconds"/> of real time passed.</summary>
+    public void StepSeconds(float seconds, float delta = DefaultDelta)
+    {
+        int frames = (int)MathF.Ceiling(seconds / delta - 1e-4f);
+        Step(Math.Max(frames, 1), delta);
+    }
+
+    /// <summary>Runs frames until the condition holds; false if it did not within the limit.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 10_000, float delta = DefaultDelta)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            EngineHost.RunFrame(delta);
+        }
+        return condition();
+    }
+
+    public void PointerDown(Vector2 screen)
+    {
+        Input.MovePointer(screen);
+        Input.PressButton(0);
+    }
+
+    public void PointerMove(Vector2 screen) => Input.MovePointer(screen);
+
+    public void PointerUp(Vector2 screen)
+    {
+        Input.MovePointer(screen);
+        Input.ReleaseButton(0);
+    }
+
+    /// <summary>Press, one frame, release, one frame: a tap as a player makes it.</summary>
+    public void Click(Vector2 screen)
+    {
+        PointerDown(screen);
+        Step();
+        PointerUp(screen);
+        Step();
+    }
+
+    /// <summary>Press and release a key over two frames.</summary>
+    public void TapKey(Key key)
+    {
+        Input.PressKey(key);
+        Step();
+        Input.ReleaseKey(key);
+        Step();
+    }
+
+    public void Dispose()
+    {
+        EngineHost.Shutdown();
+        Engine.Resources.ResetRegistrations();
+        Application.ResetPaths();
+    }
+}

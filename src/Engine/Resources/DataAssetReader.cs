@@ -1,0 +1,90 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Engine;
+
+/// <summary>
+/// Reads data assets from JSON: public fields by their declared names, enums by name or number,
+/// asset-typed fields as resource paths loaded on the spot.
+/// </summary>
+public static class DataAssetReader
+{
+    private static readonly Dictionary<Type, JsonSerializerOptions> OptionsByRoot = new();
+
+    /// <summary>
+    /// The options a data asset of type <paramref name="root"/> is read with: the root is read field
+    /// by field, every other asset-typed value is a resource path.
+    /// </summary>
+    public static JsonSerializerOptions OptionsFor(Type root)
+    {
+        if (!OptionsByRoot.TryGetValue(root, out var options))
+        {
+            options = CreateOptions(root);
+            OptionsByRoot[root] = options;
+        }
+        return options;
+    }
+
+    private static JsonSerializerOptions CreateOptions(Type root)
+    {
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            WriteIndented = true,
+            Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        };
+        options.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: true));
+        options.Converters.Add(new AssetReferenceConverterFactory(root));
+        return options;
+    }
+
+    /// <summary>Reads one data asset; a JSON fault is logged with the resource path and gives null.</summary>
+    public static DataAsset? Read(string json, Type type, string resourceKey)
+    {
+        try
+        {
+            return (DataAsset?)JsonSerializer.Deserialize(json, type, OptionsFor(type));
+        }
+        catch (JsonException ex)
+        {
+            Log.Warning($"Data \"{resourceKey}\" could not be read at {ex.Path ?? "$"}: {ex.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Writes an asset reference as its resource path and reads it back by loading that path.</summary>
+    private sealed class AssetReferenceConverterFactory : JsonConverterFactory
+    {
+        private readonly Type _root;
+
+        public AssetReferenceConverterFactory(Type root) => _root = root;
+
+        public override bool CanConvert(Type typeToConvert) =>
+            typeof(Asset).IsAssignableFrom(typeToConvert) && typeToConvert != _root;
+
+        public override JsonConverter CreateConverter(Type typeToConvert, JsonSerializerOptions options) =>
+            (JsonConverter)Activator.CreateInstance(typeof(AssetReferenceConverter<>).MakeGenericType(typeToConvert))!;
+    }
+
+    private sealed class AssetReferenceConverter<T> : JsonConverter<T> where T : Asset
+    {
+        public override T? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            if (reader.TokenType == JsonTokenType.Null) return null;
+            if (reader.TokenType != JsonTokenType.String)
+                throw new JsonException($"expected a resource path for a {typeof(T).Name}");
+            var path = reader.GetString()!;
+            var asset = Resources.Load<T>(path);
+            if (asset is null) Log.Warning($"Data refers to {typeof(T).Name} \"{path}\", which does not exist.");
+            return asset;
+        }
+
+        public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options)
+        {
+            if (value.ResourcePath is null) writer.WriteNullValue();
+            else writer.WriteStringValue(value.ResourcePath);
+        }
+    }
+}
