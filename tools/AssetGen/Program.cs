@@ -10,6 +10,9 @@ var sink = new AssetSink(paths.Resources);
 FruitSprites.Write(sink);
 ProduceSprites.Write(sink);
 StoneSprites.Write(sink);
+KnifeSprites.Write(sink);
+FieldSprites.Write(sink);
+UiSprites.Write(sink);
 
 int bad = 0;
 foreach (var e in sink.Entries.Where(e => e.Kind == SpriteKind.Item))
