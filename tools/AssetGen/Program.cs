@@ -1,4 +1,5 @@
 using AssetGen;
+using AssetGen.Audio;
 using AssetGen.Output;
 using AssetGen.Sprites;
 using SkiaSharp;
@@ -20,6 +21,16 @@ foreach (var e in sink.Entries.Where(e => e.Kind == SpriteKind.Item))
     var r = SilhouetteCheck.Measure(e.Path, e.Bitmap);
     Console.WriteLine((r.Clean ? "ok   " : "BAD  ") + r);
     if (!r.Clean) bad++;
+}
+
+var music = MusicLoop.Render();
+WavFile.Write(Path.Combine(paths.Resources, "Music", "BG.wav"), music);
+var (seam, maxStep) = MusicLoop.SeamReport(music);
+Console.WriteLine($"Music/BG       {music.Length / (float)WavFile.SampleRate:0.00} s  peak {20 * MathF.Log10(Dsp.Peak(music)):0.0} dBFS  seam step {seam:0.0000} (largest step {maxStep:0.0000})");
+foreach (var (name, samples) in SoundEffects.All())
+{
+    WavFile.Write(Path.Combine(paths.Resources, "Sound", name + ".wav"), samples);
+    Console.WriteLine($"Sound/{name,-12} {samples.Length / (float)WavFile.SampleRate:0.00} s  peak {20 * MathF.Log10(Dsp.Peak(samples)):0.0} dBFS  ends {samples[0]:0.0}/{samples[^1]:0.0}");
 }
 
 var typeface = SKTypeface.FromFile(Path.Combine(paths.Resources, "Fonts", "GameFont.ttf"))
