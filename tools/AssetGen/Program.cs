@@ -1,5 +1,6 @@
 using AssetGen;
 using AssetGen.Audio;
+using AssetGen.Font;
 using AssetGen.Output;
 using AssetGen.Sprites;
 using SkiaSharp;
@@ -7,6 +8,9 @@ using SkiaSharp;
 var paths = RepoPaths.Find();
 Console.WriteLine($"Generating into {paths.Resources}");
 var sink = new AssetSink(paths.Resources);
+
+// The font comes first: the logo and the contact sheet draw with it.
+FontBuilder.Build(paths);
 
 FruitSprites.Write(sink);
 ProduceSprites.Write(sink);
