@@ -18,6 +18,9 @@ StoneSprites.Write(sink);
 KnifeSprites.Write(sink);
 FieldSprites.Write(sink);
 UiSprites.Write(sink);
+var typeface = SKTypeface.FromFile(Path.Combine(paths.Resources, "Fonts", "GameFont.ttf"))
+    ?? throw new FileNotFoundException("Fonts/GameFont.ttf is needed for the logo");
+LogoSprite.Write(sink, typeface);
 
 int bad = 0;
 foreach (var e in sink.Entries.Where(e => e.Kind == SpriteKind.Item))
@@ -37,8 +40,6 @@ foreach (var (name, samples) in SoundEffects.All())
     Console.WriteLine($"Sound/{name,-12} {samples.Length / (float)WavFile.SampleRate:0.00} s  peak {20 * MathF.Log10(Dsp.Peak(samples)):0.0} dBFS  ends {samples[0]:0.0}/{samples[^1]:0.0}");
 }
 
-var typeface = SKTypeface.FromFile(Path.Combine(paths.Resources, "Fonts", "GameFont.ttf"))
-    ?? SKTypeface.FromFile("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf") ?? SKTypeface.Default;
 var bg = sink.Entries.FirstOrDefault(e => e.Path == "Sprites/Field/background")?.Bitmap;
 ContactSheet.Write(sink.Entries, bg, typeface, Path.Combine(paths.Tool, "contact-sheet.png"));
 Console.WriteLine(bad == 0 ? "All item silhouettes are clean." : $"{bad} item silhouette(s) failed the check.");
