@@ -23,14 +23,14 @@ public static class UiSprites
         Ui("overlay", 16, 16, c => c.Clear(Ink.Alpha(Ink.Hex("#1E1430"), 0.55f)), SpriteMeta.Sliced(4));
         foreach (var (name, col) in new[] { ("green", Ink.Green), ("orange", Ink.Orange), ("blue", Ink.Blue), ("grey", Ink.Grey), ("red", Ink.Red) })
             Ui($"button_{name}", 200, 100, c => Button(c, col), SpriteMeta.Sliced(44, 48, 44, 40));
-        Ui("badge", 220, 96, Badge, SpriteMeta.Sliced(48));
+        Ui("badge", 220, 96, Badge, SpriteMeta.Sliced(48, 44, 48, 44));
         Ui("toggle_bg", 96, 96, ToggleBack);
         Ui("toggle_check", 96, 96, ToggleCheck);
-        Ui("slider_track", 200, 44, SliderTrack, SpriteMeta.Sliced(22));
-        Ui("slider_fill", 200, 44, SliderFill, SpriteMeta.Sliced(22));
+        Ui("slider_track", 200, 44, SliderTrack, SpriteMeta.Sliced(22, 20, 22, 20));
+        Ui("slider_fill", 200, 44, SliderFill, SpriteMeta.Sliced(22, 20, 22, 20));
         Ui("slider_handle", 76, 76, SliderHandle);
-        Ui("progress_frame", 240, 60, ProgressFrame, SpriteMeta.Sliced(30));
-        Ui("progress_fill", 240, 60, ProgressFill, SpriteMeta.Sliced(30));
+        Ui("progress_frame", 240, 60, ProgressFrame, SpriteMeta.Sliced(30, 28, 30, 28));
+        Ui("progress_fill", 240, 60, ProgressFill, SpriteMeta.Sliced(30, 28, 30, 28));
         Ui("heart", 128, 128, Heart);
         Ui("skull", 128, 128, Skull);
         Ui("star", 128, 128, c => Star(c, true));
