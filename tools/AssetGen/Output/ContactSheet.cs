@@ -18,9 +18,11 @@ public static class ContactSheet
         using var c = new SKCanvas(bmp);
         if (background is not null)
         {
-            var src = new SKRect(0, 0, background.Width, background.Height);
-            for (int y = 0; y < height; y += width * background.Height / background.Width)
-                c.DrawBitmap(background, src, new SKRect(0, y, width, y + width * background.Height / background.Width));
+            // One copy of the field, cropped to the sheet's shape, as the game would show it behind sprites.
+            float scale = Math.Max((float)width / background.Width, (float)height / background.Height);
+            float w = background.Width * scale, h = background.Height * scale;
+            using var img = SKImage.FromBitmap(background);
+            c.DrawImage(img, SKRect.Create((width - w) / 2, (height - h) / 2, w, h), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
         }
         else c.Clear(Ink.Cream);
 
@@ -60,11 +62,9 @@ public static class ContactSheet
             var center = new SKRectI(border[0], border[3], b.Width - border[2], b.Height - border[1]);
             float w = Math.Min(box.Width - 8, Math.Max(b.Width * 1.6f, border[0] + border[2] + 8));
             float h = Math.Min(box.Height - 8, Math.Max(b.Height, border[1] + border[3] + 4));
-            float scale = Math.Min(1, Math.Min((box.Width - 8) / w, (box.Height - 8) / h));
             var dst = SKRect.Create(box.MidX - w / 2, box.MidY - h / 2, w, h);
             using var img = SKImage.FromBitmap(b);
             c.DrawImageNinePatch(img, center, dst, SKFilterMode.Linear, paint);
-            _ = scale;
             return;
         }
         float s = Math.Min(1, Math.Min((box.Width - 8) / b.Width, (box.Height - 8) / b.Height));
