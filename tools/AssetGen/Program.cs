@@ -51,6 +51,7 @@ foreach (var (name, samples) in SoundEffects.All())
 
 var bg = sink.Entries.FirstOrDefault(e => e.Path == "Sprites/Field/background")?.Bitmap;
 ContactSheet.Write(sink.Entries, bg, typeface, Path.Combine(paths.Tool, "contact-sheet.png"));
+FieldPreview.Write(sink.Entries, typeface, Path.Combine(paths.Tool, "field-preview.png"));
 Report(bad == 0 ? "All item silhouettes are clean." : $"{bad} item silhouette(s) failed the check.");
 var fontFile = new FileInfo(Path.Combine(paths.Resources, "Fonts", "GameFont.ttf"));
 Report($"Fonts/GameFont.ttf {fontFile.Length} bytes ({FontBuilder.Family} Bold, subset)");
