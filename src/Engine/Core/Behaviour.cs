@@ -13,7 +13,7 @@ namespace Engine;
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;
-    internal bool Created;
+    internal bool WasCreated;
     internal bool Started;
     internal bool EnableCalled;
     internal bool StartQueued;
@@ -33,7 +33,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (!HasObject || !Created || IsDestroyed) return;
+            if (!HasObject || !WasCreated || IsDestroyed) return;
             if (value && SceneObject.ActiveInHierarchy) DoEnable();
             else if (!value && EnableCalled) DoDisable();
         }
@@ -69,9 +69,9 @@ public abstract class Behaviour : Component
     internal override void HandleActivated()
     {
         if (IsDestroyed) return;
-        if (!Created)
+        if (!WasCreated)
         {
-            Created = true;
+            WasCreated = true;
             Guard(OnCreate);
             if (IsDestroyed || IsDestroyPending && !SceneObject.ActiveInHierarchy) return;
         }
@@ -88,7 +88,7 @@ public abstract class Behaviour : Component
     {
         if (EnableCalled) DoDisable();
         Routines.StopAllOf(this);
-        if (Created) Guard(OnDestroy);
+        if (WasCreated) Guard(OnDestroy);
     }
 
     private void DoEnable()
