@@ -7,8 +7,9 @@ namespace Engine;
 /// <summary>
 /// Reads a data asset member by member so that one bad value costs only that value: a member of the
 /// wrong type, an enum number with no name, or an unreadable list entry is reported with the file
-/// and the member's path and left at its default (list entries are dropped); a field the file
-/// leaves out is reported too, unless it is marked <see cref="DataOptionalAttribute"/>.
+/// and the member's path and left at its default (a bad list entry of a value type is dropped, one
+/// of a reference type is left null); a field the file leaves out is reported too, unless it is
+/// marked <see cref="DataOptionalAttribute"/>.
 /// </summary>
 internal sealed class DataAssetTolerantReader
 {
@@ -100,7 +101,14 @@ internal sealed class DataAssetTolerantReader
         {
             var entryPath = $"{path}[{index++}]";
             if (TryRead(entry, elementType, entryPath, out var item, out var entryProblem)) items.Add(item);
-            else Warn(entryPath, $"{entryProblem}; the entry is dropped");
+            else if (elementType.IsValueType) Warn(entryPath, $"{entryProblem}; the entry is dropped");
+            else
+            {
+                // Kept as an empty entry so that later positions stay those of the file; the
+                // asset's own load check decides what an empty entry means.
+                Warn(entryPath, $"{entryProblem}; the entry is left empty");
+                items.Add(null);
+            }
         }
         if (listType.IsArray)
         {

@@ -28,16 +28,16 @@ public class ChapterDatabase : DataAsset
 
     protected override void OnLoaded()
     {
-        chapters = DataAssetCheck.WithoutNulls(this, nameof(chapters), chapters);
-        for (int i = 0; i < chapters.Count; i++)
+        var kept = DataAssetCheck.WithoutNulls(this, nameof(chapters), ref chapters);
+        for (int position = 0; position < kept.Count; position++)
         {
-            var chapter = chapters[i];
-            var field = $"chapters[{i}]";
+            var (chapter, filePosition) = kept[position];
+            var field = $"chapters[{filePosition}]";
             // Level select, level mode and the save store all use the position; the field must agree.
-            if (chapter.chapterIndex != i)
+            if (chapter.chapterIndex != position)
             {
-                DataAssetCheck.Warn(this, $"{field}.chapterIndex", $"is {chapter.chapterIndex} at position {i}; {i} is used");
-                chapter.chapterIndex = i;
+                DataAssetCheck.Warn(this, $"{field}.chapterIndex", $"is {chapter.chapterIndex} but the chapter is at position {position}; {position} is used");
+                chapter.chapterIndex = position;
             }
             if (!GameConst.ChapterSpritePath.ChapterSpritePaths.ContainsKey(chapter.chapter))
                 DataAssetCheck.Warn(this, $"{field}.chapter", $"is {chapter.chapter}, a band without item sprites");

@@ -13,28 +13,25 @@ public class ItemCatalog : DataAsset
 
     protected override void OnLoaded()
     {
-        items = DataAssetCheck.WithoutNulls(this, nameof(items), items);
+        var kept = DataAssetCheck.WithoutNulls(this, nameof(items), ref items);
         var ids = new HashSet<int>();
-        for (int i = items.Count - 1; i >= 0; i--)
+        foreach (var (item, filePosition) in kept)
         {
-            var item = items[i];
+            var field = $"items[{filePosition}]";
             if (!GameConst.ChapterSpritePath.ChapterSpritePaths.ContainsKey(item.chapter))
             {
-                DataAssetCheck.Warn(this, $"items[{i}].chapter", $"is {item.chapter}, a band without item sprites; the entry is dropped");
-                items.RemoveAt(i);
+                DataAssetCheck.Warn(this, $"{field}.chapter", $"is {item.chapter}, a band without item sprites; the entry is dropped");
+                items.Remove(item);
                 continue;
             }
             item.name ??= "";
             // Templates start at scale 1: a limit at or below it would fail the item the moment it appears.
             if (item.swelling is { maxScale: <= 1f } swelling)
             {
-                DataAssetCheck.Warn(this, $"items[{i}].swelling.maxScale", $"is {swelling.maxScale}, not above 1; 2 is used");
+                DataAssetCheck.Warn(this, $"{field}.swelling.maxScale", $"is {swelling.maxScale}, not above 1; 2 is used");
                 swelling.maxScale = 2f;
             }
-        }
-        for (int i = 0; i < items.Count; i++)
-        {
-            if (!ids.Add(items[i].id)) DataAssetCheck.Warn(this, $"items[{i}].id", $"repeats id {items[i].id}");
+            if (!ids.Add(item.id)) DataAssetCheck.Warn(this, $"{field}.id", $"repeats id {item.id}");
         }
     }
 }

@@ -7,7 +7,7 @@ public class KnifeDataBase : DataAsset
 
     protected override void OnLoaded()
     {
-        knifeDatabase = DataAssetCheck.WithoutNulls(this, nameof(knifeDatabase), knifeDatabase);
+        DataAssetCheck.WithoutNulls(this, nameof(knifeDatabase), ref knifeDatabase);
         if (knifeDatabase.Count == 0) DataAssetCheck.Warn(this, nameof(knifeDatabase), "holds no knife");
     }
 }

@@ -7,15 +7,15 @@ public class LevelDatabase : DataAsset
 
     protected override void OnLoaded()
     {
-        LevelData = DataAssetCheck.WithoutNulls(this, nameof(LevelData), LevelData);
-        for (int i = 0; i < LevelData.Count; i++)
+        var kept = DataAssetCheck.WithoutNulls(this, nameof(LevelData), ref LevelData);
+        for (int position = 0; position < kept.Count; position++)
         {
-            var level = LevelData[i];
-            var field = $"{nameof(LevelData)}[{i}]";
-            if (level.levelIndex != i)
+            var (level, filePosition) = kept[position];
+            var field = $"{nameof(LevelData)}[{filePosition}]";
+            if (level.levelIndex != position)
             {
-                DataAssetCheck.Warn(this, $"{field}.levelIndex", $"is {level.levelIndex} at position {i}; {i} is used");
-                level.levelIndex = i;
+                DataAssetCheck.Warn(this, $"{field}.levelIndex", $"is {level.levelIndex} but the sub-level is at position {position}; {position} is used");
+                level.levelIndex = position;
             }
             if (level.spawnCount < 1)
             {

@@ -241,50 +241,59 @@ public class SaveMgr : BaseManager<SaveMgr>
 
     private static void Mend(SaveData data, string path)
     {
-        data.levelProgress ??= new List<SubLevelProgress>();
-        data.chapterUnlock ??= new List<ChapterUnlockData>();
-
-        var progressList = data.levelProgress;
-        for (int i = 0; i < progressList.Count; i++)
+        var progressList = new List<SubLevelProgress>();
+        var readProgress = data.levelProgress ?? new List<SubLevelProgress>();
+        for (int i = 0; i < readProgress.Count; i++)
         {
-            var progress = progressList[i];
+            var progress = readProgress[i];
             string? fault = progress is null ? "is empty"
                 : progress.chapterIndex < 0 || progress.subIndex < 0 ? "has a negative position"
                 : progress.star < 1 ? $"has {progress.star} stars"
                 : null;
-            if (fault is null)
+            if (fault is not null)
             {
-                if (progress!.star > 3)
-                {
-                    Log.Warning($"Save file \"{path}\" levelProgress[{i}] has {progress.star} stars; 3 are kept.");
-                    progress.star = 3;
-                }
-                var first = progressList.FindIndex(p => p is not null && p.chapterIndex == progress.chapterIndex && p.subIndex == progress.subIndex);
-                if (first == i) continue;
-                Log.Warning($"Save file \"{path}\" levelProgress[{i}] repeats chapter {progress.chapterIndex}, sub-level {progress.subIndex}; the better stars are kept.");
-                progressList[first].star = Math.Max(progressList[first].star, progress.star);
+                Log.Warning($"Save file \"{path}\" levelProgress[{i}] {fault}; the entry is dropped.");
+                continue;
             }
-            else Log.Warning($"Save file \"{path}\" levelProgress[{i}] {fault}; the entry is dropped.");
-            progressList.RemoveAt(i--);
+            if (progress!.star > 3)
+            {
+                Log.Warning($"Save file \"{path}\" levelProgress[{i}] has {progress.star} stars; 3 are kept.");
+                progress.star = 3;
+            }
+            var earlier = progressList.Find(p => p.chapterIndex == progress.chapterIndex && p.subIndex == progress.subIndex);
+            if (earlier is null)
+            {
+                progressList.Add(progress);
+                continue;
+            }
+            Log.Warning($"Save file \"{path}\" levelProgress[{i}] repeats chapter {progress.chapterIndex}, sub-level {progress.subIndex}; the better stars are kept.");
+            earlier.star = Math.Max(earlier.star, progress.star);
         }
+        data.levelProgress = progressList;
 
-        var unlockList = data.chapterUnlock;
-        for (int i = 0; i < unlockList.Count; i++)
+        var unlockList = new List<ChapterUnlockData>();
+        var readUnlocks = data.chapterUnlock ?? new List<ChapterUnlockData>();
+        for (int i = 0; i < readUnlocks.Count; i++)
         {
-            var unlock = unlockList[i];
+            var unlock = readUnlocks[i];
             string? fault = unlock is null ? "is empty"
                 : unlock.chapterIndex < 0 || unlock.unlockedSubIndex < 0 ? "has a negative position"
                 : null;
-            if (fault is null)
+            if (fault is not null)
             {
-                var first = unlockList.FindIndex(u => u is not null && u.chapterIndex == unlock!.chapterIndex);
-                if (first == i) continue;
-                Log.Warning($"Save file \"{path}\" chapterUnlock[{i}] repeats chapter {unlock!.chapterIndex}; the higher unlock is kept.");
-                unlockList[first].unlockedSubIndex = Math.Max(unlockList[first].unlockedSubIndex, unlock.unlockedSubIndex);
+                Log.Warning($"Save file \"{path}\" chapterUnlock[{i}] {fault}; the entry is dropped.");
+                continue;
             }
-            else Log.Warning($"Save file \"{path}\" chapterUnlock[{i}] {fault}; the entry is dropped.");
-            unlockList.RemoveAt(i--);
+            var earlier = unlockList.Find(u => u.chapterIndex == unlock!.chapterIndex);
+            if (earlier is null)
+            {
+                unlockList.Add(unlock!);
+                continue;
+            }
+            Log.Warning($"Save file \"{path}\" chapterUnlock[{i}] repeats chapter {unlock!.chapterIndex}; the higher unlock is kept.");
+            earlier.unlockedSubIndex = Math.Max(earlier.unlockedSubIndex, unlock.unlockedSubIndex);
         }
+        data.chapterUnlock = unlockList;
 
         if (data.maxLadderRecord < 0)
         {
