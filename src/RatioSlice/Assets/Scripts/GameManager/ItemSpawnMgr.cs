@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Tweens;
 
 /// <summary>
 /// Puts the item to be cut on the field: picks a template of the band, writes the target into it,
@@ -100,7 +101,7 @@ public class ItemSpawnMgr : SingletonMono<ItemSpawnMgr>
     private void PopThenMove(BaseCutItem copy, MoveAnimation requested, bool resolve)
     {
         var t = copy.Transform;
-        Engine.Tweens.Tweens.Kill(t);
+        Tweening.Kill(t);
         var pop = JuiceAnim.Pop(t, 0.3f);
         pop.OnComplete(() =>
         {
@@ -136,7 +137,7 @@ public class ItemSpawnMgr : SingletonMono<ItemSpawnMgr>
                 break;
             case MoveAnimation.默认移动:
                 var nudge = new Vector3(SharedRandom.Range(-0.7f, 0.7f), SharedRandom.Range(-0.4f, 0.4f), 0f);
-                t.MoveTo(t.Position + nudge, 0.3f).SetEase(Engine.Tweens.Ease.OutQuad).SetLink(t.SceneObject);
+                t.MoveTo(t.Position + nudge, 0.3f).SetEase(Ease.OutQuad).SetLink(t.SceneObject);
                 break;
         }
     }
@@ -162,8 +163,8 @@ public class ItemSpawnMgr : SingletonMono<ItemSpawnMgr>
         if (shown is null) return;
         var collider = item.polygonCollider2D;
         var shapes = shown.PhysicsShapes;
-        collider.pathCount = 0;
-        collider.pathCount = shapes.Count;
+        collider.PathCount = 0;
+        collider.PathCount = shapes.Count;
         for (int i = 0; i < shapes.Count; i++) collider.SetPath(i, shapes[i]);
     }
 
