@@ -94,6 +94,23 @@ public sealed class LoopTests : TweenTestHost
         Assert.Equal(1.1f, t.LocalScale.X, 4);
     }
 
+    [Fact]
+    public void Restarting_sequence_fires_its_opening_callback_on_every_pass()
+    {
+        int firstFrame = Time.FrameCount;
+        var frames = new List<int>();
+        Tweening.Sequence()
+            .AppendCallback(() => frames.Add(Time.FrameCount - firstFrame))
+            .AppendInterval(0.5f)
+            .SetLoops(-1);
+        Seconds(1.6f);
+
+        // At 0, 0.5, 1.0 and 1.5 s: frames 1, 30, 60 and 90, give or take the rounding of the frame sum.
+        Assert.Equal(4, frames.Count);
+        Assert.Equal(1, frames[0]);
+        for (int pass = 1; pass < 4; pass++) Assert.InRange(frames[pass], pass * 30, pass * 30 + 1);
+    }
+
     [Theory]
     [InlineData(LoopType.Restart, 2, 10f)]
     [InlineData(LoopType.Yoyo, 2, 0f)]
