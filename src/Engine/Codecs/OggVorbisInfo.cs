@@ -10,7 +10,8 @@ public static class OggVorbisInfo
 
     /// <summary>
     /// Sample rate and channels come from the Vorbis identification header; the length is the granule
-    /// position (the sample count) of the last page of that stream. Pages of other logical streams are ignored.
+    /// position (the sample count) of the last page of that stream. Pages of other logical streams, interleaved
+    /// or chained after it (each has its own serial number), are ignored.
     /// </summary>
     /// <exception cref="InvalidDataException">The bytes are not an Ogg Vorbis file or a page is truncated or malformed.</exception>
     public static (int SampleRate, int Channels, double Seconds) ReadLength(ReadOnlySpan<byte> file)
@@ -19,7 +20,7 @@ public static class OggVorbisInfo
         int sampleRate = 0, channels = 0;
         uint serial = 0;
         long lastGranule = 0;
-        bool first = true, ended = false;
+        bool first = true;
 
         while (pos < file.Length)
         {
@@ -53,7 +54,7 @@ public static class OggVorbisInfo
                 serial = pageSerial;
                 first = false;
             }
-            else if (pageSerial == serial && !ended && granule != -1)
+            else if (pageSerial == serial && granule != -1)
             {
                 // -1 marks a page on which no packet ends; it carries no position.
                 if (granule < 0)
@@ -61,8 +62,6 @@ public static class OggVorbisInfo
                 lastGranule = granule;
             }
 
-            if (pageSerial == serial && (flags & 0x04) != 0)
-                ended = true; // a chained stream may follow; its pages are not ours
             pos += bodyStart + bodyLength;
         }
 

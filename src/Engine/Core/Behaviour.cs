@@ -7,13 +7,14 @@ namespace Engine;
 /// <c>OnCreate</c> (once, when the object is first active) → <c>OnEnable</c> →
 /// <c>OnStart</c> (once, at the start of the frame after it was enabled) →
 /// <c>OnFixedUpdate</c>/<c>OnUpdate</c>/<c>OnLateUpdate</c> each step while enabled →
-/// <c>OnDisable</c> → <c>OnDestroy</c> (only if <c>OnCreate</c> ran).
+/// <c>OnDisable</c> → <c>OnDestroy</c> (only if <c>OnCreate</c> ran). Trigger contacts reach
+/// <c>OnTriggerEnter</c>/<c>OnTriggerExit</c> after the physics step that found them.
 /// Every hook is a protected virtual no-op; only overridden per-frame hooks are scheduled.
 /// </summary>
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;
-    internal bool Created;
+    internal bool WasCreated;
     internal bool Started;
     internal bool EnableCalled;
     internal bool StartQueued;
@@ -33,7 +34,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (!HasObject || !Created || IsDestroyed) return;
+            if (!HasObject || !WasCreated || IsDestroyed) return;
             if (value && SceneObject.ActiveInHierarchy) DoEnable();
             else if (!value && EnableCalled) DoDisable();
         }
@@ -53,9 +54,31 @@ public abstract class Behaviour : Component
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
 
+    /// <summary>A trigger contact between a collider of this object and <paramref name="other"/> began.</summary>
+    protected virtual void OnTriggerEnter(Collider2D other) { }
+
+    /// <summary>
+    /// A trigger contact with <paramref name="other"/> ended (also when either collider was disabled
+    /// or destroyed while touching; <paramref name="other"/> may then be dead).
+    /// </summary>
+    protected virtual void OnTriggerExit(Collider2D other) { }
+
     internal void InvokeUpdate() => OnUpdate();
     internal void InvokeFixedUpdate() => OnFixedUpdate();
     internal void InvokeLateUpdate() => OnLateUpdate();
+
+    // Direct try/catch rather than Guard(Action): a method-group delegate per contact would allocate.
+    internal void InvokeTriggerEnter(Collider2D other)
+    {
+        try { OnTriggerEnter(other); }
+        catch (Exception ex) { Log.Exception(ex, this); }
+    }
+
+    internal void InvokeTriggerExit(Collider2D other)
+    {
+        try { OnTriggerExit(other); }
+        catch (Exception ex) { Log.Exception(ex, this); }
+    }
 
     internal void RunStart()
     {
@@ -69,9 +92,9 @@ public abstract class Behaviour : Component
     internal override void HandleActivated()
     {
         if (IsDestroyed) return;
-        if (!Created)
+        if (!WasCreated)
         {
-            Created = true;
+            WasCreated = true;
             Guard(OnCreate);
             if (IsDestroyed || IsDestroyPending && !SceneObject.ActiveInHierarchy) return;
         }
@@ -88,7 +111,7 @@ public abstract class Behaviour : Component
     {
         if (EnableCalled) DoDisable();
         Routines.StopAllOf(this);
-        if (Created) Guard(OnDestroy);
+        if (WasCreated) Guard(OnDestroy);
     }
 
     private void DoEnable()

@@ -1,11 +1,16 @@
+using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Engine;
 
 /// <summary>
 /// Reads data assets from JSON: public fields by their declared names, enums by name or number,
-/// asset-typed fields as resource paths loaded on the spot.
+/// asset-typed fields as resource paths loaded on the spot. Types marked
+/// <see cref="DataTolerantAttribute"/> are read member by member (a bad member is reported with the
+/// file and its path and left at its default) and also accept the older field names given by
+/// <see cref="DataAliasAttribute"/>.
 /// </summary>
 public static class DataAssetReader
 {
@@ -34,15 +39,20 @@ public static class DataAssetReader
             AllowTrailingCommas = true,
             WriteIndented = true,
             Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { LeaveOutEngineMembers } },
         };
         options.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: true));
         options.Converters.Add(new AssetReferenceConverterFactory(root));
         return options;
     }
 
-    /// <summary>Reads one data asset; a JSON fault is logged with the resource path and gives null.</summary>
+    /// <summary>
+    /// Reads one data asset; a JSON fault is logged with the resource path and gives null. Types
+    /// marked <see cref="DataTolerantAttribute"/> lose only the faulty member instead (see above).
+    /// </summary>
     public static DataAsset? Read(string json, Type type, string resourceKey)
     {
+        if (type.IsDefined(typeof(DataTolerantAttribute), inherit: true)) return ReadTolerantly(json, type, resourceKey);
         try
         {
             return (DataAsset?)JsonSerializer.Deserialize(json, type, OptionsFor(type));
@@ -51,6 +61,47 @@ public static class DataAssetReader
         {
             Log.Warning($"Data \"{resourceKey}\" could not be read at {ex.Path ?? "$"}: {ex.Message}");
             return null;
+        }
+    }
+
+    private static DataAsset? ReadTolerantly(string json, Type type, string resourceKey)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, new JsonDocumentOptions
+            {
+                CommentHandling = JsonCommentHandling.Skip,
+                AllowTrailingCommas = true,
+            });
+        }
+        catch (JsonException ex)
+        {
+            Log.Warning($"Data \"{resourceKey}\" could not be read at {ex.Path ?? "$"}: {ex.Message}");
+            return null;
+        }
+        using (document)
+        {
+            var reader = new DataAssetTolerantReader(OptionsFor(type), resourceKey);
+            return reader.ReadRoot(document.RootElement, type) as DataAsset;
+        }
+    }
+
+    /// <summary>The JSON text of a data asset as it would be authored: its own fields, in declaration order.</summary>
+    public static string Write(DataAsset asset) => JsonSerializer.Serialize(asset, asset.GetType(), OptionsFor(asset.GetType()));
+
+    /// <summary>
+    /// Names, paths and destruction flags of the engine's object bases are not authored data; only
+    /// the fields a data type declares are read and written.
+    /// </summary>
+    private static void LeaveOutEngineMembers(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object || !typeof(EngineObject).IsAssignableFrom(info.Type)) return;
+        for (int i = info.Properties.Count - 1; i >= 0; i--)
+        {
+            if (info.Properties[i].AttributeProvider is MemberInfo member
+                && member.DeclaringType?.Assembly == typeof(EngineObject).Assembly)
+                info.Properties.RemoveAt(i);
         }
     }
 

@@ -1,0 +1,28 @@
+using Engine.Headless;
+
+namespace Engine.Tests.Animation;
+
+public sealed class AnimatorTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Reactions_run_only_when_a_boolean_changes()
+    {
+        var animator = new SceneObject("scales").AddComponent<Animator>();
+        var seen = new List<bool>();
+        animator.OnBoolChanged("hasItem", seen.Add);
+
+        animator.SetBool("hasItem", true);
+        animator.SetBool("hasItem", true);
+        animator.SetBool("other", true);
+        animator.SetBool("hasItem", false);
+
+        Assert.Equal(new[] { true, false }, seen);
+        Assert.False(animator.GetBool("hasItem"));
+        Assert.True(animator.GetBool("other"));
+        Assert.False(animator.GetBool("never-set"));
+    }
+}
