@@ -1,6 +1,7 @@
 using Engine;
 
 /// <summary>All chapters, in play order; a chapter's position is its number everywhere.</summary>
+[DataTolerant]
 public class ChapterDatabase : DataAsset
 {
     public List<ChapterData> chapters = new();

@@ -1,6 +1,7 @@
 using Engine;
 
 /// <summary>One knife.</summary>
+[DataTolerant]
 public class KnifeData : DataAsset
 {
     public KnifeProperty knifeProperty = new();

@@ -1,6 +1,7 @@
 using Engine;
 
 /// <summary>All knives; position 0 is the default knife.</summary>
+[DataTolerant]
 public class KnifeDataBase : DataAsset
 {
     public List<KnifeData> knifeDatabase = new();

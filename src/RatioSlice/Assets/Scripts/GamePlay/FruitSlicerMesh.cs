@@ -83,7 +83,7 @@ public class FruitSlicerMesh : Behaviour
 
         float error = referee.Compare(leftWeight, rightWeight, _cutItem);
         _isSliced = true;
-        Tweens.Kill(Transform);
+        Tweening.Kill(Transform);
         EventCenter.Instance.EventTrigger(E_EventType.E_ItemFinishedSliced, error);
         Destroy(SceneObject);
     }
@@ -96,7 +96,7 @@ public class FruitSlicerMesh : Behaviour
         if (_isSliced || _cutItem is null) return;
         _isSliced = true;
 
-        Tweens.Kill(Transform);
+        Tweening.Kill(Transform);
         var referee = ScaleManager.Instance;
         float error = referee.Compare(0f, 666f, _cutItem);
         EventCenter.Instance.EventTrigger(E_EventType.E_ItemFinishedSliced, error);
@@ -139,7 +139,7 @@ public class FruitSlicerMesh : Behaviour
 
         // At its cap the pool hands back an old piece as it was left: give it the template's pose
         // and stop what it was still doing, so this piece starts like a fresh one.
-        Tweens.Kill(pieceTransform);
+        Tweening.Kill(pieceTransform);
         pieceTransform.LocalRotation = 0f;
         pieceTransform.LocalScale = Vector3.One;
 

@@ -162,9 +162,8 @@ public class Knife : SingletonMono<Knife>
 
     private static bool IsPointerOverUI()
     {
-        var eventSystem = Engine.UI.EventSystem.Current;
-        if (eventSystem is null) return false;
-        return eventSystem.IsPointerOverUI(new Vector2(Input.MousePosition.X, Input.MousePosition.Y));
+        // PENDING: the UI event system has not landed yet.
+        return false;
     }
 
     // ----- showing the blade -----
@@ -187,7 +186,7 @@ public class Knife : SingletonMono<Knife>
     {
         SetBladeShown(true);
         Transform.Rotation = 0f;
-        Transform.RotateTo(new Vector3(0f, 0f, 360f), ShowDuration, RotateMode.FastBeyond360)
+        Transform.RotateTo(360f, ShowDuration, RotateMode.FullAngle)
             .SetEase(Ease.OutBack)
             .OnComplete(_enableCut ??= EnableCut);
     }
@@ -205,7 +204,7 @@ public class Knife : SingletonMono<Knife>
     {
         SetBladeShown(true);
         Transform.LocalScale = Vector3.Zero;
-        Transform.ScaleTo(new Vector3(0.5f), ShowDuration).SetEase(Ease.OutBack).OnComplete(_enableCut ??= EnableCut);
+        Transform.ScaleTo(0.5f, ShowDuration).SetEase(Ease.OutBack).OnComplete(_enableCut ??= EnableCut);
     }
 
     private void SlashFlashShow()

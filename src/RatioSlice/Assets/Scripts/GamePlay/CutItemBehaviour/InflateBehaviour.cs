@@ -4,7 +4,7 @@ using Engine;
 /// <summary>Makes the item swell while it waits; past <see cref="maxScale"/> it fails as an uncut item.</summary>
 public class InflateBehaviour : CuttableBehaviour
 {
-    private float speed = 0.1f;
+    private readonly float speed = 0.1f;
 
     /// <summary>The largest local scale x the item may reach.</summary>
     public float maxScale = 2f;
