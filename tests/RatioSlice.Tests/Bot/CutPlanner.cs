@@ -48,7 +48,8 @@ public static class CutPlanner
         float offset = (a + b) / 2;
         var point = centroid + normal * offset;
         share = LeftShare(points, point, d, total);
-        if (!FindCrossings(points, point, d, out var entry, out var exit)) return null;
+        // The physics may stand a concave outline in by its hull: enter and leave that.
+        if (!FindCrossings(ConvexHull(points), point, d, out var entry, out var exit)) return null;
         return new Plan(point, d, entry, exit, share);
     }
 
@@ -60,6 +61,26 @@ public static class CutPlanner
         float l = CutGeometry.CalculateArea(left.ToArray());
         float r = CutGeometry.CalculateArea(right.ToArray());
         return l / (l + r);
+    }
+
+    /// <summary>The convex hull, counter-clockwise (monotone chain).</summary>
+    public static Vector2[] ConvexHull(Vector2[] points)
+    {
+        var sorted = points.OrderBy(p => p.X).ThenBy(p => p.Y).ToArray();
+        if (sorted.Length < 3) return sorted;
+        var hull = new Vector2[sorted.Length * 2];
+        int k = 0;
+        for (int i = 0; i < sorted.Length; i++)
+        {
+            while (k >= 2 && CutGeometry.Cross(hull[k - 1] - hull[k - 2], sorted[i] - hull[k - 2]) <= 0) k--;
+            hull[k++] = sorted[i];
+        }
+        for (int i = sorted.Length - 2, lower = k + 1; i >= 0; i--)
+        {
+            while (k >= lower && CutGeometry.Cross(hull[k - 1] - hull[k - 2], sorted[i] - hull[k - 2]) <= 0) k--;
+            hull[k++] = sorted[i];
+        }
+        return hull[..(k - 1)];
     }
 
     /// <summary>First and last crossing of the line with the outline, along the direction.</summary>

@@ -33,7 +33,7 @@ public static class GamePlaySceneBuilder
         AddSprite("Background", "Sprites/Field/background", Vector3.Zero, "Background", 0);
 
         // The database holder survives from the menu; a scene opened on its own brings one.
-        if (!GameManager.Instance.IsAlive()) new SceneObject("GameManager").AddComponent<GameManager>();
+        if (!GameManager.Instance.IsAlive()) AddGameManager();
 
         var spawn = new SceneObject("SpawnPoint");
         spawn.Transform.Position = SpawnPoint;
@@ -57,6 +57,17 @@ public static class GamePlaySceneBuilder
         BuildEnvironment();
         _ = scales;
         _ = bag;
+    }
+
+    /// <summary>The holder of the chapter and knife databases, read from the data files.</summary>
+    internal static GameManager AddGameManager()
+    {
+        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
+        manager.chapterDatabase = Resources.Load<ChapterDatabase>(GameConst.DataPath.ChapterDatabase)!;
+        manager.knifeDatabase = Resources.Load<KnifeDataBase>(GameConst.DataPath.KnifeDatabase)!;
+        if (manager.chapterDatabase is null || manager.knifeDatabase is null)
+            Log.Error("The chapter or knife database could not be loaded; the game cannot start a sub-level.");
+        return manager;
     }
 
     private static Scales BuildScales(out Transform leftTarget, out Transform rightTarget, out Bag bag)
@@ -108,6 +119,13 @@ public static class GamePlaySceneBuilder
         rest.Size = new Vector2(2.7f, 0.25f);
         rest.Offset = new Vector2(0f, 0.1f);
         pan.AddComponent<Body2D>().BodyType = BodyType2D.Kinematic;
+        // Low rims at both ends keep a rolling piece on its pan.
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var rim = new SceneObject(side < 0 ? "RimLeft" : "RimRight", pan.Transform);
+            rim.Transform.LocalPosition = new Vector3(side * 1.45f, 0.45f, 0f);
+            rim.AddComponent<BoxCollider2D>().Size = new Vector2(0.12f, 0.9f);
+        }
         var point = new SceneObject(name + "DropPoint", pan.Transform);
         point.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
         dropPoint = point.Transform;
