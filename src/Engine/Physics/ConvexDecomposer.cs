@@ -37,10 +37,18 @@ internal static class ConvexDecomposer
         }
 
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(clean);
-        float area = PolygonMath.SignedArea(span);
+        bool simple = PolygonMath.IsSimple(span);
+        float area = simple ? PolygonMath.SignedArea(span) : PolygonMath.SignedArea(PolygonMath.ConvexHull(span));
         if (MathF.Abs(area) < MinPathArea)
         {
             Log.Warning($"Collider path of \"{owner}\" encloses no area ({clean.Count} points); the path is ignored.");
+            return;
+        }
+        if (!simple)
+        {
+            // The lobes of a crossing outline can cancel out; the hull keeps the object solid.
+            Log.Warning($"Collider path of \"{owner}\" crosses itself; its convex hull is used for collisions.");
+            AddConvex(PolygonMath.ConvexHull(span), parts);
             return;
         }
         if (area < 0) clean.Reverse();
@@ -49,12 +57,6 @@ internal static class ConvexDecomposer
         if (PolygonMath.IsConvex(span))
         {
             AddConvex(span.ToArray(), parts);
-            return;
-        }
-        if (!PolygonMath.IsSimple(span))
-        {
-            Log.Warning($"Collider path of \"{owner}\" crosses itself; its convex hull is used for collisions.");
-            AddConvex(PolygonMath.ConvexHull(span), parts);
             return;
         }
 

@@ -46,12 +46,12 @@ public readonly struct Tween
         return this;
     }
 
-    /// <summary>Plays <paramref name="loops"/> passes in all (-1: forever).</summary>
+    /// <summary>Plays <paramref name="loops"/> passes in all (-1: forever; 0 counts as 1).</summary>
     public Tween SetLoops(int loops, LoopType loopType = LoopType.Restart)
     {
         if (Timing("loops") is { } core)
         {
-            core.Loops = loops < 0 ? -1 : loops;
+            core.Loops = loops < 0 ? -1 : System.Math.Max(loops, 1);
             core.LoopType = loopType;
         }
         return this;

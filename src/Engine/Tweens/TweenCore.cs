@@ -357,23 +357,23 @@ internal sealed class TweenCore
         float e = Easing.Evaluate(Ease, fraction);
 
         Vector4 value;
-        switch (Kind)
+        if (Kind == TweenKind.Value)
         {
-            case TweenKind.Punch:
-                value = Start + new Vector4(Amount * PunchFactor(e), 0f);
-                break;
-            case TweenKind.Shake:
-                value = Start + new Vector4(ShakeOffset(e), 0f);
-                break;
-            default:
-                var change = End - Start;
-                var from = LoopType == LoopType.Incremental ? Start + change * (pass + _passBase) : Start;
-                value = from + change * e;
-                break;
+            var change = End - Start;
+            var from = LoopType == LoopType.Incremental ? Start + change * (pass + _passBase) : Start;
+            value = from + change * e;
+            if (Snapping) value = Round(value);
         }
-        if (Snapping) value = new Vector4(MathF.Round(value.X), MathF.Round(value.Y), MathF.Round(value.Z), MathF.Round(value.W));
+        else
+        {
+            // Punch and shake snap their offset, so that they still end exactly at the start.
+            var offset = new Vector4(Kind == TweenKind.Punch ? Amount * PunchFactor(e) : ShakeOffset(e), 0f);
+            value = Start + (Snapping ? Round(offset) : offset);
+        }
         return TryWrite(value);
     }
+
+    private static Vector4 Round(Vector4 v) => new(MathF.Round(v.X), MathF.Round(v.Y), MathF.Round(v.Z), MathF.Round(v.W));
 
     private bool TryRead(out Vector4 value)
     {
