@@ -89,8 +89,9 @@ public sealed class UiInputSystem : EngineSystem
         p.PointerCurrentRaycast = hit;
         PointerOverUi = hit.IsValid;
 
-        if (Input.GetMouseButtonDown(0)) ProcessPress(hit.Object, hit);
+        // Enter before down: on a touch screen the pointer arrives with the press.
         ProcessHover(hit.Object);
+        if (Input.GetMouseButtonDown(0)) ProcessPress(hit.Object, hit);
         if (Input.GetMouseButton(0) || Input.GetMouseButtonUp(0)) ProcessDrag(es);
         if (Input.GetMouseButtonUp(0)) ProcessRelease(hit.Object);
 
