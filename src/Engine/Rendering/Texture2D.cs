@@ -9,6 +9,7 @@ namespace Engine;
 public sealed class Texture2D : Asset
 {
     private ITextureHandle? _handle;
+    private IRenderBackend? _handleOwner;
 
     /// <summary>Wraps RGBA32 pixels, rows top to bottom (as image files store them).</summary>
     public Texture2D(int width, int height, byte[] rgba, bool smooth = true)
@@ -43,12 +44,17 @@ public sealed class Texture2D : Asset
         return new Color(Rgba[i] / 255f, Rgba[i + 1] / 255f, Rgba[i + 2] / 255f, Rgba[i + 3] / 255f);
     }
 
-    /// <summary>The backend texture, uploaded on first use.</summary>
+    /// <summary>
+    /// The backend texture, uploaded on first use (and again when the engine was restarted on
+    /// another backend: shared textures like <see cref="White"/> outlive a platform).
+    /// </summary>
     public ITextureHandle GetHandle()
     {
-        if (_handle is null)
+        var renderer = EngineHost.Platform.Renderer;
+        if (_handle is null || !ReferenceEquals(_handleOwner, renderer))
         {
-            _handle = EngineHost.Platform.Renderer.CreateTexture(Width, Height, Rgba, Smooth);
+            _handle = renderer.CreateTexture(Width, Height, Rgba, Smooth);
+            _handleOwner = renderer;
         }
         return _handle;
     }
@@ -76,10 +82,16 @@ public sealed class Texture2D : Asset
 
     protected override void Release()
     {
-        if (_handle is not null && EngineHost.IsStarted) EngineHost.Platform.Renderer.DestroyTexture(_handle);
+        if (_handle is not null && EngineHost.IsStarted && ReferenceEquals(_handleOwner, EngineHost.Platform.Renderer))
+            EngineHost.Platform.Renderer.DestroyTexture(_handle);
         _handle = null;
+        _handleOwner = null;
     }
 
     /// <summary>Forgets the backend texture without freeing it (the backend was replaced).</summary>
-    internal void ForgetHandle() => _handle = null;
+    internal void ForgetHandle()
+    {
+        _handle = null;
+        _handleOwner = null;
+    }
 }

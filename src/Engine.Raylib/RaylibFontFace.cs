@@ -1,0 +1,36 @@
+using Engine.Platform;
+
+namespace Engine.Raylib;
+
+/// <summary>A font rasterised by the backend into one atlas, with its glyphs by codepoint.</summary>
+internal sealed class RaylibFontFace : IFontFace
+{
+    private readonly Dictionary<int, GlyphInfo> _glyphs;
+
+    public RaylibFontFace(Raylib_cs.Font font, RaylibTexture atlas, int pixelSize, float ascent, float lineHeight,
+        Dictionary<int, GlyphInfo> glyphs, bool owned)
+    {
+        Font = font;
+        Atlas = atlas;
+        AtlasTexture = atlas;
+        PixelSize = pixelSize;
+        Ascent = ascent;
+        LineHeight = lineHeight;
+        _glyphs = glyphs;
+        Owned = owned;
+    }
+
+    public Raylib_cs.Font Font { get; }
+    public RaylibTexture AtlasTexture { get; }
+
+    /// <summary>False for the built-in font, which the backend never unloads.</summary>
+    public bool Owned { get; }
+
+    public int PixelSize { get; }
+    public float LineHeight { get; }
+    public float Ascent { get; }
+    public ITextureHandle Atlas { get; }
+    public int GlyphCount => _glyphs.Count;
+
+    public bool TryGetGlyph(int codepoint, out GlyphInfo glyph) => _glyphs.TryGetValue(codepoint, out glyph);
+}

@@ -1,0 +1,81 @@
+using System.Diagnostics;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Runs the engine in the desktop window: each frame is stepped with the real time since the
+/// previous one, and paced to <see cref="Time.TargetFrameRate"/> (sleep, then a short spin for
+/// the last millisecond, which sleeping cannot hit).
+/// </summary>
+public sealed class RaylibHost
+{
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private double _lastFrameStart = -1;
+    private double _nextDue = -1;
+
+    public RaylibHost(RaylibPlatform platform) => Platform = platform;
+
+    public RaylibPlatform Platform { get; }
+
+    /// <summary>Real seconds the last frame took, pacing included.</summary>
+    public float LastDelta { get; private set; }
+
+    /// <summary>Opens the window, starts the engine, runs <paramref name="boot"/> and loops until the window closes.</summary>
+    public static void Run(Action boot, RaylibPlatformOptions? options = null)
+    {
+        using var platform = new RaylibPlatform(options);
+        var host = new RaylibHost(platform);
+        host.Start(boot);
+        try { host.RunUntilClosed(); }
+        finally { EngineHost.Shutdown(); }
+    }
+
+    /// <summary>(Re)starts the engine on this window and runs <paramref name="boot"/> (scene registration, first load).</summary>
+    public void Start(Action? boot = null)
+    {
+        EngineHost.Start(Platform);
+        _lastFrameStart = -1;
+        _nextDue = -1;
+        if (boot is null) return;
+        try { boot(); }
+        catch (Exception ex) { Log.Exception(ex, null); }
+    }
+
+    public void RunUntilClosed()
+    {
+        while (!Platform.Window.ShouldClose && !Application.IsQuitting) RunFrame();
+    }
+
+    /// <summary>Runs frames for <paramref name="seconds"/> of real time (or until the window closes); returns the frame count.</summary>
+    public int RunFor(double seconds)
+    {
+        double end = _clock.Elapsed.TotalSeconds + seconds;
+        int frames = 0;
+        while (_clock.Elapsed.TotalSeconds < end && !Platform.Window.ShouldClose)
+        {
+            RunFrame();
+            frames++;
+        }
+        return frames;
+    }
+
+    /// <summary>One engine frame with the measured delta, then waits out the rest of the frame's time.</summary>
+    public void RunFrame()
+    {
+        double now = _clock.Elapsed.TotalSeconds;
+        int target = Time.TargetFrameRate;
+        double period = target > 0 ? 1.0 / target : 0;
+        float delta = _lastFrameStart < 0 ? (float)(period > 0 ? period : 1.0 / 60) : (float)(now - _lastFrameStart);
+        _lastFrameStart = now;
+        LastDelta = delta;
+        EngineHost.RunFrame(delta);
+        if (period <= 0) return;
+        // Frames are due on a fixed schedule so the rate holds on average; after a stall
+        // the schedule restarts instead of racing to catch up.
+        double due = _nextDue < 0 || _nextDue < now - period ? now + period : _nextDue + period;
+        _nextDue = due;
+        double left = due - _clock.Elapsed.TotalSeconds;
+        if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
+        while (_clock.Elapsed.TotalSeconds < due) Thread.SpinWait(64);
+    }
+}

@@ -1,0 +1,20 @@
+namespace Engine.Raylib;
+
+/// <summary>How the desktop window is opened.</summary>
+public sealed class RaylibPlatformOptions
+{
+    /// <summary>Portrait, half the 1080 × 1920 reference.</summary>
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public string Title { get; init; } = "RatioSlice";
+
+    public bool Resizable { get; init; } = true;
+
+    /// <summary>Opens no audio device: every clip plays silently (sources still keep time).</summary>
+    public bool NoAudio { get; init; }
+
+    /// <summary>Four-sample antialiasing of triangle edges (costly on software GL).</summary>
+    public bool Antialias { get; init; }
+}

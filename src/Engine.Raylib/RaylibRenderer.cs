@@ -1,0 +1,279 @@
+using Engine.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineColor = Engine.Color;
+using GlyphInfo = Engine.Platform.GlyphInfo;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws the engine's triangle batches with rlgl in window pixels (origin top-left), uploads
+/// textures, rasterises fonts and captures frames.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
+{
+    // Largest character list rasterised from a font's own map; bigger fonts get what was asked.
+    private const int MaxFontCodepoints = 8000;
+
+    private readonly List<RaylibFontFace> _fonts = new();
+    private RaylibTexture? _placeholder;
+    private RaylibFontFace? _defaultFont;
+    private bool _inFrame;
+    private bool _captureRequested;
+    private byte[]? _captured;
+    private int _capturedWidth, _capturedHeight;
+    private bool _warnedForeign;
+
+    internal RaylibRenderer()
+    {
+    }
+
+    /// <summary>Frames finished since the window opened.</summary>
+    public long FramesDrawn { get; private set; }
+
+    public IFontFace DefaultFont => _defaultFont ??= CreateDefaultFace();
+
+    public ITextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool smooth)
+    {
+        if (width <= 0 || height <= 0 || rgba.Length < width * height * 4)
+        {
+            Log.Warning($"A texture of {width} x {height} with {rgba.Length} bytes cannot be uploaded; a placeholder is drawn instead.");
+            return Placeholder();
+        }
+        Raylib_cs.Texture2D texture;
+        fixed (byte* pixels = rgba)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = LoadTextureFromImage(image);
+        }
+        if (texture.Id == 0)
+        {
+            Log.Warning($"The graphics driver refused a texture of {width} x {height}; a placeholder is drawn instead.");
+            return Placeholder();
+        }
+        SetTextureFilter(texture, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        SetTextureWrap(texture, TextureWrap.Clamp);
+        return new RaylibTexture(texture);
+    }
+
+    public void DestroyTexture(ITextureHandle texture)
+    {
+        if (texture is not RaylibTexture t || t.Shared || t.Unloaded) return;
+        t.Unloaded = true;
+        UnloadTexture(t.Texture);
+    }
+
+    public IFontFace? LoadFont(string path, int pixelSize, ReadOnlySpan<int> codepoints)
+    {
+        string ext = Path.GetExtension(path).ToLowerInvariant();
+        if (ext is not (".ttf" or ".otf"))
+        {
+            Log.Warning($"Font \"{path}\" is not a .ttf or .otf file.");
+            return null;
+        }
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Font \"{path}\" could not be read: {ex.Message}");
+            return null;
+        }
+        var info = TrueTypeInfo.TryRead(data);
+        if (info is null || info.Ascender - info.Descender <= 0)
+        {
+            Log.Warning($"Font \"{path}\" is not a readable TrueType or OpenType font.");
+            return null;
+        }
+        pixelSize = Math.Clamp(pixelSize, 4, 256);
+
+        // Every character the file maps (a subset font is small) plus what the game asked for.
+        var wanted = new SortedSet<int>();
+        foreach (int cp in codepoints) if (cp > 0) wanted.Add(cp);
+        if (info.Codepoints.Count <= MaxFontCodepoints) foreach (int cp in info.Codepoints) wanted.Add(cp);
+        if (wanted.Count == 0) for (int cp = 32; cp < 127; cp++) wanted.Add(cp);
+        var list = new int[wanted.Count];
+        wanted.CopyTo(list);
+
+        var font = LoadFontFromMemory(ext, data, pixelSize, list, list.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == GetFontDefault().Texture.Id)
+        {
+            Log.Warning($"Font \"{path}\" could not be rasterised.");
+            return null;
+        }
+        // Mipmaps keep the text smooth when the layout draws it well below its raster size.
+        GenTextureMipmaps(ref font.Texture);
+        SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        SetTextureWrap(font.Texture, TextureWrap.Clamp);
+
+        float scale = pixelSize / (float)(info.Ascender - info.Descender);
+        float ascent = info.Ascender * scale;
+        float lineHeight = (info.Ascender - info.Descender + info.LineGap) * scale;
+        var face = new RaylibFontFace(font, new RaylibTexture(font.Texture, shared: true), pixelSize, ascent, lineHeight,
+            ReadGlyphs(font), owned: true);
+        _fonts.Add(face);
+        return face;
+    }
+
+    public void BeginFrame(EngineColor clearColor)
+    {
+        if (_inFrame) EndFrame();
+        BeginDrawing();
+        ClearBackground(ToRaylib(clearColor.ToColor32()));
+        // Meshes come in either winding, and the y flip to window pixels reverses them all.
+        Rlgl.DisableBackfaceCulling();
+        _inFrame = true;
+    }
+
+    public void SetScissor(RectInt? rect)
+    {
+        if (rect is { } r) BeginScissorMode(r.X, r.Y, Math.Max(r.Width, 0), Math.Max(r.Height, 0));
+        else EndScissorMode();
+    }
+
+    public void DrawTriangles(ITextureHandle? texture, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<ushort> indices)
+    {
+        uint textureId;
+        if (texture is null) textureId = Rlgl.GetTextureIdDefault();
+        else if (texture is RaylibTexture t && !t.Unloaded) textureId = t.Id;
+        else
+        {
+            if (!_warnedForeign) Log.Warning("A texture from another backend (or an unloaded one) was drawn; it shows as plain colour.");
+            _warnedForeign = true;
+            textureId = Rlgl.GetTextureIdDefault();
+        }
+
+        int count = indices.Length - indices.Length % 3;
+        Rlgl.Begin(DrawMode.Triangles);
+        // After Begin: a change of draw mode starts a new draw entry that forgets the texture.
+        Rlgl.SetTexture(textureId);
+        for (int i = 0; i < count; i++)
+        {
+            int index = indices[i];
+            if ((uint)index >= (uint)vertices.Length) index = 0;
+            ref readonly var v = ref vertices[index];
+            Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void EndFrame()
+    {
+        if (!_inFrame) return;
+        if (_captureRequested)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _captured = ReadScreen(out _capturedWidth, out _capturedHeight);
+            _captureRequested = false;
+        }
+        EndDrawing();
+        _inFrame = false;
+        FramesDrawn++;
+    }
+
+    /// <summary>Makes the next <see cref="EndFrame"/> keep a copy of the finished picture.</summary>
+    public void RequestCapture() => _captureRequested = true;
+
+    /// <summary>
+    /// Inside a frame: what was drawn so far. After a frame: the copy kept by
+    /// <see cref="RequestCapture"/>, else the back buffer as the last swap left it (software GL keeps it).
+    /// </summary>
+    public byte[]? CaptureFrame(out int width, out int height)
+    {
+        if (_inFrame)
+        {
+            Rlgl.DrawRenderBatchActive();
+            return ReadScreen(out width, out height);
+        }
+        if (_captured is not null)
+        {
+            var result = _captured;
+            width = _capturedWidth;
+            height = _capturedHeight;
+            _captured = null;
+            return result;
+        }
+        return ReadScreen(out width, out height);
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in _fonts) UnloadFont(f.Font);
+        _fonts.Clear();
+        if (_placeholder is not null) UnloadTexture(_placeholder.Texture);
+        _placeholder = null;
+    }
+
+    private static byte[]? ReadScreen(out int width, out int height)
+    {
+        var image = LoadImageFromScreen();
+        width = image.Width;
+        height = image.Height;
+        if (image.Data == null || width <= 0 || height <= 0)
+        {
+            width = height = 0;
+            return null;
+        }
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new byte[width * height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return bytes;
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    private RaylibTexture Placeholder()
+    {
+        if (_placeholder is not null) return _placeholder;
+        var magenta = Engine.Texture2D.CreatePlaceholder();
+        fixed (byte* pixels = magenta.Rgba)
+        {
+            var image = new Image
+            {
+                Data = pixels, Width = magenta.Width, Height = magenta.Height, Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            _placeholder = new RaylibTexture(LoadTextureFromImage(image), shared: true);
+        }
+        return _placeholder;
+    }
+
+    private static RaylibFontFace CreateDefaultFace()
+    {
+        var font = GetFontDefault();
+        float size = Math.Max(font.BaseSize, 1);
+        return new RaylibFontFace(font, new RaylibTexture(font.Texture, shared: true), (int)size, size * 0.8f, size * 1.2f,
+            ReadGlyphs(font), owned: false);
+    }
+
+    private static Dictionary<int, GlyphInfo> ReadGlyphs(Raylib_cs.Font font)
+    {
+        var glyphs = new Dictionary<int, GlyphInfo>(font.GlyphCount);
+        float aw = Math.Max(font.Texture.Width, 1), ah = Math.Max(font.Texture.Height, 1);
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            var g = font.Glyphs[i];
+            var r = font.Recs[i];
+            float advance = g.AdvanceX != 0 ? g.AdvanceX : r.Width + g.OffsetX;
+            glyphs[g.Value] = new GlyphInfo(r.X / aw, r.Y / ah, (r.X + r.Width) / aw, (r.Y + r.Height) / ah,
+                g.OffsetX, g.OffsetY, r.Width, r.Height, advance);
+        }
+        return glyphs;
+    }
+
+    private static Raylib_cs.Color ToRaylib(Color32 c) => new(c.R, c.G, c.B, c.A);
+}
