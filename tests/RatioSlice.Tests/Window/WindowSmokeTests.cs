@@ -30,6 +30,8 @@ public sealed class WindowSmokeTests
     public void Frame_ShowsSpritesInSortingOrderTexturedMeshAndChineseText()
     {
         var host = _window.RequireHost();
+        string fontFile = Path.Combine(Resources.RootFolder, "Fonts", "GameFont.ttf");
+        Assert.True(File.Exists(fontFile), $"The game font is missing at {fontFile}; the Chinese text cannot be checked.");
         SetWindowSize(540, 960);
         TextOverlay? overlay = null;
         host.Start(() =>
