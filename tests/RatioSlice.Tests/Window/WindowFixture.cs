@@ -76,8 +76,9 @@ public sealed class WindowFixture : IDisposable
         Platform?.Dispose();
         if (_xvfb is { HasExited: false })
         {
-            _xvfb.Kill();
-            _xvfb.WaitForExit(5000);
+            // A polite stop lets the server remove its lock file and socket.
+            kill(_xvfb.Id, 15);
+            if (!_xvfb.WaitForExit(5000)) _xvfb.Kill();
         }
         _xvfb?.Dispose();
     }
@@ -129,4 +130,7 @@ public sealed class WindowFixture : IDisposable
 
     [DllImport("libc", SetLastError = true)]
     private static extern int setenv(string name, string value, int overwrite);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 }
