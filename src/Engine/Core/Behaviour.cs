@@ -7,7 +7,8 @@ namespace Engine;
 /// <c>OnCreate</c> (once, when the object is first active) → <c>OnEnable</c> →
 /// <c>OnStart</c> (once, at the start of the frame after it was enabled) →
 /// <c>OnFixedUpdate</c>/<c>OnUpdate</c>/<c>OnLateUpdate</c> each step while enabled →
-/// <c>OnDisable</c> → <c>OnDestroy</c> (only if <c>OnCreate</c> ran).
+/// <c>OnDisable</c> → <c>OnDestroy</c> (only if <c>OnCreate</c> ran). Trigger contacts reach
+/// <c>OnTriggerEnter</c>/<c>OnTriggerExit</c> after the physics step that found them.
 /// Every hook is a protected virtual no-op; only overridden per-frame hooks are scheduled.
 /// </summary>
 public abstract class Behaviour : Component
@@ -53,9 +54,31 @@ public abstract class Behaviour : Component
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
 
+    /// <summary>A trigger contact between a collider of this object and <paramref name="other"/> began.</summary>
+    protected virtual void OnTriggerEnter(Collider2D other) { }
+
+    /// <summary>
+    /// A trigger contact with <paramref name="other"/> ended (also when either collider was disabled
+    /// or destroyed while touching; <paramref name="other"/> may then be dead).
+    /// </summary>
+    protected virtual void OnTriggerExit(Collider2D other) { }
+
     internal void InvokeUpdate() => OnUpdate();
     internal void InvokeFixedUpdate() => OnFixedUpdate();
     internal void InvokeLateUpdate() => OnLateUpdate();
+
+    // Direct try/catch rather than Guard(Action): a method-group delegate per contact would allocate.
+    internal void InvokeTriggerEnter(Collider2D other)
+    {
+        try { OnTriggerEnter(other); }
+        catch (Exception ex) { Log.Exception(ex, this); }
+    }
+
+    internal void InvokeTriggerExit(Collider2D other)
+    {
+        try { OnTriggerExit(other); }
+        catch (Exception ex) { Log.Exception(ex, this); }
+    }
 
     internal void RunStart()
     {

@@ -84,6 +84,7 @@ public static class EngineHost
             catch (Exception ex) { Log.Exception(ex, null); }
         }
         SystemList.Clear();
+        if (_platform is not null) SceneManager.ForgetAllObjects();
         PendingDestroys.Clear();
         PendingStarts.Clear();
         Updates.Clear();

@@ -179,9 +179,12 @@ public sealed class SceneObject : EngineObject
             Log.Warning($"Only root objects can survive scene loads; \"{Name}\" moves its root \"{root.Name}\" along.");
         }
         if (root.Scene == SceneManager.PersistentScene) return;
+        bool wasActive = root._activeInHierarchy;
         root.Scene?.RemoveRoot(root);
         SceneManager.PersistentScene.AddRoot(root);
         root.SetSceneRecursive(SceneManager.PersistentScene);
+        // An object made while a scene builder runs is not awake yet; the persistent scene is.
+        root.RefreshActiveState(wasActive);
     }
 
     // ----- components -----
@@ -344,6 +347,9 @@ public sealed class SceneObject : EngineObject
             if (!_components[i].IsDestroyed) _components[i].TearDown();
         }
     }
+
+    /// <summary>The engine shuts down: the object counts as dead from now on, no hooks run.</summary>
+    internal void ForgetAtShutdown() => MarkDestroyedTree();
 
     private void MarkDestroyedTree()
     {

@@ -37,6 +37,28 @@ public sealed class Sprite : Asset
     internal List<Vector2[]>? PhysicsShapesCache { get; set; }
 
     /// <summary>
+    /// Physics outline paths in sprite units around the pivot, counter-clockwise: the sidecar's
+    /// shapes, or else traced once from the texture's alpha (one path per opaque island, largest first).
+    /// </summary>
+    public IReadOnlyList<IReadOnlyList<Vector2>> PhysicsShapes
+    {
+        get
+        {
+            if (PhysicsShapesCache is null) PhysicsShapesCache = Physics.SpriteOutline.Trace(this);
+            else if (!_shapesWindingChecked)
+            {
+                // Sidecar outlines may be written clockwise; pieces and colliders expect counter-clockwise.
+                foreach (var path in PhysicsShapesCache)
+                    if (Physics.PolygonMath.SignedArea(path) < 0) Array.Reverse(path);
+            }
+            _shapesWindingChecked = true;
+            return PhysicsShapesCache;
+        }
+    }
+
+    private bool _shapesWindingChecked;
+
+    /// <summary>
     /// Makes a sprite. <paramref name="normalizedPivot"/> is 0..1 from the lower-left corner.
     /// </summary>
     public static Sprite Create(Texture2D texture, RectF rect, Vector2 normalizedPivot, float pixelsPerUnit = 100f,

@@ -1,11 +1,15 @@
+using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Engine;
 
 /// <summary>
-/// Reads data assets from JSON: public fields by their declared names, enums by name or number,
-/// asset-typed fields as resource paths loaded on the spot.
+/// Reads data assets from JSON: public fields by their declared names (or an older name given by
+/// <see cref="DataAliasAttribute"/>), enums by name or number, asset-typed fields as resource paths
+/// loaded on the spot. A bad member is reported with the file and its path and left at its default;
+/// the rest of the asset is still read.
 /// </summary>
 public static class DataAssetReader
 {
@@ -34,23 +38,55 @@ public static class DataAssetReader
             AllowTrailingCommas = true,
             WriteIndented = true,
             Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { LeaveOutEngineMembers } },
         };
         options.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: true));
         options.Converters.Add(new AssetReferenceConverterFactory(root));
         return options;
     }
 
-    /// <summary>Reads one data asset; a JSON fault is logged with the resource path and gives null.</summary>
+    /// <summary>
+    /// Reads one data asset. Text that is not JSON, or whose top level is not an object, is logged
+    /// with the resource path and gives null; a bad member only costs that member (see above).
+    /// </summary>
     public static DataAsset? Read(string json, Type type, string resourceKey)
     {
+        JsonDocument document;
         try
         {
-            return (DataAsset?)JsonSerializer.Deserialize(json, type, OptionsFor(type));
+            document = JsonDocument.Parse(json, new JsonDocumentOptions
+            {
+                CommentHandling = JsonCommentHandling.Skip,
+                AllowTrailingCommas = true,
+            });
         }
         catch (JsonException ex)
         {
             Log.Warning($"Data \"{resourceKey}\" could not be read at {ex.Path ?? "$"}: {ex.Message}");
             return null;
+        }
+        using (document)
+        {
+            var reader = new DataAssetTolerantReader(OptionsFor(type), resourceKey);
+            return reader.ReadRoot(document.RootElement, type) as DataAsset;
+        }
+    }
+
+    /// <summary>The JSON text of a data asset as it would be authored: its own fields, in declaration order.</summary>
+    public static string Write(DataAsset asset) => JsonSerializer.Serialize(asset, asset.GetType(), OptionsFor(asset.GetType()));
+
+    /// <summary>
+    /// Names, paths and destruction flags of the engine's object bases are not authored data; only
+    /// the fields a data type declares are read and written.
+    /// </summary>
+    private static void LeaveOutEngineMembers(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object || !typeof(EngineObject).IsAssignableFrom(info.Type)) return;
+        for (int i = info.Properties.Count - 1; i >= 0; i--)
+        {
+            if (info.Properties[i].AttributeProvider is MemberInfo member
+                && member.DeclaringType?.Assembly == typeof(EngineObject).Assembly)
+                info.Properties.RemoveAt(i);
         }
     }
 

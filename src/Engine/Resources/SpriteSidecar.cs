@@ -15,9 +15,22 @@ internal readonly record struct SpriteSidecar(float PixelsPerUnit, Vector2 Pivot
     public static SpriteSidecar Read(string path, string resourceKey)
     {
         if (!File.Exists(path)) return Default;
+        string json;
+        try { json = File.ReadAllText(path); }
+        catch (IOException ex)
+        {
+            Log.Warning($"Sprite settings of \"{resourceKey}\" could not be read ({ex.Message}); defaults are used.");
+            return Default;
+        }
+        return Parse(json, resourceKey);
+    }
+
+    /// <summary>The settings from their JSON text (bundles hold them as entries, not files).</summary>
+    public static SpriteSidecar Parse(string json, string resourceKey)
+    {
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(json);
             var root = doc.RootElement;
             float ppu = Default.PixelsPerUnit;
             var pivot = Default.Pivot;

@@ -149,6 +149,18 @@ public static class SceneManager
         return null;
     }
 
+    /// <summary>
+    /// Engine shutdown: every object of the active and persistent scenes fails the liveness test
+    /// afterwards, so references kept in statics across a restart do not look alive.
+    /// </summary>
+    internal static void ForgetAllObjects()
+    {
+        foreach (var scene in new[] { _active, _persistent })
+        {
+            foreach (var root in scene.RootList.ToArray()) root.ForgetAtShutdown();
+        }
+    }
+
     /// <summary>Forgets every scene and builder state (engine start and tests).</summary>
     internal static void Reset(bool keepBuilders)
     {

@@ -1,0 +1,82 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+
+namespace Engine;
+
+/// <summary>
+/// Base of the 2D colliders. Shapes are in the object's local frame and follow its world position,
+/// rotation and scale. A trigger collider does not collide; it reports contacts to the behaviours of
+/// both objects (<c>OnTriggerEnter</c>/<c>OnTriggerExit</c>) when at least one of the two objects
+/// has a <see cref="Body2D"/>.
+/// </summary>
+public abstract class Collider2D : Behaviour
+{
+    private bool _isTrigger;
+    private Vector2 _offset;
+
+    [NotCopied] internal Physics2DSystem? System;
+    [NotCopied] internal PhysicsEntry? Entry;
+    [NotCopied] internal readonly List<Fixture> Fixtures = new(1);
+    [NotCopied] internal bool ShapeDirty = true;
+    [NotCopied] internal int PhysicsId;
+
+    private protected Collider2D() { }
+
+    /// <summary>Reports contacts instead of colliding.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            ShapeDirty = true;
+        }
+    }
+
+    /// <summary>Shift of the shape in the object's local frame.</summary>
+    public Vector2 Offset
+    {
+        get => _offset;
+        set
+        {
+            if (_offset == value) return;
+            _offset = value;
+            ShapeDirty = true;
+        }
+    }
+
+    /// <summary>The enabled body on the same object, or null for a static collider.</summary>
+    public Body2D? AttachedBody
+    {
+        get
+        {
+            var body = GetComponent<Body2D>();
+            return body is not null && body.Enabled ? body : null;
+        }
+    }
+
+    /// <summary>True when the world point lies inside the collider's shape as placed now.</summary>
+    public abstract bool OverlapPoint(Vector2 worldPoint);
+
+    /// <summary>The world point in this collider's local frame, offset removed (exact inverse transform).</summary>
+    private protected Vector2 ToLocal(Vector2 worldPoint)
+    {
+        var local = Transform.InverseTransformPoint(new Vector3(worldPoint, 0f));
+        return new Vector2(local.X, local.Y) - _offset;
+    }
+
+    /// <summary>Physics shapes for the given world scale of the object (density 1).</summary>
+    internal abstract void BuildShapes(Vector2 scale, List<Shape> shapes);
+
+    private protected void MarkShapeDirty() => ShapeDirty = true;
+
+    protected sealed override void OnEnable()
+    {
+        System = EngineHost.GetSystem<Physics2DSystem>();
+        System?.Register(this);
+    }
+
+    protected sealed override void OnDisable() => System?.Unregister(this);
+}

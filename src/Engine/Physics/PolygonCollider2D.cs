@@ -1,0 +1,143 @@
+using Engine.Physics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Engine;
+
+/// <summary>
+/// An outline made of one or more closed paths in the object's local frame. Paths may be concave
+/// (split into convex parts for the physics) and are read and written one by one; the point-inside
+/// test uses the paths themselves (even-odd), not the convex parts.
+/// </summary>
+public sealed class PolygonCollider2D : Collider2D
+{
+    private readonly List<Vector2[]> _paths = new();
+
+    /// <summary>Convex parts of all paths in local units, made when the paths change.</summary>
+    [NotCopied] private List<Vector2[]>? _convexParts;
+
+    /// <summary>Number of paths. Growing adds empty paths; shrinking drops the last ones.</summary>
+    public int PathCount
+    {
+        get => _paths.Count;
+        set
+        {
+            if (value < 0)
+            {
+                Log.Warning($"Path count {value} of \"{Name}\" is below 0; 0 is used.");
+                value = 0;
+            }
+            if (value == _paths.Count) return;
+            if (value < _paths.Count) _paths.RemoveRange(value, _paths.Count - value);
+            else while (_paths.Count < value) _paths.Add(Array.Empty<Vector2>());
+            PathsChanged();
+        }
+    }
+
+    /// <summary>The points of path 0 (a copy); setting replaces path 0 and keeps the others.</summary>
+    public Vector2[] Points
+    {
+        get => _paths.Count > 0 ? (Vector2[])_paths[0].Clone() : Array.Empty<Vector2>();
+        set
+        {
+            if (_paths.Count == 0) _paths.Add(Array.Empty<Vector2>());
+            SetPath(0, value);
+        }
+    }
+
+    /// <summary>A copy of one path's points; empty (with a warning) for an index out of range.</summary>
+    public Vector2[] GetPath(int index)
+    {
+        if (!CheckIndex(index)) return Array.Empty<Vector2>();
+        return (Vector2[])_paths[index].Clone();
+    }
+
+    /// <summary>Fills a caller's list with one path's points (no allocation); returns the count.</summary>
+    public int GetPath(int index, List<Vector2> points)
+    {
+        points.Clear();
+        if (!CheckIndex(index)) return 0;
+        points.AddRange(_paths[index]);
+        return points.Count;
+    }
+
+    /// <summary>Replaces one path's points (copied). An index out of range is logged and ignored.</summary>
+    public void SetPath(int index, IReadOnlyList<Vector2>? points)
+    {
+        if (!CheckIndex(index)) return;
+        var copy = new Vector2[points?.Count ?? 0];
+        for (int i = 0; i < copy.Length; i++) copy[i] = points![i];
+        _paths[index] = copy;
+        PathsChanged();
+    }
+
+    /// <summary>Points over all paths.</summary>
+    public int GetTotalPointCount()
+    {
+        int total = 0;
+        foreach (var path in _paths) total += path.Length;
+        return total;
+    }
+
+    /// <summary>
+    /// Point-inside test against the paths as placed now: the point goes into the local frame by the
+    /// exact inverse of the world transform, then an even-odd test runs over all paths together.
+    /// </summary>
+    public override bool OverlapPoint(Vector2 worldPoint)
+    {
+        if (_paths.Count == 0) return false;
+        var local = ToLocal(worldPoint);
+        if (!float.IsFinite(local.X) || !float.IsFinite(local.Y)) return false;
+        bool inside = false;
+        foreach (var path in _paths)
+            if (PolygonMath.ContainsEvenOdd(path, local)) inside = !inside;
+        return inside;
+    }
+
+    internal override void BuildShapes(Vector2 scale, List<Shape> shapes)
+    {
+        var parts = _convexParts ??= Decompose();
+        if (parts.Count == 0) return;
+        var offset = Offset;
+        // A mirrored scale turns the parts clockwise: walk them backwards to stay counter-clockwise.
+        bool mirrored = scale.X * scale.Y < 0;
+        foreach (var part in parts)
+        {
+            var vertices = new Vertices(part.Length);
+            for (int i = 0; i < part.Length; i++)
+            {
+                var p = (part[mirrored ? part.Length - 1 - i : i] + offset) * scale;
+                vertices.Add(new AVector2(p.X, p.Y));
+            }
+            // Parts shrunk to nothing (the pop-in starts at scale 0) are skipped, not warned about.
+            if (MathF.Abs(vertices.GetSignedArea()) < 1e-7f) continue;
+            shapes.Add(new PolygonShape(vertices, 1f));
+        }
+    }
+
+    private List<Vector2[]> Decompose()
+    {
+        var parts = new List<Vector2[]>();
+        for (int i = 0; i < _paths.Count; i++)
+        {
+            if (_paths[i].Length == 0) continue; // an empty path is a normal step while paths are rebuilt
+            ConvexDecomposer.Decompose(_paths[i], parts, Name);
+        }
+        return parts;
+    }
+
+    private void PathsChanged()
+    {
+        _convexParts = null;
+        MarkShapeDirty();
+    }
+
+    private bool CheckIndex(int index)
+    {
+        if ((uint)index < (uint)_paths.Count) return true;
+        Log.Warning($"Path index {index} of \"{Name}\" is outside 0..{_paths.Count - 1}; nothing is read or written.");
+        return false;
+    }
+}

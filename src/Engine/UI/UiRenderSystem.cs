@@ -1,0 +1,174 @@
+using System.Numerics;
+using Engine.Platform;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Draws the UI after the world pass: root canvases by sorting order, and inside each canvas
+/// every active graphic in hierarchy order (parents before children), with canvas-group alpha,
+/// control tints and viewport clipping applied. Meshes are rebuilt only when dirty.
+/// </summary>
+public sealed class UiRenderSystem : EngineSystem
+{
+    /// <summary>After the world pass (which draws at lower orders).</summary>
+    public const int DrawOrder = 1000;
+
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _roots = new();
+    private readonly UiBatcher _batcher = new();
+    private readonly Vector3[] _corners = new Vector3[4];
+    private float _scale;
+    private Vector2 _offset;
+    private int _screenHeight;
+    private RectF _viewport;
+
+    public override int Order => DrawOrder;
+
+    private Font? _defaultFont;
+
+    /// <summary>The game font ("Fonts/GameFont"), else the backend's default font; loaded once per engine run.</summary>
+    public Font DefaultFont => _defaultFont ??= Resources.Load<Font>("Fonts/GameFont") ?? new Font("") { Name = "Default" };
+
+    /// <summary>Canvases that are enabled on active objects, in the order they were enabled.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>Backend draws issued by the last UI pass.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
+    }
+
+    internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>Root canvases, bottom first (sorting order, then enable order), into a reused list.</summary>
+    internal List<Canvas> SortedRoots()
+    {
+        _roots.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (c.IsDestroyed || !c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
+            int j = _roots.Count;
+            _roots.Add(c);
+            while (j > 0 && _roots[j - 1].SortingOrder > c.SortingOrder)
+            {
+                _roots[j] = _roots[j - 1];
+                j--;
+            }
+            _roots[j] = c;
+        }
+        return _roots;
+    }
+
+    public override void Draw()
+    {
+        var roots = SortedRoots();
+        if (roots.Count == 0)
+        {
+            LastDrawCalls = 0;
+            return;
+        }
+        var backend = EngineHost.Platform.Renderer;
+        _screenHeight = Screen.Height;
+        _viewport = GameViewport.Rect;
+        _scale = GameViewport.Scale;
+        _offset = new Vector2(_viewport.X, _screenHeight - _viewport.Y);
+        _batcher.Begin(backend);
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var canvas = roots[i];
+            canvas.FitToReference();
+            DrawTree(canvas.Transform, 1f, null);
+        }
+        _batcher.Flush();
+        LastDrawCalls = _batcher.DrawCalls;
+    }
+
+    private void DrawTree(Transform t, float alpha, RectInt? clip)
+    {
+        var obj = t.SceneObject;
+        if (!obj.ActiveInHierarchy) return;
+        var components = obj.Components;
+
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case CanvasGroup g when g.Enabled:
+                    alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
+                    break;
+                case Canvas c when !c.Enabled:
+                    return; // a switched-off nested canvas hides its subtree
+            }
+        }
+
+        if (alpha > 0f)
+        {
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Graphic graphic && graphic.Enabled && !graphic.IsDestroyed) DrawGraphic(graphic, alpha);
+        }
+
+        var own = clip;
+        bool clipped = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is RectClip rc && rc.Enabled && t is RectTransform rt)
+            {
+                var r = WindowRect(rt);
+                own = own is { } outer ? Intersect(outer, r) : r;
+                clipped = true;
+            }
+        }
+        if (clipped) _batcher.SetScissor(own);
+
+        for (int i = 0; i < t.ChildCount; i++) DrawTree(t.GetChild(i), alpha, own);
+
+        if (clipped) _batcher.SetScissor(clip);
+    }
+
+    private void DrawGraphic(Graphic graphic, float alpha)
+    {
+        if (graphic.Transform is not RectTransform) return;
+        var mesh = graphic.GetMesh();
+        if (mesh.CurrentVertCount == 0) return;
+        var world = graphic.GetWorldPositions(mesh);
+        var multiplier = graphic.TintColor;
+        multiplier.A *= alpha;
+        if (multiplier.A <= 0f) return;
+        _batcher.Add(graphic.GetTextureHandle(), world, mesh.Vertices, mesh.Indices, multiplier, _scale, _offset);
+    }
+
+    /// <summary>The rectangle's axis-aligned bounds in window pixels (origin top-left).</summary>
+    private RectInt WindowRect(RectTransform rt)
+    {
+        rt.GetWorldCorners(_corners);
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var c in _corners)
+        {
+            minX = MathF.Min(minX, c.X);
+            maxX = MathF.Max(maxX, c.X);
+            minY = MathF.Min(minY, c.Y);
+            maxY = MathF.Max(maxY, c.Y);
+        }
+        int x0 = (int)MathF.Floor(_offset.X + minX * _scale);
+        int x1 = (int)MathF.Ceiling(_offset.X + maxX * _scale);
+        int y0 = (int)MathF.Floor(_offset.Y - maxY * _scale);
+        int y1 = (int)MathF.Ceiling(_offset.Y - minY * _scale);
+        return new RectInt(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private static RectInt Intersect(RectInt a, RectInt b)
+    {
+        int x0 = Math.Max(a.X, b.X), y0 = Math.Max(a.Y, b.Y);
+        int x1 = Math.Min(a.X + a.Width, b.X + b.Width), y1 = Math.Min(a.Y + a.Height, b.Y + b.Height);
+        return new RectInt(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    public override void Shutdown()
+    {
+        _canvases.Clear();
+        _roots.Clear();
+    }
+}

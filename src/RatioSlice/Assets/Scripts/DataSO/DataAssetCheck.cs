@@ -1,0 +1,35 @@
+using Engine;
+
+/// <summary>
+/// Warnings for authored values that read fine but make no sense in play; they name the file and
+/// the field like the reader's own warnings, with positions as written in the file, so a content
+/// author finds both in one place.
+/// </summary>
+internal static class DataAssetCheck
+{
+    public static void Warn(DataAsset asset, string field, string problem) =>
+        Log.Warning($"Data \"{asset.ResourcePath ?? asset.GetType().Name}\" field {field} {problem}.");
+
+    /// <summary>
+    /// Drops empty entries (unreadable ones, literal nulls) with a warning each and returns the rest
+    /// with their positions in the file.
+    /// </summary>
+    public static List<(T Item, int FilePosition)> WithoutNulls<T>(DataAsset asset, string field, ref List<T> list)
+        where T : class
+    {
+        var kept = new List<(T, int)>();
+        if (list is null)
+        {
+            Warn(asset, field, "is empty; an empty list is used");
+            list = new List<T>();
+            return kept;
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is null) Warn(asset, $"{field}[{i}]", "is empty; the entry is dropped");
+            else kept.Add((list[i], i));
+        }
+        if (kept.Count != list.Count) list = kept.ConvertAll(k => k.Item1);
+        return kept;
+    }
+}

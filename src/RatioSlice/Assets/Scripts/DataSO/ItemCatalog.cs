@@ -1,0 +1,37 @@
+using Engine;
+
+/// <summary>
+/// Every cuttable item the templates are built from. Entries outside the three bands with item
+/// sprites could not be dressed and are dropped.
+/// </summary>
+public class ItemCatalog : DataAsset
+{
+    public List<ItemCatalogEntry> items = new();
+
+    /// <summary>The entries of one band, in list order.</summary>
+    public List<ItemCatalogEntry> ItemsOf(Chapter band) => items.FindAll(item => item.chapter == band);
+
+    protected override void OnLoaded()
+    {
+        var kept = DataAssetCheck.WithoutNulls(this, nameof(items), ref items);
+        var ids = new HashSet<int>();
+        foreach (var (item, filePosition) in kept)
+        {
+            var field = $"items[{filePosition}]";
+            if (!GameConst.ChapterSpritePath.ChapterSpritePaths.ContainsKey(item.chapter))
+            {
+                DataAssetCheck.Warn(this, $"{field}.chapter", $"is {item.chapter}, a band without item sprites; the entry is dropped");
+                items.Remove(item);
+                continue;
+            }
+            item.name ??= "";
+            // Templates start at scale 1: a limit at or below it would fail the item the moment it appears.
+            if (item.swelling is { maxScale: <= 1f } swelling)
+            {
+                DataAssetCheck.Warn(this, $"{field}.swelling.maxScale", $"is {swelling.maxScale}, not above 1; 2 is used");
+                swelling.maxScale = 2f;
+            }
+            if (!ids.Add(item.id)) DataAssetCheck.Warn(this, $"{field}.id", $"repeats id {item.id}");
+        }
+    }
+}

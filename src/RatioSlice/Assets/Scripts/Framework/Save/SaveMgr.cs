@@ -1,0 +1,334 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Engine;
+
+namespace Framework.Save;
+
+/// <summary>
+/// The player's progress: best stars per sub-level, the highest unlocked sub-level per chapter and
+/// the best ladder record, kept in memory and written whole to "save.json" in the persistent folder.
+/// Chapters and sub-levels are named by their positions in the chapter database.
+/// </summary>
+public class SaveMgr : BaseManager<SaveMgr>
+{
+    [Serializable]
+    public class SaveData
+    {
+        /// <summary>In the order the sub-levels were first completed.</summary>
+        public List<SubLevelProgress> levelProgress = new();
+
+        /// <summary>In the order the chapters were first unlocked.</summary>
+        public List<ChapterUnlockData> chapterUnlock = new();
+
+        public int maxLadderRecord;
+    }
+
+    [Serializable]
+    public class SubLevelProgress
+    {
+        public int chapterIndex;
+        public int subIndex;
+
+        /// <summary>Best stars earned, 1 to 3.</summary>
+        public int star;
+    }
+
+    [Serializable]
+    public class ChapterUnlockData
+    {
+        public int chapterIndex;
+
+        /// <summary>Every position from 0 up to this one is unlocked; may be one past the last sub-level.</summary>
+        public int unlockedSubIndex;
+    }
+
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        IncludeFields = true,
+        WriteIndented = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private static readonly string[] Members = { "levelProgress", "chapterUnlock", "maxLadderRecord" };
+
+    private SaveData _data = new();
+
+    private SaveMgr() { }
+
+    /// <summary>Full path of the save file.</summary>
+    public string SavePath => Application.PersistentDataPath + "/save.json";
+
+    /// <summary>Reloads the progress from the file; a save with nothing unlocked gets the first sub-level and is rewritten.</summary>
+    public void Init()
+    {
+        _data = LoadGame();
+        if (_data.chapterUnlock.Count == 0)
+        {
+            UnlockSubLevel(0, 0);
+            Save();
+        }
+    }
+
+    /// <summary>
+    /// The progress in the file, or a new empty record when there is none. A file that cannot be
+    /// read as a save is moved aside to a dated copy (so the player's data is never lost to a bad
+    /// write or a hand edit) and an empty record is returned.
+    /// </summary>
+    public SaveData LoadGame()
+    {
+        var path = SavePath;
+        if (!File.Exists(path)) return new SaveData();
+        string text;
+        try
+        {
+            text = File.ReadAllText(path, Encoding.UTF8);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Save file \"{path}\" could not be read ({ex.Message}); starting from a new save.");
+            KeepUnreadableCopy(path);
+            return new SaveData();
+        }
+        var data = Parse(text, path, out var problem);
+        if (data is not null) return data;
+        Log.Warning($"Save file \"{path}\" is not a readable save ({problem}); starting from a new save.");
+        KeepUnreadableCopy(path);
+        return new SaveData();
+    }
+
+    /// <summary>Writes the whole progress. The old file stays intact until the new one is complete.</summary>
+    public void Save()
+    {
+        var path = SavePath;
+        var temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(_data, JsonOptions);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Save file \"{path}\" could not be written ({ex.Message}); the progress is kept in memory only.");
+            TryDelete(temp);
+        }
+    }
+
+    /// <summary>Deletes the file and empties the progress; nothing is unlocked until the next <see cref="Init"/>.</summary>
+    public void DeleteSave()
+    {
+        var path = SavePath;
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Save file \"{path}\" could not be deleted ({ex.Message}).");
+        }
+        _data = new SaveData();
+    }
+
+    /// <summary>Keeps the better star result, unlocks the next position of the chapter and writes the file.</summary>
+    public void SaveSubLevelResult(int chapterIndex, int subIndex, int star)
+    {
+        var progress = FindProgress(chapterIndex, subIndex);
+        if (progress is not null) progress.star = Math.Max(progress.star, star);
+        else _data.levelProgress.Add(new SubLevelProgress { chapterIndex = chapterIndex, subIndex = subIndex, star = star });
+        UnlockSubLevel(chapterIndex, subIndex + 1);
+        Save();
+    }
+
+    /// <summary>Unlocks every position up to <paramref name="subIndex"/>; never locks anything. Does not write.</summary>
+    public void UnlockSubLevel(int chapterIndex, int subIndex)
+    {
+        var unlock = FindUnlock(chapterIndex);
+        if (unlock is not null) unlock.unlockedSubIndex = Math.Max(unlock.unlockedSubIndex, subIndex);
+        else _data.chapterUnlock.Add(new ChapterUnlockData { chapterIndex = chapterIndex, unlockedSubIndex = subIndex });
+    }
+
+    public bool IsSubLevelUnlocked(int chapterIndex, int subIndex)
+    {
+        var unlock = FindUnlock(chapterIndex);
+        return unlock is not null && unlock.unlockedSubIndex >= subIndex;
+    }
+
+    public int GetChapterTotalStar(int chapterIndex)
+    {
+        int total = 0;
+        foreach (var progress in _data.levelProgress)
+        {
+            if (progress.chapterIndex == chapterIndex) total += progress.star;
+        }
+        return total;
+    }
+
+    public int GetSubLevelStar(int chapterIndex, int subIndex) => FindProgress(chapterIndex, subIndex)?.star ?? 0;
+
+    /// <summary>Keeps the higher ladder record; writes the file either way.</summary>
+    public void SetMaxLoaderRecord(int score)
+    {
+        if (score > _data.maxLadderRecord) _data.maxLadderRecord = score;
+        Save();
+    }
+
+    private SubLevelProgress? FindProgress(int chapterIndex, int subIndex)
+    {
+        foreach (var progress in _data.levelProgress)
+        {
+            if (progress.chapterIndex == chapterIndex && progress.subIndex == subIndex) return progress;
+        }
+        return null;
+    }
+
+    private ChapterUnlockData? FindUnlock(int chapterIndex)
+    {
+        foreach (var unlock in _data.chapterUnlock)
+        {
+            if (unlock.chapterIndex == chapterIndex) return unlock;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The record in <paramref name="text"/>, or null when it is not a JSON object of the save's
+    /// shape. Members left out and entries that break the save's rules are reported and mended, so
+    /// one odd entry does not cost the rest of the progress.
+    /// </summary>
+    private static SaveData? Parse(string text, string path, out string problem)
+    {
+        problem = "";
+        SaveData? data;
+        try
+        {
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions
+            {
+                CommentHandling = JsonCommentHandling.Skip,
+                AllowTrailingCommas = true,
+            });
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                problem = "the top level is not an object";
+                return null;
+            }
+            foreach (var member in Members)
+            {
+                if (!document.RootElement.TryGetProperty(member, out _))
+                    Log.Warning($"Save file \"{path}\" has no member {member}; it starts empty.");
+            }
+            data = document.RootElement.Deserialize<SaveData>(JsonOptions);
+        }
+        catch (JsonException ex)
+        {
+            problem = ex.Message;
+            return null;
+        }
+        if (data is null)
+        {
+            problem = "it holds null";
+            return null;
+        }
+        Mend(data, path);
+        return data;
+    }
+
+    private static void Mend(SaveData data, string path)
+    {
+        var progressList = new List<SubLevelProgress>();
+        var readProgress = data.levelProgress ?? new List<SubLevelProgress>();
+        for (int i = 0; i < readProgress.Count; i++)
+        {
+            var progress = readProgress[i];
+            string? fault = progress is null ? "is empty"
+                : progress.chapterIndex < 0 || progress.subIndex < 0 ? "has a negative position"
+                : progress.star < 1 ? $"has {progress.star} stars"
+                : null;
+            if (fault is not null)
+            {
+                Log.Warning($"Save file \"{path}\" levelProgress[{i}] {fault}; the entry is dropped.");
+                continue;
+            }
+            if (progress!.star > 3)
+            {
+                Log.Warning($"Save file \"{path}\" levelProgress[{i}] has {progress.star} stars; 3 are kept.");
+                progress.star = 3;
+            }
+            var earlier = progressList.Find(p => p.chapterIndex == progress.chapterIndex && p.subIndex == progress.subIndex);
+            if (earlier is null)
+            {
+                progressList.Add(progress);
+                continue;
+            }
+            Log.Warning($"Save file \"{path}\" levelProgress[{i}] repeats chapter {progress.chapterIndex}, sub-level {progress.subIndex}; the better stars are kept.");
+            earlier.star = Math.Max(earlier.star, progress.star);
+        }
+        data.levelProgress = progressList;
+
+        var unlockList = new List<ChapterUnlockData>();
+        var readUnlocks = data.chapterUnlock ?? new List<ChapterUnlockData>();
+        for (int i = 0; i < readUnlocks.Count; i++)
+        {
+            var unlock = readUnlocks[i];
+            string? fault = unlock is null ? "is empty"
+                : unlock.chapterIndex < 0 || unlock.unlockedSubIndex < 0 ? "has a negative position"
+                : null;
+            if (fault is not null)
+            {
+                Log.Warning($"Save file \"{path}\" chapterUnlock[{i}] {fault}; the entry is dropped.");
+                continue;
+            }
+            var earlier = unlockList.Find(u => u.chapterIndex == unlock!.chapterIndex);
+            if (earlier is null)
+            {
+                unlockList.Add(unlock!);
+                continue;
+            }
+            Log.Warning($"Save file \"{path}\" chapterUnlock[{i}] repeats chapter {unlock!.chapterIndex}; the higher unlock is kept.");
+            earlier.unlockedSubIndex = Math.Max(earlier.unlockedSubIndex, unlock.unlockedSubIndex);
+        }
+        data.chapterUnlock = unlockList;
+
+        if (data.maxLadderRecord < 0)
+        {
+            Log.Warning($"Save file \"{path}\" maxLadderRecord is {data.maxLadderRecord}; 0 is kept.");
+            data.maxLadderRecord = 0;
+        }
+    }
+
+    /// <summary>Moves an unreadable save beside itself under a dated name, so a new save does not overwrite it.</summary>
+    private static void KeepUnreadableCopy(string path)
+    {
+        var folder = Path.GetDirectoryName(path)!;
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var copy = Path.Combine(folder, $"save.unreadable-{stamp}.json");
+        for (int n = 2; File.Exists(copy); n++) copy = Path.Combine(folder, $"save.unreadable-{stamp}-{n}.json");
+        try
+        {
+            File.Move(path, copy);
+            Log.Warning($"The unreadable save was kept as \"{copy}\".");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The unreadable save \"{path}\" could not be kept aside ({ex.Message}); it will be replaced.");
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            if (File.Exists(file)) File.Delete(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Temporary save file \"{file}\" could not be removed ({ex.Message}).");
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using System.Reflection;
+using Engine;
+
+/// <summary>
+/// Base of the plain-object managers: one instance per manager type, made on first use through the
+/// type's private parameterless constructor and kept for the rest of the program.
+/// </summary>
+public abstract class BaseManager<T> where T : class
+{
+    private static T? instance;
+
+    /// <summary>Guards the creation of <c>instance</c> when it is first reached from two threads.</summary>
+    protected static readonly object lockObj = new();
+
+    /// <summary>The manager, created on first use; null only when T has no non-public parameterless constructor.</summary>
+    public static T Instance
+    {
+        get
+        {
+            if (instance is not null) return instance;
+            lock (lockObj)
+            {
+                if (instance is null)
+                {
+                    var ctor = typeof(T).GetConstructor(BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes);
+                    if (ctor is null)
+                    {
+                        Log.Error("没有得到对应的无参构造函数");
+                    }
+                    else
+                    {
+                        instance = (T)ctor.Invoke(null);
+                        ManagerLifetime.Track(static () => instance = null);
+                    }
+                }
+            }
+            return instance!;
+        }
+    }
+
+    /// <summary>True while no instance has been made.</summary>
+    protected bool InstanceisNull => instance is null;
+
+    protected BaseManager() { }
+}

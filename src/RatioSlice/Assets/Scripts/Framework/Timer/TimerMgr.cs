@@ -1,0 +1,110 @@
+using System.Collections;
+using Engine;
+
+/// <summary>
+/// Countdown timers on two clocks, scaled game time and real time, each ticking every 0.1 s on the
+/// update hub; every tick counts 100 ms off, so durations are whole ticks.
+/// </summary>
+public class TimerMgr : BaseManager<TimerMgr>
+{
+    private const float intervalTime = 0.1f;
+
+    private int TIMER_KEY;
+    private readonly Dictionary<int, TimerItem> timerDic = new();
+    private readonly Dictionary<int, TimerItem> realTimerDic = new();
+    private readonly List<TimerItem> delList = new();
+    private readonly WaitSeconds waitForSeconds = new(intervalTime);
+    private readonly WaitRealSeconds waitForSecondsRealtime = new(intervalTime);
+    private Routine? timer;
+    private Routine? realTimer;
+
+    private TimerMgr()
+    {
+        Start();
+    }
+
+    public void Start()
+    {
+        timer = MonoMgr.Instance.StartRoutine(StartTiming(false, timerDic));
+        realTimer = MonoMgr.Instance.StartRoutine(StartTiming(true, realTimerDic));
+    }
+
+    public void Stop()
+    {
+        MonoMgr.Instance.StopRoutine(timer);
+        MonoMgr.Instance.StopRoutine(realTimer);
+    }
+
+    private IEnumerator StartTiming(bool isRealTime, Dictionary<int, TimerItem> dic)
+    {
+        while (true)
+        {
+            yield return isRealTime ? waitForSecondsRealtime : waitForSeconds;
+            foreach (var item in dic.Values)
+            {
+                if (!item.isRuning) continue;
+                if (item.callBack is not null)
+                {
+                    item.intervalTime -= (int)(intervalTime * 1000);
+                    if (item.intervalTime <= 0)
+                    {
+                        item.callBack.Invoke();
+                        item.intervalTime = item.maxIntervalTime;
+                    }
+                }
+                item.allTime -= (int)(intervalTime * 1000);
+                if (item.allTime <= 0)
+                {
+                    item.overCallBack?.Invoke();
+                    delList.Add(item);
+                }
+            }
+            foreach (var item in delList)
+            {
+                dic.Remove(item.keyID);
+                PoolMgr.Instance.PushObj(item);
+            }
+            delList.Clear();
+        }
+    }
+
+    /// <summary>Starts a timer of <paramref name="allTime"/> ms; returns its key.</summary>
+    public int CreateTimer(bool isRealTime, int allTime, Action overCallBack, int intervalTime = 0, Action? callBack = null)
+    {
+        int keyID = ++TIMER_KEY;
+        var timerItem = PoolMgr.Instance.GetObj<TimerItem>();
+        timerItem.InitInfo(keyID, allTime, overCallBack, intervalTime, callBack);
+        if (isRealTime) realTimerDic.Add(keyID, timerItem);
+        else timerDic.Add(keyID, timerItem);
+        return keyID;
+    }
+
+    public void RemoveTimer(int keyID)
+    {
+        if (timerDic.TryGetValue(keyID, out var item))
+        {
+            PoolMgr.Instance.PushObj(item);
+            timerDic.Remove(keyID);
+        }
+        else if (realTimerDic.TryGetValue(keyID, out item))
+        {
+            PoolMgr.Instance.PushObj(item);
+            realTimerDic.Remove(keyID);
+        }
+    }
+
+    public void ResetTimer(int keyID) => Find(keyID)?.ResetTimer();
+
+    public void StartTimer(int keyID)
+    {
+        if (Find(keyID) is { } item) item.isRuning = true;
+    }
+
+    public void StopTimer(int keyID)
+    {
+        if (Find(keyID) is { } item) item.isRuning = false;
+    }
+
+    private TimerItem? Find(int keyID) =>
+        timerDic.TryGetValue(keyID, out var item) || realTimerDic.TryGetValue(keyID, out item) ? item : null;
+}

@@ -1,0 +1,6 @@
+/// <summary>Mode of a game.</summary>
+public enum GameModeType
+{
+    LevelMode = 0,
+    LadderMode = 1,
+}

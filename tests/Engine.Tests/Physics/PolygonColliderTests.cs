@@ -1,0 +1,186 @@
+using System.Numerics;
+using Engine;
+using Engine.Headless;
+using static Engine.Tests.Physics.PhysicsFixture;
+
+namespace Engine.Tests.Physics;
+
+public sealed class PolygonColliderTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly List<(string Message, LogType Type)> _log = new();
+
+    public PolygonColliderTests() => Log.MessageReceived += OnLog;
+
+    public void Dispose()
+    {
+        Log.MessageReceived -= OnLog;
+        _host.Dispose();
+    }
+
+    private void OnLog(string message, string stackTrace, LogType type) => _log.Add((message, type));
+
+    public static TheoryData<string, float, float, bool> UShapePoints => new()
+    {
+        { "left arm", -1.5f, 1.5f, true },
+        { "right arm", 1.5f, 1.5f, true },
+        { "base", 0f, -0.5f, true },
+        { "inside the notch", 0f, 1f, false },
+        { "just above the notch floor", 0f, 0.01f, false },
+        { "beside the cup", 2.5f, 0f, false },
+        { "below the cup", 0f, -1.5f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(UShapePoints))]
+    public void Point_inside_test_follows_the_concave_outline(string where, float x, float y, bool inside)
+    {
+        _ = where;
+        var cup = Polygon("Cup", Vector2.Zero, UShape).GetComponent<PolygonCollider2D>()!;
+        Assert.Equal(inside, cup.OverlapPoint(new Vector2(x, y)));
+    }
+
+    public static TheoryData<string, Vector3, float, Vector3, Vector2, bool> PlacedSquares => new()
+    {
+        // the unit square (half size 1) placed by position, rotation (degrees) and scale
+        { "unscaled, point at 1.5", Vector3.Zero, 0f, Vector3.One, new(1.5f, 0), false },
+        { "scaled by 2, point at 1.5", Vector3.Zero, 0f, new(2, 2, 1), new(1.5f, 0), true },
+        { "scaled by 2, point at 1.9 on both axes", Vector3.Zero, 0f, new(2, 2, 1), new(1.9f, 1.9f), true },
+        { "scaled by 2, point at 2.1", Vector3.Zero, 0f, new(2, 2, 1), new(2.1f, 0), false },
+        { "scaled by 2 in x only, point at (0, 1.5)", Vector3.Zero, 0f, new(2, 1, 1), new(0, 1.5f), false },
+        { "turned 45°, corner direction inside", Vector3.Zero, 45f, Vector3.One, new(0, 1.35f), true },
+        { "turned 45°, old corner outside", Vector3.Zero, 45f, Vector3.One, new(0.95f, 0.95f), false },
+        { "moved, scaled and turned", new(5, 3, 0), 90f, new(2, 1, 1), new(5, 4.8f), true },
+        { "moved, scaled and turned, outside", new(5, 3, 0), 90f, new(2, 1, 1), new(6.5f, 3), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlacedSquares))]
+    public void Point_inside_test_uses_the_world_transform(string situation, Vector3 position, float rotation,
+        Vector3 scale, Vector2 point, bool inside)
+    {
+        _ = situation;
+        var obj = Polygon("Square", Vector2.Zero, UnitSquare);
+        obj.Transform.Position = position;
+        obj.Transform.Rotation = rotation;
+        obj.Transform.LocalScale = scale;
+        Assert.Equal(inside, obj.GetComponent<PolygonCollider2D>()!.OverlapPoint(point));
+    }
+
+    [Fact]
+    public void Point_inside_test_follows_a_scaled_parent()
+    {
+        var parent = new SceneObject("Spawn");
+        parent.Transform.LocalScale = new Vector3(2, 2, 1);
+        parent.Transform.Position = new Vector3(1, 0, 0);
+        var item = Polygon("Item", Vector2.Zero, UnitSquare);
+        item.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        var collider = item.GetComponent<PolygonCollider2D>()!;
+
+        Assert.True(collider.OverlapPoint(new Vector2(2.8f, 0)));
+        Assert.False(collider.OverlapPoint(new Vector2(3.2f, 0)));
+    }
+
+    [Fact]
+    public void Paths_are_read_and_written_one_by_one()
+    {
+        var collider = new SceneObject("Item").AddComponent<PolygonCollider2D>();
+        Assert.Equal(0, collider.PathCount);
+
+        collider.PathCount = 2;
+        collider.SetPath(0, UnitSquare);
+        var far = UnitSquare.Select(p => p + new Vector2(10, 0)).ToList();
+        collider.SetPath(1, far);
+        far[0] = new Vector2(99, 99); // the collider keeps its own copy
+
+        Assert.Equal(UnitSquare, collider.GetPath(0));
+        Assert.Equal(UnitSquare.Select(p => p + new Vector2(10, 0)), collider.GetPath(1));
+        Assert.Equal(UnitSquare, collider.Points);
+        Assert.Equal(8, collider.GetTotalPointCount());
+        Assert.True(collider.OverlapPoint(new Vector2(10, 0)));
+        Assert.False(collider.OverlapPoint(new Vector2(5, 0)));
+
+        var buffer = new List<Vector2>();
+        Assert.Equal(4, collider.GetPath(1, buffer));
+
+        collider.Points = new Vector2[] { new(0, 0), new(1, 0), new(0, 1) };
+        Assert.Equal(2, collider.PathCount);
+        Assert.Equal(3, collider.GetPath(0).Length);
+
+        collider.PathCount = 0;
+        Assert.Empty(collider.Points);
+        Assert.False(collider.OverlapPoint(Vector2.Zero));
+    }
+
+    [Fact]
+    public void Path_index_out_of_range_is_logged_and_ignored()
+    {
+        var collider = new SceneObject("Item").AddComponent<PolygonCollider2D>();
+        collider.PathCount = 1;
+
+        collider.SetPath(3, UnitSquare);
+        var read = collider.GetPath(-1);
+
+        Assert.Empty(read);
+        Assert.Equal(1, collider.PathCount);
+        Assert.Equal(2, _log.Count(l => l.Type == LogType.Warning && l.Message.Contains("Path index")));
+    }
+
+    public static TheoryData<string, Vector2[]> BadPaths => new()
+    {
+        { "two points", new Vector2[] { new(0, 0), new(1, 0) } },
+        { "all on one line", new Vector2[] { new(0, 0), new(1, 0), new(2, 0), new(3, 0) } },
+        { "one point repeated", new Vector2[] { new(1, 1), new(1, 1), new(1, 1), new(1, 1) } },
+        { "tiny", new Vector2[] { new(0, 0), new(1e-5f, 0), new(0, 1e-5f) } },
+        { "not a number", new Vector2[] { new(0, 0), new(float.NaN, 0), new(0, 1) } },
+        { "bow tie crossing itself", new Vector2[] { new(-1, -1), new(1, 1), new(1, -1), new(-1, 1) } },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadPaths))]
+    public void Bad_paths_give_a_warning_and_never_throw(string kind, Vector2[] path)
+    {
+        var obj = Polygon("Item", Vector2.Zero, path);
+        AddBody(obj, BodyType2D.Dynamic, gravityScale: 0f);
+
+        _host.Step(3, 0.02f);
+
+        Assert.Contains(_log, l => l.Type == LogType.Warning && l.Message.Contains("\"Item\""));
+        Assert.DoesNotContain(_log, l => l.Type is LogType.Exception or LogType.Error);
+        Assert.True(float.IsFinite(obj.Transform.Position.X) && float.IsFinite(obj.Transform.Position.Y), kind);
+    }
+
+    [Fact]
+    public void Self_crossing_path_still_collides_through_its_hull()
+    {
+        Polygon("Tie", Vector2.Zero, new(-1, -1), new(1, 1), new(1, -1), new(-1, 1));
+        var piece = Box("Piece", new Vector2(0, 3), new Vector2(0.5f, 0.5f));
+        AddBody(piece, BodyType2D.Dynamic);
+
+        _host.Step(150, 0.02f);
+
+        Assert.InRange(piece.Transform.Position.Y, 1.2f, 1.3f);
+    }
+
+    [Fact]
+    public void Concave_outline_with_many_points_is_split_without_warnings()
+    {
+        // A 40-pointed star: concave everywhere, more points than one physics polygon holds.
+        var star = new Vector2[80];
+        for (int i = 0; i < star.Length; i++)
+        {
+            float a = i * MathF.Tau / star.Length;
+            float r = i % 2 == 0 ? 2f : 1.6f;
+            star[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+        }
+        var obj = Polygon("Star", Vector2.Zero, star);
+        var piece = Box("Piece", new Vector2(0, 4), new Vector2(0.4f, 0.4f));
+        AddBody(piece, BodyType2D.Dynamic);
+
+        _host.Step(150, 0.02f);
+
+        Assert.DoesNotContain(_log, l => l.Type != LogType.Log);
+        Assert.InRange(piece.Transform.Position.Y, 1.75f, 2.25f); // resting on the star's top, not inside it
+        Assert.True(obj.GetComponent<PolygonCollider2D>()!.OverlapPoint(new Vector2(1.8f, 0)));
+    }
+}

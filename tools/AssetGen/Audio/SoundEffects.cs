@@ -1,0 +1,106 @@
+namespace AssetGen.Audio;
+
+/// <summary>The one-shot sounds. Each starts and ends at silence and peaks at -1.5 dBFS.</summary>
+public static class SoundEffects
+{
+    public const float PeakDb = -1.5f;
+
+    public static IEnumerable<(string Name, float[] Samples)> All()
+    {
+        yield return ("Knife2", Finish(Swish(), 0.003, 0.05));
+        yield return ("ButtonClick", Finish(Pop(), 0.001, 0.02));
+        yield return ("ToggleClick", Finish(Tick(), 0.001, 0.015));
+        yield return ("GetStar", Finish(Chime(), 0.002, 0.2));
+        yield return ("GetAllStar", Finish(Fanfare(), 0.002, 0.3));
+    }
+
+    private static float[] Finish(float[] x, double fadeIn, double fadeOut)
+    {
+        Dsp.Normalize(x, PeakDb);
+        Dsp.Fade(x, fadeIn, fadeOut);
+        return x;
+    }
+
+    /// <summary>Air cut by a blade: filtered noise sweeping up and back down, and a faint ring of steel.</summary>
+    private static float[] Swish()
+    {
+        int n = Dsp.Samples(0.34);
+        var x = new float[n];
+        var rng = new Rng(2);
+        var bp = new Dsp.BandPass();
+        var bp2 = new Dsp.BandPass();
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / Dsp.Sr, u = t / 0.34f;
+            float centre = 700 + 4200 * MathF.Sin(MathF.PI * MathF.Min(1, u * 1.25f));
+            float env = MathF.Pow(MathF.Sin(MathF.PI * MathF.Min(1, u * 1.1f)), 1.6f) * (1 - 0.4f * u);
+            float noise = rng.Noise();
+            float s = bp.Process(noise, centre, 2.2f) * 0.8f + bp2.Process(noise, centre * 1.9f, 3f) * 0.35f;
+            float ringT = MathF.Max(0, t - 0.09f);
+            float ring = t < 0.09f ? 0 : 0.05f * MathF.Exp(-ringT / 0.08f) *
+                (MathF.Sin(2 * MathF.PI * 3150 * ringT) + 0.6f * MathF.Sin(2 * MathF.PI * 4630 * ringT)) * MathF.Min(1, ringT * 400);
+            x[i] = s * env + ring;
+        }
+        return x;
+    }
+
+    /// <summary>A round, friendly pop with a quick upward pitch.</summary>
+    private static float[] Pop()
+    {
+        int n = Dsp.Samples(0.11);
+        var x = new float[n];
+        float phase = 0;
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / Dsp.Sr;
+            float hz = 480 + 640 * (1 - MathF.Exp(-t / 0.018f));
+            phase += 2 * MathF.PI * hz / Dsp.Sr;
+            x[i] = MathF.Sin(phase) * MathF.Exp(-t / 0.028f) * Dsp.Attack(t, 0.0015f)
+                + 0.25f * MathF.Sin(2 * phase) * MathF.Exp(-t / 0.01f);
+        }
+        return x;
+    }
+
+    /// <summary>Two crisp ticks, lower then higher, like a switch snapping over.</summary>
+    private static float[] Tick()
+    {
+        int n = Dsp.Samples(0.12);
+        var x = new float[n];
+        foreach (var (at, hz, gain) in new[] { (0.0f, 1400f, 0.8f), (0.045f, 2100f, 1f) })
+        {
+            for (int i = Dsp.Samples(at); i < n; i++)
+            {
+                float t = i / Dsp.Sr - at;
+                x[i] += gain * MathF.Sin(2 * MathF.PI * hz * t) * MathF.Exp(-t / 0.012f) * Dsp.Attack(t, 0.0008f);
+            }
+        }
+        return x;
+    }
+
+    /// <summary>A bright two-note chime with a sparkle on top.</summary>
+    private static float[] Chime()
+    {
+        var x = new float[Dsp.Samples(1.1)];
+        Dsp.Add(x, 0, Instruments.Bell(Dsp.Hz(88), 1.1), 0.8f);
+        Dsp.Add(x, Dsp.Samples(0.07), Instruments.Bell(Dsp.Hz(95), 1.0), 0.7f);
+        Dsp.Add(x, Dsp.Samples(0.14), Instruments.Bell(Dsp.Hz(100), 0.9), 0.35f);
+        return x;
+    }
+
+    /// <summary>A short fanfare: a rising arpeggio into a held major chord, with a chime on the top note.</summary>
+    private static float[] Fanfare()
+    {
+        var x = new float[Dsp.Samples(1.9)];
+        double t = 0;
+        foreach (int note in new[] { 67, 72, 76 })
+        {
+            Dsp.Add(x, Dsp.Samples(t), Instruments.Horn(Dsp.Hz(note), 0.16), 0.5f);
+            t += 0.13;
+        }
+        foreach (int note in new[] { 60, 67, 72, 76, 79 })
+            Dsp.Add(x, Dsp.Samples(t), Instruments.Horn(Dsp.Hz(note), 1.9 - t), note == 79 ? 0.45f : 0.3f);
+        Dsp.Add(x, Dsp.Samples(t), Instruments.Bell(Dsp.Hz(91), 1.9 - t), 0.35f);
+        Dsp.Add(x, Dsp.Samples(t + 0.12), Instruments.Bell(Dsp.Hz(96), 1.7 - t), 0.25f);
+        return x;
+    }
+}

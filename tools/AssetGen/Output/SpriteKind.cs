@@ -1,0 +1,9 @@
+namespace AssetGen.Output;
+
+public enum SpriteKind
+{
+    Item,
+    Knife,
+    Field,
+    Ui,
+}
