@@ -59,25 +59,31 @@ public sealed class CutBot
         float reach = KnifeContent.TipRadius + Clearance;
 
         // Press well before the item and wait out the spin.
-        var first = Plan(item, wanted, 2);
+        var first = Plan(item, wanted, 0);
         if (first is null) return false;
-        _game.Host.PointerDown(GameHost.ToScreen(first.Value.Entry - SwipeDirection * (reach + 1.5f)));
+        _game.Host.PointerDown(GameHost.ToScreen(first.Value.Entry - SwipeDirection * (reach + 2f)));
         _game.Step(); // the press starts the spin, which takes cutting away until it ends
         _game.StepUntil(() => knife.canCut, 1f);
         _game.Step(2);
 
-        // Measure the item's motion over one frame, then place the tip just before it.
+        // Bring the tip just before the item where it is about to be.
         var before = Pose(item);
-        _game.Host.PointerMove(GameHost.ToScreen(first.Value.Entry - SwipeDirection * reach));
+        _game.Step();
+        var approach = Plan(item, wanted, 2, before, Pose(item));
+        if (approach is null) return false;
+        before = Pose(item);
+        _game.Host.PointerMove(GameHost.ToScreen(approach.Value.Entry - SwipeDirection * (reach + 0.3f)));
         _game.Step();
         if (!item.IsAlive()) return false;
-        var now = Pose(item);
 
-        // The tip enters at the next physics step and leaves at the one after; the slicer then
-        // reads the item's pose of that last step, two frames from now.
-        var plan = Plan(item, wanted, 2, before, now);
+        // The tip enters at the next physics step (against the pose one frame on) and leaves at the
+        // one after; the slicer then reads the item's pose of that last step, two frames on. The
+        // entry point lies deep enough inside to be inside one frame early too.
+        var plan = Plan(item, wanted, 2, before, Pose(item));
         if (plan is null) return false;
-        _game.Host.PointerMove(GameHost.ToScreen(plan.Value.Entry + SwipeDirection * 0.05f));
+        LastPlan = plan;
+        float depth = MathF.Min(0.2f, Vector2.Distance(plan.Value.Entry, plan.Value.Exit) / 3f);
+        _game.Host.PointerMove(GameHost.ToScreen(plan.Value.Entry + SwipeDirection * depth));
         _game.Step();
         _game.Host.PointerMove(GameHost.ToScreen(plan.Value.Exit + SwipeDirection * reach));
         _game.Step(3);
@@ -86,6 +92,9 @@ public sealed class CutBot
         if (item.IsAlive() && !item.SceneObject.IsDestroyPending) LastMissedItem = item;
         return !item.IsAlive() || item.SceneObject.IsDestroyPending;
     }
+
+    /// <summary>The last planned swipe (for diagnostics).</summary>
+    public CutPlanner.Plan? LastPlan { get; private set; }
 
     /// <summary>The last item a swipe went through without cutting it (for diagnostics).</summary>
     public BaseCutItem? LastMissedItem { get; private set; }
@@ -112,7 +121,7 @@ public sealed class CutBot
         var local = item.polygonCollider2D.Points;
         var position = new Vector2(t.Position.X, t.Position.Y);
         float rotation = t.Rotation;
-        if (before is { } b && now is { } n)
+        if (before is { } b && now is { } n && framesAhead > 0)
         {
             position = n.Position + (n.Position - b.Position) * framesAhead;
             rotation = n.Rotation + DeltaAngle(b.Rotation, n.Rotation) * framesAhead;

@@ -185,6 +185,12 @@ public class ItemSpawnMgr : SingletonMono<ItemSpawnMgr>
 
     private static int Weight(BaseCutItem item) => item.itemData.spawnWeight < 2 ? 1 : item.itemData.spawnWeight;
 
+    /// <summary>
+    /// Raised when the field is swept: the scales and the bag drop what they held of the swept
+    /// pieces, so a game started while pieces were still in flight is not left waiting for them.
+    /// </summary>
+    public event Action? FieldCleared;
+
     public void DestroySpawnItem()
     {
         for (int i = 0; i < spawnTransform.ChildCount; i++) Destroy(spawnTransform.GetChild(i).SceneObject);
@@ -193,6 +199,7 @@ public class ItemSpawnMgr : SingletonMono<ItemSpawnMgr>
             if (piece.IsAlive()) Destroy(piece.SceneObject);
         }
         _cutPieces.Clear();
+        FieldCleared?.Invoke();
     }
 
     public void AddCutPiece(CutPieces cp) => _cutPieces.Add(cp);

@@ -10,7 +10,26 @@ public class Bag : Behaviour
     private int _pushObjCount;
     public Scales scales = null!;
 
+    private Routine? _hiding;
+
     protected override void OnCreate() => _originalVector3 = Transform.Position;
+
+    protected override void OnStart() => ItemSpawnMgr.Instance.FieldCleared += OnFieldCleared;
+
+    protected override void OnDestroy()
+    {
+        if (ItemSpawnMgr.Instance.IsAlive()) ItemSpawnMgr.Instance.FieldCleared -= OnFieldCleared;
+    }
+
+    /// <summary>The field was swept: pieces on their way will not come; back to rest, no judgement.</summary>
+    private void OnFieldCleared()
+    {
+        StopRoutine(_hiding);
+        _hiding = null;
+        _pushObjCount = 0;
+        Tweening.Kill(Transform);
+        Transform.Position = _originalVector3;
+    }
 
     /// <summary>Moves the bag up to catch the pieces.</summary>
     public void Show(float timer)
@@ -27,7 +46,7 @@ public class Bag : Behaviour
         _pushObjCount++;
         if (_pushObjCount == 2)
         {
-            StartRoutine(Hide());
+            _hiding = StartRoutine(Hide());
             _pushObjCount = 0;
         }
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Engine;
 using Engine.Tweens;
 
@@ -24,6 +25,34 @@ public class Scales : Behaviour
     /// <summary>True while a weighing runs (tests read it).</summary>
     internal bool IsOpen => _isOpen;
 
+    private Vector3 _leftRest, _rightRest;
+    private Routine? _weighing;
+
+    protected override void OnStart()
+    {
+        if (leftScales is not null) _leftRest = leftScales.Transform.Position;
+        if (rightScales is not null) _rightRest = rightScales.Transform.Position;
+        ItemSpawnMgr.Instance.FieldCleared += OnFieldCleared;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ItemSpawnMgr.Instance.IsAlive()) ItemSpawnMgr.Instance.FieldCleared -= OnFieldCleared;
+    }
+
+    /// <summary>The field was swept: forget the pieces and stand the pans and needle back at rest.</summary>
+    private void OnFieldCleared()
+    {
+        StopRoutine(_weighing);
+        _weighing = null;
+        cutPieces.Clear();
+        _isOpen = false;
+        scalesAnimator?.SetBool("hasItem", false);
+        if (leftScales is not null) { Tweening.Kill(leftScales.Transform); leftScales.Transform.Position = _leftRest; }
+        if (rightScales is not null) { Tweening.Kill(rightScales.Transform); rightScales.Transform.Position = _rightRest; }
+        if (pointer is not null) { Tweening.Kill(pointer); pointer.Rotation = 0f; }
+    }
+
     protected override void OnTriggerEnter(Collider2D other)
     {
         if (!other.CompareTag("CutPieces")) return;
@@ -33,7 +62,7 @@ public class Scales : Behaviour
         // One piece touching twice (it bounces on a pan) must not take both places.
         if (cutPieces.Contains(piece)) return;
         cutPieces.Add(piece);
-        if (cutPieces.Count == 2) StartRoutine(StartScaleAnimation(cutPieces));
+        if (cutPieces.Count == 2) _weighing = StartRoutine(StartScaleAnimation(cutPieces));
     }
 
     private IEnumerator StartScaleAnimation(List<CutPieces>? pieces)
