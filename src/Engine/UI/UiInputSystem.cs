@@ -20,6 +20,7 @@ public sealed class UiInputSystem : EngineSystem
     private List<SceneObject> _chain = new();
     private readonly Vector3[] _corners = new Vector3[4];
     private bool _hasPosition;
+    private SceneObject? _lastPressed;
 
     public override int Order => -100;
 
@@ -55,6 +56,7 @@ public sealed class UiInputSystem : EngineSystem
         _hovered.Clear();
         _chain.Clear();
         Selected = null;
+        _lastPressed = null;
     }
 
     // ----- selection -----
@@ -116,9 +118,10 @@ public sealed class UiInputSystem : EngineSystem
         pressed ??= UiEvents.GetEventHandler<IPointerClickHandler>(current);
 
         float now = Time.UnscaledTime;
-        if (pressed is not null && pressed == p.PointerPress && now - p.ClickTime < DoubleClickTime) p.ClickCount++;
+        if (pressed is not null && pressed == _lastPressed && now - p.ClickTime < DoubleClickTime) p.ClickCount++;
         else p.ClickCount = 1;
         p.ClickTime = now;
+        _lastPressed = pressed;
 
         p.PointerPress = pressed;
         p.RawPointerPress = current;
