@@ -21,7 +21,9 @@ internal static class HudTemplate
         panel.uiLayer = E_UILayer.Middle;
 
         var frame = Image(root, "ProgressFrame", Ui("progress_frame"), Top, new Vector2(0f, -80f), new Vector2(600f, 60f));
-        var fill = Stretched(frame.Transform, "ProcessImage").SceneObject.AddComponent<Image>();
+        // The bar fills up with its rounded end caps kept, not squeezed.
+        var fill = Stretched(frame.Transform, "ProcessImage").SceneObject.AddComponent<ExtendUI.ExtendImage>();
+        fill.m_SlicedClipMode = true;
         fill.Sprite = Ui("progress_fill");
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
@@ -40,7 +42,7 @@ internal static class HudTemplate
         panel.heartSprite = Ui("heart");
         panel.skullSprite = Ui("skull");
 
-        panel.gameInfoText = Label(root, "GameInfoText", "", 48, Ink, Top, new Vector2(0f, -168f), new Vector2(420f, 70f));
+        panel.gameInfoText = Label(root, "GameInfoText", "", 54, Ink, Top, new Vector2(0f, -168f), new Vector2(420f, 70f));
 
         // Two clock labels the HUD does not drive; they show what they hold: nothing.
         panel.timeTextOutline = Label(root, "TimeTextOutline", "", 44, Ink, TopRight, new Vector2(-118f, -172f), new Vector2(200f, 64f));

@@ -92,8 +92,6 @@ internal static class PanelKit
     {
         var rt = Stretched(parent, "Dim");
         var image = rt.SceneObject.AddComponent<Image>();
-        image.Sprite = Ui("overlay");
-        image.Type = ImageType.Sliced;
         image.Color = new Color(0.12f, 0.06f, 0.08f, alpha);
         return image;
     }
@@ -109,6 +107,17 @@ internal static class PanelKit
         var caption = Label(ribbon.Transform, name + "Text", text, 60, White, Center, new Vector2(0f, 12f),
             new Vector2(width - 200f, 100f));
         return caption;
+    }
+
+    /// <summary>A row that keeps its visible buttons centred, so a hidden one leaves no gap.</summary>
+    public static RectTransform ButtonRow(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 buttonSize, float gap)
+    {
+        var row = Rect(parent, name, anchor, position, new Vector2(1000f, buttonSize.Y));
+        var layout = row.SceneObject.AddComponent<UiGridLayout>();
+        layout.cellSize = buttonSize;
+        layout.spacing = new Vector2(gap, 0f);
+        layout.Columns = 0;
+        return row;
     }
 
     /// <summary>A candy button with a caption.</summary>

@@ -36,9 +36,10 @@ internal static class ResultTemplates
         panel.gradeText = Label(card, "GradeText", "干得漂亮！", 52, Orange, Top, new Vector2(0f, -640f), new Vector2(820f, 80f));
 
         var buttonSize = new Vector2(230f, 150f);
-        panel.indexBtn = IconButton(card, "IndexBtn", "button_blue", "icon_home", Bottom, new Vector2(-265f, 170f), buttonSize, 96f);
-        panel.rePlayBtn = IconButton(card, "RePlayBtn", "button_orange", "icon_replay", Bottom, new Vector2(0f, 170f), buttonSize, 96f);
-        panel.nextLevelBtn = IconButton(card, "NextLevelBtn", "button_green", "icon_next", Bottom, new Vector2(265f, 170f), buttonSize, 96f);
+        var row = ButtonRow(card, "Buttons", Bottom, new Vector2(0f, 170f), buttonSize, 35f);
+        panel.indexBtn = IconButton(row, "IndexBtn", "button_blue", "icon_home", Center, Vector2.Zero, buttonSize, 96f);
+        panel.rePlayBtn = IconButton(row, "RePlayBtn", "button_orange", "icon_replay", Center, Vector2.Zero, buttonSize, 96f);
+        panel.nextLevelBtn = IconButton(row, "NextLevelBtn", "button_green", "icon_next", Center, Vector2.Zero, buttonSize, 96f);
         return root.SceneObject;
     }
 
@@ -59,8 +60,9 @@ internal static class ResultTemplates
             new Vector2(0f, -62f), new Vector2(640f, 90f));
 
         var buttonSize = new Vector2(280f, 150f);
-        panel.backToIndexBtn = IconButton(card, "BackToIndexBtn", "button_blue", "icon_home", Bottom, new Vector2(-170f, 170f), buttonSize, 96f);
-        panel.replayBtnBtn = IconButton(card, "ReplayBtnBtn", "button_orange", "icon_replay", Bottom, new Vector2(170f, 170f), buttonSize, 96f);
+        var row = ButtonRow(card, "Buttons", Bottom, new Vector2(0f, 170f), buttonSize, 60f);
+        panel.backToIndexBtn = IconButton(row, "BackToIndexBtn", "button_blue", "icon_home", Center, Vector2.Zero, buttonSize, 96f);
+        panel.replayBtnBtn = IconButton(row, "ReplayBtnBtn", "button_orange", "icon_replay", Center, Vector2.Zero, buttonSize, 96f);
         return root.SceneObject;
     }
 }

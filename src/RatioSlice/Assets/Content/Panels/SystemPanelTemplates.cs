@@ -39,8 +39,6 @@ internal static class SystemPanelTemplates
         area.SizeDelta = new Vector2(-40f, 820f);
         area.AnchoredPosition = new Vector2(0f, 110f);
         var shade = area.SceneObject.AddComponent<Image>();
-        shade.Sprite = Ui("overlay");
-        shade.Type = ImageType.Sliced;
         shade.Color = new Color(0.08f, 0.05f, 0.1f, 0.82f);
         area.SceneObject.AddComponent<RectClip>();
 
@@ -49,7 +47,7 @@ internal static class SystemPanelTemplates
         logRect.OffsetMin = new Vector2(24f, 20f);
         logRect.OffsetMax = new Vector2(-110f, -20f);
         var log = logRect.SceneObject.AddComponent<TextLabel>();
-        log.FontSize = 26;
+        log.FontSize = 34;
         log.Color = White;
         log.Alignment = TextAnchor.LowerLeft; // the newest lines stay in view at the bottom
         log.WordWrap = true;

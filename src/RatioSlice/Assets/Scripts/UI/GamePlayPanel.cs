@@ -84,8 +84,7 @@ public class GamePlayPanel : BasePanel
     {
         float target = v.Y != 0f ? v.X / v.Y : 0f;
         Tweening.Kill(processImage);
-        Tween.To(processImage, static i => i.FillAmount, static (i, f) => i.FillAmount = f, target, 0.35f)
-            .SetTarget(processImage);
+        processImage.FillAmountTo(target, 0.35f).SetTarget(processImage);
     }
 
     public void SetRadio(Vector2 target)

@@ -36,7 +36,7 @@ public class SceneLoadPanel : BasePanel
         var text = string.Format(CultureInfo.InvariantCulture, "加载中。。。{0:f0}%", progress * 100f);
         _targetText = text;
         AnimateText(text);
-        Tween.To(panelCanvasGroup, static g => g.Alpha, static (g, a) => g.Alpha = a, 0f, 0.25f)
+        panelCanvasGroup.FadeTo(0f, 0.25f)
             .SetDelay(1.2f)
             .SetTarget(panelCanvasGroup)
             .OnComplete(() => UIMgr.Instance.HidePanel<SceneLoadPanel>());
