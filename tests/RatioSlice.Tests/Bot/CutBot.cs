@@ -58,35 +58,45 @@ public sealed class CutBot
         float wanted = Math.Clamp(item.GetSliceRatio() + error, 0.03f, 0.97f);
         float reach = KnifeContent.TipRadius + Clearance;
 
-        // Press well before the item and wait out the spin.
-        var first = Plan(item, wanted, 0);
+        // Press well before the item and wait out the spin, watching how the item moves.
+        var first = Plan(item, wanted, new Motion(Pose(item), Pose(item), Pose(item)), 0);
         if (first is null) return false;
-        _game.Host.PointerDown(GameHost.ToScreen(first.Value.Entry - SwipeDirection * (reach + 2f)));
+        var press = first.Value.Entry - SwipeDirection * (reach + 2f);
+        _game.Host.PointerDown(GameHost.ToScreen(press));
         _game.Step(); // the press starts the spin, which takes cutting away until it ends
         _game.StepUntil(() => knife.canCut, 1f);
-        _game.Step(2);
-
-        // Bring the tip just before the item where it is about to be.
-        var before = Pose(item);
+        var p2 = Pose(item);
         _game.Step();
-        var approach = Plan(item, wanted, 2, before, Pose(item));
-        if (approach is null) return false;
-        before = Pose(item);
-        _game.Host.PointerMove(GameHost.ToScreen(approach.Value.Entry - SwipeDirection * (reach + 0.3f)));
+        var p1 = Pose(item);
         _game.Step();
         if (!item.IsAlive()) return false;
+        var motion = new Motion(p2, p1, Pose(item));
 
-        // The tip enters at the next physics step (against the pose one frame on) and leaves at the
-        // one after; the slicer then reads the item's pose of that last step, two frames on. The
-        // entry point lies deep enough inside to be inside one frame early too.
-        var plan = Plan(item, wanted, 2, before, Pose(item));
-        if (plan is null) return false;
+        // The tip sweeps along the line in strides, as a quick swipe does. The slicer reads the
+        // item's pose at the physics step after the tip has left it: plan for that pose.
+        CutPlanner.Plan? plan = first;
+        int frames = 0;
+        for (int pass = 0; pass < 3; pass++)
+        {
+            var guess = plan!.Value;
+            float length = Vector2.Distance(guess.Entry, guess.Exit) + 2 * reach + 0.3f;
+            frames = (int)MathF.Ceiling(length / Stride) + 1;
+            plan = Plan(item, wanted, motion, frames);
+            if (plan is null) return false;
+        }
         LastPlan = plan;
-        float depth = MathF.Min(0.2f, Vector2.Distance(plan.Value.Entry, plan.Value.Exit) / 3f);
-        _game.Host.PointerMove(GameHost.ToScreen(plan.Value.Entry + SwipeDirection * depth));
-        _game.Step();
-        _game.Host.PointerMove(GameHost.ToScreen(plan.Value.Exit + SwipeDirection * reach));
-        _game.Step(3);
+        var a = plan!.Value.Entry - SwipeDirection * (reach + 0.3f);
+        var c = plan.Value.Exit + SwipeDirection * reach;
+        // Counted back from the far end, so that only the last stride leaves the item: the exit
+        // then comes exactly at the planned step.
+        float total = Vector2.Distance(a, c);
+        for (int j = 0; j < frames; j++)
+        {
+            float back = MathF.Min(total, (frames - 1 - j) * Stride);
+            _game.Host.PointerMove(GameHost.ToScreen(c - SwipeDirection * back));
+            _game.Step();
+        }
+        _game.Step(2);
         _game.Host.PointerUp(GameHost.ToScreen(plan.Value.Exit + SwipeDirection * reach));
         _game.Step();
         if (item.IsAlive() && !item.SceneObject.IsDestroyPending) LastMissedItem = item;
@@ -109,31 +119,41 @@ public sealed class CutBot
         return false;
     }
 
-    private readonly record struct ItemPose(Vector2 Position, float Rotation);
+    /// <summary>How far the tip moves per frame while it sweeps through the item.</summary>
+    private const float Stride = 0.45f;
+
+    private readonly record struct ItemPose(Vector2 Position, float Rotation, float Scale);
+
+    /// <summary>Three poses one frame apart, oldest first: enough to extrapolate a curved path.</summary>
+    private readonly record struct Motion(ItemPose Older, ItemPose Old, ItemPose Now)
+    {
+        public ItemPose Ahead(int frames)
+        {
+            var v = Now.Position - Old.Position;
+            var acc = Now.Position - 2 * Old.Position + Older.Position;
+            float w = DeltaAngle(Old.Rotation, Now.Rotation);
+            float grow = Now.Scale - Old.Scale;
+            return new ItemPose(Now.Position + v * frames + acc * (0.5f * frames * frames),
+                Now.Rotation + w * frames, Now.Scale + grow * frames);
+        }
+    }
 
     private static ItemPose Pose(BaseCutItem item) =>
-        new(new Vector2(item.Transform.Position.X, item.Transform.Position.Y), item.Transform.Rotation);
+        new(new Vector2(item.Transform.Position.X, item.Transform.Position.Y), item.Transform.Rotation, item.Transform.LossyScale.X);
 
-    private static CutPlanner.Plan? Plan(BaseCutItem item, float wanted, int framesAhead, ItemPose? before = null,
-        ItemPose? now = null)
+    private static CutPlanner.Plan? Plan(BaseCutItem item, float wanted, Motion motion, int framesAhead)
     {
-        var t = item.Transform;
+        var pose = motion.Ahead(framesAhead);
         var local = item.polygonCollider2D.Points;
-        var position = new Vector2(t.Position.X, t.Position.Y);
-        float rotation = t.Rotation;
-        if (before is { } b && now is { } n && framesAhead > 0)
-        {
-            position = n.Position + (n.Position - b.Position) * framesAhead;
-            rotation = n.Rotation + DeltaAngle(b.Rotation, n.Rotation) * framesAhead;
-        }
-        var scale = t.LossyScale;
-        float rad = rotation * MathF.PI / 180f;
+        var ratio = item.Transform.LossyScale;
+        float sx = pose.Scale, sy = pose.Scale * (ratio.X == 0 ? 1 : ratio.Y / ratio.X);
+        float rad = pose.Rotation * MathF.PI / 180f;
         float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
         var world = new List<Vector2>(local.Length);
         foreach (var p in local)
         {
-            float x = p.X * scale.X, y = p.Y * scale.Y;
-            world.Add(position + new Vector2(x * cos - y * sin, x * sin + y * cos));
+            float x = p.X * sx, y = p.Y * sy;
+            world.Add(pose.Position + new Vector2(x * cos - y * sin, x * sin + y * cos));
         }
         return CutPlanner.FindLine(world, SwipeDirection, wanted);
     }

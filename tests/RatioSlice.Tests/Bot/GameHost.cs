@@ -26,7 +26,7 @@ public class GameHost : IDisposable
         var resources = Directory.Exists(Path.Combine(AssetTree.BuiltResources, "Data")) ? AssetTree.BuiltResources : AssetTree.Resources;
         Host = new HeadlessHost(resourcesRoot: resources, dataPath: _scratch);
         Log.MessageReceived += Record;
-        GameContent.RegisterAll();
+        GameBoot.RegisterContent();
     }
 
     public string SaveFile => Path.Combine(_scratch, "save.json");

@@ -27,10 +27,13 @@ public sealed class WholeGameTests : GameHost
         GameFlowManager.Instance.OnGameStart(new GameStartContext { ModeType = GameModeType.LadderMode });
 
         var counts = new List<int>();
+        var tip = Knife.Instance.knifeHead.SceneObject.AddComponent<TipRecorder>();
         for (int i = 0; i < 20 && result is null; i++)
         {
             int passedBefore = progress.Count;
-            Assert.True(bot.CutItem(), $"cut {i + 1} could not be made:\n{RecentLog()}");
+            tip.Events.Clear();
+            var aimed = CutBot.CurrentItem();
+            Assert.True(bot.CutItem(), $"cut {i + 1} could not be made:\n{RecentLog()}\nplan {bot.LastPlan}\nitem {aimed?.spriteRenderer.Sprite?.Name} at {aimed?.Transform.Position} scale {aimed?.Transform.LocalScale}\n{string.Join("\n", tip.Events)}");
             Assert.True(StepUntil(() => result is not null || (progress.Count > passedBefore && CutBot.CurrentItem() is not null), 15f),
                 $"turn {i + 1} did not finish:\n{RecentLog()}\n{FieldState()}");
             Step(5);
@@ -43,7 +46,9 @@ public sealed class WholeGameTests : GameHost
         Assert.Equal(20, progress.Count);
         Assert.Equal(new System.Numerics.Vector2(20, 20), progress[^1]);
         Assert.Empty(Problems);
-        // Objects on the field stay bounded from item to item (pooled pieces, no leftovers).
-        Assert.True(counts.Max() - counts.Take(3).Max() <= 4, string.Join(",", counts));
+        // Once the piece pool has filled up (its cap), the number of objects stops growing from item
+        // to item: pieces are reused and nothing is left behind. The last count includes the result panel.
+        var warm = counts.Skip(8).Take(counts.Count - 9).ToArray();
+        Assert.True(warm.Max() - warm.Min() <= 2, string.Join(",", counts));
     }
 }

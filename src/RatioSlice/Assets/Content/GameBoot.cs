@@ -15,8 +15,11 @@ public static class GameBoot
     public static void RegisterContent()
     {
         FrameworkContent.Register();
+        PoolContent.Register();
+        ItemContent.Register();
         PanelContent.Register();
         MenuSceneBuilder.Register();
+        GamePlaySceneBuilder.Register();
     }
 
     public static void Start()
