@@ -1,0 +1,37 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// A cuttable item: its record, its target ratio (written into the template by the spawner, so every
+/// copy carries it) and the parts the slicer and the spawner work on.
+/// </summary>
+public class BaseCutItem : Behaviour
+{
+    public ItemData itemData = new();
+
+    private float _targetLeft;
+    private float _targetRight;
+
+    public CuttableBehaviour? cutBehaviour;
+    public SpriteRenderer spriteRenderer = null!;
+    public PolygonCollider2D polygonCollider2D = null!;
+
+    protected override void OnCreate()
+    {
+        cutBehaviour = GetComponent<CuttableBehaviour>();
+        spriteRenderer = GetComponent<SpriteRenderer>()!;
+        polygonCollider2D = GetComponent<PolygonCollider2D>()!;
+        if (spriteRenderer is null || polygonCollider2D is null)
+            Log.Error($"Cut item \"{Name}\" lacks a sprite renderer or a polygon collider; it cannot be cut.");
+    }
+
+    /// <summary>Sets the target ratio: x the left part, y the right part (3 and 7 for 3:7).</summary>
+    public void SetRadio(Vector2 radio)
+    {
+        _targetLeft = radio.X;
+        _targetRight = radio.Y;
+    }
+
+    /// <summary>The target share of the left piece (3:7 gives 0.3).</summary>
+    public float GetSliceRatio() => _targetLeft / (_targetLeft + _targetRight);
+}
