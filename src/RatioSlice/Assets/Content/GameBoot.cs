@@ -14,7 +14,7 @@ public static class GameBoot
     /// <summary>Registers the scenes and templates without loading anything (tests use this too).</summary>
     public static void RegisterContent()
     {
-        FrameworkContent.Register();
+        GameContent.RegisterAll(); // framework templates, pools, items, "GamePlayScene"
         PanelContent.Register();
         MenuSceneBuilder.Register();
     }
