@@ -79,27 +79,12 @@ public abstract class ScreenHost : IDisposable
 
     protected static bool Visible<T>() where T : BasePanel => Panel<T>() is { } p && p.IsAlive() && p.SceneObject.ActiveInHierarchy;
 
-    /// <summary>The window pixel (origin bottom-left) under the centre of a control's rectangle.</summary>
-    protected static Vector2 WindowPoint(Component control)
-    {
-        var rect = (RectTransform)control.Transform;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) / 2f;
-        return GameViewport.ReferenceToWindow(new Vector2(centre.X, centre.Y));
-    }
+    protected static Vector2 WindowPoint(Component control) => UiPointer.WindowPoint(control);
 
     /// <summary>Taps a control as a player does; fails when something else lies over it.</summary>
     protected void Tap(Component control)
     {
-        var point = WindowPoint(control);
-        var hits = new List<RaycastResult>();
-        EventSystem.Current!.RaycastAll(point, hits);
-        Assert.True(hits.Count > 0, $"nothing to tap at {control.Name}");
-        var top = hits[0].Object!;
-        Assert.True(top == control.SceneObject || top.Transform.IsChildOf(control.Transform),
-            $"{top.Name} lies over {control.Name}");
-        Host.Click(point);
+        UiPointer.Tap(Host, control, HeadlessHost.DefaultDelta);
         _sounds.Scan();
         Step();
     }
