@@ -11,9 +11,9 @@ namespace RatioSlice.Tests.Bot;
 /// </summary>
 public sealed class CutBot
 {
-    private readonly GameHost _game;
+    private readonly IGameDriver _game;
 
-    public CutBot(GameHost game) => _game = game;
+    public CutBot(IGameDriver game) => _game = game;
 
     /// <summary>How far the tip starts before the item and ends past it, beyond its own radius.</summary>
     private const float Clearance = 0.35f;
@@ -62,7 +62,7 @@ public sealed class CutBot
         var first = Plan(item, wanted, new Motion(Pose(item), Pose(item), Pose(item)), 0);
         if (first is null) return false;
         var press = first.Value.Entry - SwipeDirection * (reach + 2f);
-        _game.Host.PointerDown(GameHost.ToScreen(press));
+        _game.PointerDown(GameHost.ToScreen(press));
         _game.Step(); // the press starts the spin, which takes cutting away until it ends
         _game.StepUntil(() => knife.canCut, 1f);
         var p2 = Pose(item);
@@ -93,11 +93,11 @@ public sealed class CutBot
         for (int j = 0; j < frames; j++)
         {
             float back = MathF.Min(total, (frames - 1 - j) * Stride);
-            _game.Host.PointerMove(GameHost.ToScreen(c - SwipeDirection * back));
+            _game.PointerMove(GameHost.ToScreen(c - SwipeDirection * back));
             _game.Step();
         }
         _game.Step(2);
-        _game.Host.PointerUp(GameHost.ToScreen(plan.Value.Exit + SwipeDirection * reach));
+        _game.PointerUp(GameHost.ToScreen(plan.Value.Exit + SwipeDirection * reach));
         _game.Step();
         if (item.IsAlive() && !item.SceneObject.IsDestroyPending) LastMissedItem = item;
         return !item.IsAlive() || item.SceneObject.IsDestroyPending;

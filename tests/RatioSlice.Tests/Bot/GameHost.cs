@@ -10,7 +10,7 @@ namespace RatioSlice.Tests.Bot;
 /// The whole game headless: the real resources and content, a temporary save folder, every log
 /// line recorded, frames of exactly one fixed step (1/50 s) so each frame runs one physics step.
 /// </summary>
-public class GameHost : IDisposable
+public class GameHost : IGameDriver, IDisposable
 {
     public const float FrameDelta = 0.02f;
 
@@ -46,6 +46,10 @@ public class GameHost : IDisposable
     }
 
     public void Step(int frames = 1) => Host.Step(frames, FrameDelta);
+
+    public void PointerDown(Vector2 screen) => Host.PointerDown(screen);
+    public void PointerMove(Vector2 screen) => Host.PointerMove(screen);
+    public void PointerUp(Vector2 screen) => Host.PointerUp(screen);
 
     public bool StepUntil(Func<bool> condition, float maxSeconds) =>
         Host.StepUntil(condition, (int)(maxSeconds / FrameDelta), FrameDelta);

@@ -83,7 +83,7 @@ public static class GamePlaySceneBuilder
         root.AddComponent<Body2D>().BodyType = BodyType2D.Kinematic;
 
         var stand = AddSprite("Stand", "Sprites/Field/scale_stand", StandPosition, "Default", -6, root.Transform);
-        AddSprite("Beam", "Sprites/Field/scale_beam", BeamPosition, "Default", -5, root.Transform);
+        var beam = AddSprite("Beam", "Sprites/Field/scale_beam", BeamPosition, "Default", -5, root.Transform);
         var needle = AddSprite("Needle", "Sprites/Field/scale_needle", StandPosition, "Default", -4, root.Transform);
         _ = stand;
 
@@ -100,6 +100,11 @@ public static class GamePlaySceneBuilder
 
         var catchPoint = new SceneObject("ItemMovePoint");
         catchPoint.Transform.Position = BagCatchPoint;
+
+        var beamFollow = beam.AddComponent<ScalesBeam>();
+        beamFollow.leftPan = left.Transform;
+        beamFollow.rightPan = right.Transform;
+        beamFollow.drop = LeftPanPosition.Y - BeamPosition.Y;
 
         scales.leftScales = left;
         scales.rightScales = right;
