@@ -55,6 +55,7 @@ public static class GamePlaySceneBuilder
         flow.AddComponent<GameFlowManager>().Wire(ladder, level);
 
         BuildEnvironment();
+        SceneObject.CreateWith(new Engine.UI.RectTransform(), "BGMoveManager").AddComponent<BGMoveManager>();
         _ = scales;
         _ = bag;
     }

@@ -14,7 +14,10 @@ public class Bag : Behaviour
 
     protected override void OnCreate() => _originalVector3 = Transform.Position;
 
-    protected override void OnStart() => ItemSpawnMgr.Instance.FieldCleared += OnFieldCleared;
+    protected override void OnStart()
+    {
+        if (ItemSpawnMgr.Instance.IsAlive()) ItemSpawnMgr.Instance.FieldCleared += OnFieldCleared;
+    }
 
     protected override void OnDestroy()
     {

@@ -32,7 +32,7 @@ public class Scales : Behaviour
     {
         if (leftScales is not null) _leftRest = leftScales.Transform.Position;
         if (rightScales is not null) _rightRest = rightScales.Transform.Position;
-        ItemSpawnMgr.Instance.FieldCleared += OnFieldCleared;
+        if (ItemSpawnMgr.Instance.IsAlive()) ItemSpawnMgr.Instance.FieldCleared += OnFieldCleared;
     }
 
     protected override void OnDestroy()
