@@ -51,4 +51,35 @@ public sealed class WholeGameTests : GameHost
         var warm = counts.Skip(8).Take(counts.Count - 9).ToArray();
         Assert.True(warm.Max() - warm.Min() <= 2, string.Join(",", counts));
     }
+
+    [Fact]
+    public void Restarting_while_pieces_are_in_flight_clears_the_field_and_the_new_run_plays_on()
+    {
+        LoadGamePlay();
+        var progress = new List<System.Numerics.Vector2>();
+        EventCenter.Instance.AddEventListener<System.Numerics.Vector2>(E_EventType.UpdateProcess, progress.Add);
+        var bot = new CutBot(this);
+        var start = new GameStartContext { ModeType = GameModeType.LadderMode };
+        GameFlowManager.Instance.OnGameStart(start);
+        Assert.True(bot.CutItem());
+        Step(40); // the pieces are on the scales now
+        Assert.NotEmpty(ItemSpawnMgr.Instance.CutPiecesOnField);
+
+        GameFlowManager.Instance.OnGameStart(start); // replay at once
+        Step(2);
+        Assert.Empty(ItemSpawnMgr.Instance.CutPiecesOnField);
+        var scales = SceneObject.Find("Scales")!.GetComponent<Scales>()!;
+        Assert.Empty(scales.cutPieces);
+        Assert.False(scales.IsOpen);
+
+        progress.Clear();
+        for (int i = 0; i < 3; i++)
+        {
+            var item = bot.WaitForItem()!;
+            Assert.True(bot.CutItem());
+            Assert.True(StepUntil(() => CutBot.CurrentItem() is { } next && next != item, 15f), $"turn {i + 1} of the new run did not end");
+        }
+        Assert.Equal(new[] { 1f, 2f, 3f }, progress.Select(p => p.X));
+        Assert.Empty(Problems);
+    }
 }
