@@ -6,11 +6,10 @@ using System.Text.Json.Serialization.Metadata;
 namespace Engine;
 
 /// <summary>
-/// Reads data assets from JSON: public fields by their declared names, enums by name or number,
-/// asset-typed fields as resource paths loaded on the spot. Types marked
-/// <see cref="DataTolerantAttribute"/> are read member by member (a bad member is reported with the
-/// file and its path and left at its default) and also accept the older field names given by
-/// <see cref="DataAliasAttribute"/>.
+/// Reads data assets from JSON: public fields by their declared names (or an older name given by
+/// <see cref="DataAliasAttribute"/>), enums by name or number, asset-typed fields as resource paths
+/// loaded on the spot. A bad member is reported with the file and its path and left at its default;
+/// the rest of the asset is still read.
 /// </summary>
 public static class DataAssetReader
 {
@@ -47,24 +46,10 @@ public static class DataAssetReader
     }
 
     /// <summary>
-    /// Reads one data asset; a JSON fault is logged with the resource path and gives null. Types
-    /// marked <see cref="DataTolerantAttribute"/> lose only the faulty member instead (see above).
+    /// Reads one data asset. Text that is not JSON, or whose top level is not an object, is logged
+    /// with the resource path and gives null; a bad member only costs that member (see above).
     /// </summary>
     public static DataAsset? Read(string json, Type type, string resourceKey)
-    {
-        if (type.IsDefined(typeof(DataTolerantAttribute), inherit: true)) return ReadTolerantly(json, type, resourceKey);
-        try
-        {
-            return (DataAsset?)JsonSerializer.Deserialize(json, type, OptionsFor(type));
-        }
-        catch (JsonException ex)
-        {
-            Log.Warning($"Data \"{resourceKey}\" could not be read at {ex.Path ?? "$"}: {ex.Message}");
-            return null;
-        }
-    }
-
-    private static DataAsset? ReadTolerantly(string json, Type type, string resourceKey)
     {
         JsonDocument document;
         try

@@ -17,13 +17,3 @@ public sealed class DataAliasAttribute : Attribute
 public sealed class DataOptionalAttribute : Attribute
 {
 }
-
-/// <summary>
-/// Reads a data asset type member by member: a bad member is reported with the file and its path and
-/// left at its default, and fields the file leaves out are reported, instead of the whole asset
-/// failing to load. Types without it load all or nothing.
-/// </summary>
-[AttributeUsage(AttributeTargets.Class, Inherited = true)]
-public sealed class DataTolerantAttribute : Attribute
-{
-}

@@ -93,12 +93,12 @@ public sealed class ResourcesTests : IDisposable
         var broken = Engine.Resources.Load<Texture2D>("Sprites/broken");
         Assert.NotNull(broken);
         Assert.True(broken.IsPlaceholder);
-        // A member of the wrong type is reported and left at its default; the rest is read.
+        // A member of the wrong type is reported with the file and field and left at its default.
         var bad = Engine.Resources.Load<LevelData>("bad");
         Assert.NotNull(bad);
         Assert.Equal(0, bad.count);
         Assert.Contains(_warnings, w => w.Contains("Sprites/broken"));
-        Assert.Contains(_warnings, w => w.Contains("bad") && w.Contains("count"));
+        Assert.Contains(_warnings, w => w.Contains("\"bad\"") && w.Contains("count"));
     }
 
     [Fact]

@@ -16,6 +16,7 @@ public abstract class FrameworkHost : IDisposable
     {
         ManagerLifetime.ForgetAllManagers();
         Host = new HeadlessHost(resourcesRoot: resourcesRoot);
+        FrameworkContent.Register();
         Log.MessageReceived += Record;
     }
 

@@ -1,7 +1,6 @@
 using Engine;
 
 /// <summary>All chapters, in play order; a chapter's position is its number everywhere.</summary>
-[DataTolerant]
 public class ChapterDatabase : DataAsset
 {
     public List<ChapterData> chapters = new();

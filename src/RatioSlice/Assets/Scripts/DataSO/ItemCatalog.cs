@@ -4,7 +4,6 @@ using Engine;
 /// Every cuttable item the templates are built from. Entries outside the three bands with item
 /// sprites could not be dressed and are dropped.
 /// </summary>
-[DataTolerant]
 public class ItemCatalog : DataAsset
 {
     public List<ItemCatalogEntry> items = new();

@@ -1,7 +1,6 @@
 using Engine;
 
 /// <summary>One knife.</summary>
-[DataTolerant]
 public class KnifeData : DataAsset
 {
     public KnifeProperty knifeProperty = new();

@@ -1,7 +1,6 @@
 using Engine;
 
 /// <summary>All knives; position 0 is the default knife.</summary>
-[DataTolerant]
 public class KnifeDataBase : DataAsset
 {
     public List<KnifeData> knifeDatabase = new();

@@ -1,7 +1,6 @@
 using Engine;
 
 /// <summary>The sub-levels of one chapter, in play order; a record's position is its number.</summary>
-[DataTolerant]
 public class LevelDatabase : DataAsset
 {
     public List<SubLevelData> LevelData = new();

@@ -1,0 +1,36 @@
+namespace Engine.UI;
+
+/// <summary>
+/// Turns the pointer and keys into UI events. Without an enabled event system in a scene the UI
+/// is drawn but does not react. The processing itself runs at the start of each frame, before
+/// the per-frame updates.
+/// </summary>
+public sealed class EventSystem : Behaviour
+{
+    /// <summary>Window pixels the pointer must move after a press before a drag begins.</summary>
+    public int PixelDragThreshold = 10;
+
+    /// <summary>Arrow keys, Enter and Escape are sent to the selected object.</summary>
+    public bool SendNavigationEvents = true;
+
+    /// <summary>The event system in charge (the one enabled last), or null.</summary>
+    public static EventSystem? Current => EngineHost.IsStarted ? EngineHost.GetSystem<UiInputSystem>()?.Current : null;
+
+    /// <summary>True when the pointer was over a UI graphic that catches it, as of this frame's processing.</summary>
+    public static bool IsPointerOverAnyUI => EngineHost.IsStarted && (EngineHost.GetSystem<UiInputSystem>()?.PointerOverUi ?? false);
+
+    public SceneObject? CurrentSelectedGameObject => EngineHost.GetSystem<UiInputSystem>()?.Selected;
+
+    public bool IsPointerOverUI() => IsPointerOverAnyUI;
+
+    /// <summary>Selects an object (null clears), sending deselect to the old and select to the new one.</summary>
+    public void SetSelectedGameObject(SceneObject? selected) => EngineHost.GetSystem<UiInputSystem>()?.SetSelected(selected);
+
+    /// <summary>Every graphic under a window point, top-most first.</summary>
+    public void RaycastAll(System.Numerics.Vector2 screen, List<RaycastResult> results) =>
+        EngineHost.GetSystem<UiInputSystem>()?.RaycastAll(screen, results);
+
+    protected override void OnEnable() => EngineHost.GetSystem<UiInputSystem>()?.Register(this);
+
+    protected override void OnDisable() => EngineHost.GetSystem<UiInputSystem>()?.Unregister(this);
+}

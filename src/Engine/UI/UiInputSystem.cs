@@ -1,0 +1,313 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Processes the pointer and keys for the UI at the start of each frame: raycasts the pointer
+/// against the graphics from the top-most down and sends enter/exit, down, up, click (down and
+/// up on the same control), drag, drop and scroll, plus selection and navigation events.
+/// </summary>
+public sealed class UiInputSystem : EngineSystem
+{
+    private const float DoubleClickTime = 0.3f;
+
+    private readonly List<EventSystem> _systems = new();
+    private readonly PointerEventData _pointer = new();
+    private readonly BaseEventData _baseData = new();
+    private readonly AxisEventData _axisData = new();
+    private readonly List<RaycastResult> _hits = new();
+    private List<SceneObject> _hovered = new();
+    private List<SceneObject> _chain = new();
+    private readonly Vector3[] _corners = new Vector3[4];
+    private bool _hasPosition;
+
+    public override int Order => -100;
+
+    public EventSystem? Current => _systems.Count > 0 ? _systems[^1] : null;
+
+    public SceneObject? Selected { get; private set; }
+
+    public bool PointerOverUi { get; private set; }
+
+    internal void Register(EventSystem system)
+    {
+        if (!_systems.Contains(system)) _systems.Add(system);
+    }
+
+    internal void Unregister(EventSystem system) => _systems.Remove(system);
+
+    public override void BeginFrame()
+    {
+        var current = Current;
+        if (current is null || !current.IsActiveAndEnabled)
+        {
+            PointerOverUi = false;
+            return;
+        }
+        if (Selected is not null && !Selected.IsAlive()) Selected = null;
+        ProcessPointer(current);
+        if (current.SendNavigationEvents) ProcessKeys();
+    }
+
+    public override void Shutdown()
+    {
+        _systems.Clear();
+        _hovered.Clear();
+        _chain.Clear();
+        Selected = null;
+    }
+
+    // ----- selection -----
+
+    internal void SetSelected(SceneObject? selected)
+    {
+        if (selected == Selected) return;
+        var old = Selected;
+        Selected = selected;
+        _baseData.Reset();
+        _baseData.SelectedObject = selected;
+        if (old.IsAlive()) UiEvents.Execute<IDeselectHandler, BaseEventData>(old, _baseData, static (h, d) => h.OnDeselect(d));
+        if (selected.IsAlive() && Selected == selected)
+            UiEvents.Execute<ISelectHandler, BaseEventData>(selected, _baseData, static (h, d) => h.OnSelect(d));
+    }
+
+    // ----- pointer -----
+
+    private void ProcessPointer(EventSystem es)
+    {
+        var pos = new Vector2(Input.MousePosition.X, Input.MousePosition.Y);
+        var p = _pointer;
+        p.Reset();
+        p.SelectedObject = Selected;
+        p.Delta = _hasPosition ? pos - p.Position : Vector2.Zero;
+        p.Position = pos;
+        _hasPosition = true;
+        p.ScrollDelta = Input.MouseScrollDelta;
+        p.Button = 0;
+
+        var hit = RaycastTop(pos);
+        p.PointerCurrentRaycast = hit;
+        PointerOverUi = hit.IsValid;
+
+        if (Input.GetMouseButtonDown(0)) ProcessPress(hit.Object, hit);
+        ProcessHover(hit.Object);
+        if (Input.GetMouseButton(0) || Input.GetMouseButtonUp(0)) ProcessDrag(es);
+        if (Input.GetMouseButtonUp(0)) ProcessRelease(hit.Object);
+
+        if (p.ScrollDelta != Vector2.Zero)
+            UiEvents.ExecuteHierarchy<IScrollHandler, PointerEventData>(hit.Object, p, static (h, d) => h.OnScroll(d));
+    }
+
+    private void ProcessPress(SceneObject? current, RaycastResult hit)
+    {
+        var p = _pointer;
+        p.EligibleForClick = true;
+        p.Delta = Vector2.Zero;
+        p.Dragging = false;
+        p.UseDragThreshold = true;
+        p.PressPosition = p.Position;
+        p.PointerPressRaycast = hit;
+
+        SetSelected(UiEvents.GetEventHandler<ISelectHandler>(current));
+        p.SelectedObject = Selected;
+
+        var pressed = UiEvents.ExecuteHierarchy<IPointerDownHandler, PointerEventData>(current, p, static (h, d) => h.OnPointerDown(d));
+        pressed ??= UiEvents.GetEventHandler<IPointerClickHandler>(current);
+
+        float now = Time.UnscaledTime;
+        if (pressed is not null && pressed == p.PointerPress && now - p.ClickTime < DoubleClickTime) p.ClickCount++;
+        else p.ClickCount = 1;
+        p.ClickTime = now;
+
+        p.PointerPress = pressed;
+        p.RawPointerPress = current;
+        p.PointerDrag = UiEvents.GetEventHandler<IDragHandler>(current);
+        if (p.PointerDrag is not null)
+            UiEvents.Execute<IInitializePotentialDragHandler, PointerEventData>(p.PointerDrag, p, static (h, d) => h.OnInitializePotentialDrag(d));
+    }
+
+    private void ProcessDrag(EventSystem es)
+    {
+        var p = _pointer;
+        if (p.PointerDrag is null) return;
+        if (!p.PointerDrag.IsAlive())
+        {
+            p.PointerDrag = null;
+            p.Dragging = false;
+            return;
+        }
+        if (!p.Dragging)
+        {
+            float threshold = es.PixelDragThreshold;
+            if (!p.UseDragThreshold || (p.Position - p.PressPosition).LengthSquared() >= threshold * threshold)
+            {
+                UiEvents.Execute<IBeginDragHandler, PointerEventData>(p.PointerDrag, p, static (h, d) => h.OnBeginDrag(d));
+                p.Dragging = true;
+            }
+        }
+        if (!p.Dragging) return;
+        if (p.PointerPress is not null && p.PointerPress != p.PointerDrag)
+        {
+            // A drag that starts on a button inside a scroll view takes the press away from the button.
+            UiEvents.Execute<IPointerUpHandler, PointerEventData>(p.PointerPress, p, static (h, d) => h.OnPointerUp(d));
+            p.EligibleForClick = false;
+            p.PointerPress = null;
+            p.RawPointerPress = null;
+        }
+        if (p.IsPointerMoving && p.PointerDrag is not null)
+            UiEvents.Execute<IDragHandler, PointerEventData>(p.PointerDrag, p, static (h, d) => h.OnDrag(d));
+    }
+
+    private void ProcessRelease(SceneObject? current)
+    {
+        var p = _pointer;
+        if (p.PointerPress.IsAlive())
+            UiEvents.Execute<IPointerUpHandler, PointerEventData>(p.PointerPress, p, static (h, d) => h.OnPointerUp(d));
+
+        var clickHandler = UiEvents.GetEventHandler<IPointerClickHandler>(current);
+        if (p.PointerPress is not null && p.PointerPress == clickHandler && p.EligibleForClick)
+            UiEvents.Execute<IPointerClickHandler, PointerEventData>(p.PointerPress, p, static (h, d) => h.OnPointerClick(d));
+
+        if (p.PointerDrag.IsAlive() && p.Dragging)
+        {
+            UiEvents.ExecuteHierarchy<IDropHandler, PointerEventData>(current, p, static (h, d) => h.OnDrop(d));
+            UiEvents.Execute<IEndDragHandler, PointerEventData>(p.PointerDrag, p, static (h, d) => h.OnEndDrag(d));
+        }
+
+        p.EligibleForClick = false;
+        p.PointerPress = null;
+        p.RawPointerPress = null;
+        p.PointerDrag = null;
+        p.Dragging = false;
+    }
+
+    /// <summary>Exit for the objects the pointer left, enter for those it came onto (the hit and its parents).</summary>
+    private void ProcessHover(SceneObject? target)
+    {
+        var p = _pointer;
+        _chain.Clear();
+        for (var t = target?.Transform; t is not null; t = t.Parent) _chain.Add(t.SceneObject);
+
+        for (int i = 0; i < _hovered.Count; i++)
+        {
+            var old = _hovered[i];
+            if (!_chain.Contains(old) && old.IsAlive())
+                UiEvents.Execute<IPointerExitHandler, PointerEventData>(old, p, static (h, d) => h.OnPointerExit(d));
+        }
+        p.PointerEnter = target;
+        for (int i = 0; i < _chain.Count; i++)
+        {
+            var now = _chain[i];
+            if (!_hovered.Contains(now))
+                UiEvents.Execute<IPointerEnterHandler, PointerEventData>(now, p, static (h, d) => h.OnPointerEnter(d));
+        }
+        (_hovered, _chain) = (_chain, _hovered);
+    }
+
+    // ----- keys -----
+
+    private void ProcessKeys()
+    {
+        var selected = Selected;
+        if (!selected.IsAlive()) return;
+        _baseData.Reset();
+        _baseData.SelectedObject = selected;
+        UiEvents.Execute<IUpdateSelectedHandler, BaseEventData>(selected, _baseData, static (h, d) => h.OnUpdateSelected(d));
+        if (_baseData.Used || Selected != selected) return;
+
+        if (Input.GetKeyDown(Key.Enter))
+            UiEvents.Execute<ISubmitHandler, BaseEventData>(selected, _baseData, static (h, d) => h.OnSubmit(d));
+        if (Input.GetKeyDown(Key.Escape))
+            UiEvents.Execute<ICancelHandler, BaseEventData>(selected, _baseData, static (h, d) => h.OnCancel(d));
+
+        var dir = MoveDirection.None;
+        if (Input.GetKeyDown(Key.LeftArrow)) dir = MoveDirection.Left;
+        else if (Input.GetKeyDown(Key.RightArrow)) dir = MoveDirection.Right;
+        else if (Input.GetKeyDown(Key.UpArrow)) dir = MoveDirection.Up;
+        else if (Input.GetKeyDown(Key.DownArrow)) dir = MoveDirection.Down;
+        if (dir == MoveDirection.None) return;
+        _axisData.Reset();
+        _axisData.SelectedObject = selected;
+        _axisData.MoveDir = dir;
+        _axisData.MoveVector = dir switch
+        {
+            MoveDirection.Left => -Vector2.UnitX,
+            MoveDirection.Right => Vector2.UnitX,
+            MoveDirection.Up => Vector2.UnitY,
+            _ => -Vector2.UnitY,
+        };
+        UiEvents.Execute<IMoveHandler, AxisEventData>(selected, _axisData, static (h, d) => h.OnMove(d));
+    }
+
+    // ----- raycasts -----
+
+    /// <summary>The top-most graphic under a window point, or an invalid result.</summary>
+    public RaycastResult RaycastTop(Vector2 screen)
+    {
+        RaycastAll(screen, _hits);
+        return _hits.Count > 0 ? _hits[0] : default;
+    }
+
+    /// <summary>
+    /// Every raycast-target graphic under a window point, top-most first: canvases from the
+    /// highest sorting order down, and inside a canvas later siblings and children first.
+    /// Graphics under a group that does not block raycasts, or outside a clip rectangle, are skipped.
+    /// </summary>
+    public void RaycastAll(Vector2 screen, List<RaycastResult> results)
+    {
+        results.Clear();
+        var render = EngineHost.GetSystem<UiRenderSystem>();
+        if (render is null) return;
+        var world = GameViewport.WindowToReference(screen);
+        var roots = render.SortedRoots();
+        int depth = 0;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i].Transform, world, true, results, ref depth);
+        results.Reverse();
+    }
+
+    private void Collect(Transform t, Vector2 world, bool blocks, List<RaycastResult> results, ref int depth)
+    {
+        var obj = t.SceneObject;
+        if (!obj.ActiveInHierarchy) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case CanvasGroup g when g.Enabled:
+                    blocks = g.IgnoreParentGroups ? g.BlocksRaycasts : blocks && g.BlocksRaycasts;
+                    break;
+                case Canvas c when !c.Enabled:
+                    return;
+            }
+        }
+        if (blocks)
+        {
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Graphic g && g.Enabled && !g.IsDestroyed && g.RaycastTarget &&
+                    t is RectTransform && g.Raycast(world))
+                    results.Add(new RaycastResult(obj, g, world, depth++));
+            }
+        }
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is RectClip rc && rc.Enabled && t is RectTransform rt && !InsideBounds(rt, world)) return;
+        }
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), world, blocks, results, ref depth);
+    }
+
+    private bool InsideBounds(RectTransform rt, Vector2 world)
+    {
+        rt.GetWorldCorners(_corners);
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var c in _corners)
+        {
+            minX = MathF.Min(minX, c.X);
+            maxX = MathF.Max(maxX, c.X);
+            minY = MathF.Min(minY, c.Y);
+            maxY = MathF.Max(maxY, c.Y);
+        }
+        return world.X >= minX && world.X <= maxX && world.Y >= minY && world.Y <= maxY;
+    }
+}

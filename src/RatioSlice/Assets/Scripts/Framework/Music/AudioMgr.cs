@@ -1,0 +1,146 @@
+using Engine;
+
+/// <summary>
+/// One looping music track on its own persistent source, and any number of sounds on pooled
+/// sources ("soundObj"); finished sounds go back to the pool at each fixed step.
+/// Volumes and switches live in memory only.
+/// </summary>
+public class AudioMgr : BaseManager<AudioMgr>
+{
+    private AudioSource? bkMusic;
+    private float bkMusicValue = 0.1f;
+    private readonly List<AudioSource> soundList = new();
+    private float soundValue = 0.1f;
+    private bool soundIsPlay = true;
+    private bool _isPlaySound;
+
+    private AudioMgr()
+    {
+        MonoMgr.Instance.AddFixedUpdateListener(Update);
+    }
+
+    /// <summary>Clean-up of finished sounds; called by the update hub.</summary>
+    public void Update()
+    {
+        if (!soundIsPlay) return;
+        for (int i = soundList.Count - 1; i >= 0; i--)
+        {
+            var source = soundList[i];
+            // A source destroyed with its scene stays listed and is skipped.
+            if (!source.IsAlive() || source.IsPlaying) continue;
+            source.Clip = null;
+            PoolMgr.Instance.PushObj(source.SceneObject);
+            soundList.RemoveAt(i);
+        }
+    }
+
+    public void PlayBKMusic(string name)
+    {
+        if (!bkMusic.IsAlive())
+        {
+            var obj = new SceneObject("BKMusic");
+            EngineObject.DontDestroyOnLoad(obj);
+            bkMusic = obj.AddComponent<AudioSource>();
+        }
+        var source = bkMusic;
+        ABResMgr.Instance.LoadResAsync<AudioClip>("Music", name, clip =>
+        {
+            source.Clip = clip;
+            source.Loop = true;
+            source.Volume = bkMusicValue;
+            source.Play();
+        });
+    }
+
+    public void StopBKMusic()
+    {
+        if (bkMusic.IsAlive()) bkMusic.Stop();
+    }
+
+    public void PauseBKMusic()
+    {
+        if (bkMusic.IsAlive()) bkMusic.Pause();
+    }
+
+    public void ChangeBKMusicValue(float v)
+    {
+        bkMusicValue = v;
+        if (bkMusic.IsAlive()) bkMusic.Volume = v;
+    }
+
+    public float GetBKMusicValue() => bkMusicValue;
+
+    public void PlaySound(string name, bool isLoop = false, bool isSync = false, Action<AudioSource>? callBack = null)
+    {
+        if (_isPlaySound) return;
+        ABResMgr.Instance.LoadResAsync<AudioClip>("Sound", name, clip =>
+        {
+            var obj = PoolMgr.Instance.GetObj("soundObj");
+            if (obj is null) return;
+            var source = obj.GetComponent<AudioSource>();
+            if (source is null)
+            {
+                Log.Error("The \"PoolObj/soundObj\" template carries no AudioSource; the sound is not played.");
+                PoolMgr.Instance.PushObj(obj);
+                return;
+            }
+            source.Stop();
+            source.Clip = clip;
+            source.Loop = isLoop;
+            source.Volume = soundValue;
+            source.Play();
+            // At the pool's cap a still-playing source is handed out again: it carries the new sound, listed once.
+            if (!soundList.Contains(source)) soundList.Add(source);
+            callBack?.Invoke(source);
+        }, isSync);
+    }
+
+    public void StopSound(AudioSource source)
+    {
+        if (!soundList.Contains(source)) return;
+        source.Stop();
+        soundList.Remove(source);
+        source.Clip = null;
+        PoolMgr.Instance.PushObj(source.SceneObject);
+    }
+
+    /// <summary>Sets the sound volume; listed sources take it up to the first destroyed one.</summary>
+    public void ChangeSoundValue(float v)
+    {
+        soundValue = v;
+        foreach (var source in soundList)
+        {
+            if (!source.IsAlive()) break;
+            source.Volume = v;
+        }
+    }
+
+    public float GetSoundValue() => soundValue;
+
+    public void PlayOrPauseSound(bool isPlay)
+    {
+        soundIsPlay = isPlay;
+        foreach (var source in soundList)
+        {
+            if (!source.IsAlive()) continue;
+            if (isPlay) source.UnPause();
+            else source.Pause();
+        }
+    }
+
+    public void ClearSound()
+    {
+        foreach (var source in soundList)
+        {
+            // Destroyed with an earlier scene: nothing left to stop or return.
+            if (!source.IsAlive()) continue;
+            source.Stop();
+            source.Clip = null;
+            PoolMgr.Instance.PushObj(source.SceneObject);
+        }
+        soundList.Clear();
+    }
+
+    /// <summary>Flips the mute switch for sounds started from now on.</summary>
+    public void SetSoundState() => _isPlaySound = !_isPlaySound;
+}
