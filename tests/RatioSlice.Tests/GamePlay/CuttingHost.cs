@@ -29,6 +29,7 @@ public abstract class CuttingHost : IDisposable
         Resources.ResetRegistrations();
         Host = new HeadlessHost();
         Log.MessageReceived += Record;
+        FrameworkContent.Register();
         PoolContent.Register();
         ItemContent.Register();
 

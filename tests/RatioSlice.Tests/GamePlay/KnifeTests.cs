@@ -98,6 +98,36 @@ public class KnifeTests : CuttingHost
     }
 
     [Fact]
+    public void Press_over_the_UI_neither_moves_nor_shows_the_blade()
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        new SceneObject("EventSystem").AddComponent<Engine.UI.EventSystem>();
+        var canvasObject = SceneObject.CreateWith(new Engine.UI.RectTransform(), "Canvas");
+        canvasObject.AddComponent<Engine.UI.Canvas>().FitToReference();
+        var button = SceneObject.CreateWith(new Engine.UI.RectTransform(), "Button", canvasObject.Transform);
+        var rect = (Engine.UI.RectTransform)button.Transform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        rect.SizeDelta = new Vector2(200f, 200f);
+        rect.AnchoredPosition = new Vector2(100f, 100f);
+        button.AddComponent<Engine.UI.Image>().Sprite = Sprite.Create(Texture2D.White);
+        Host.Step(1);
+        var before = Knife.Transform.Position;
+
+        Host.PointerDown(new Vector2(100f, 100f));
+        Host.Step(2);
+
+        Assert.Equal(before, Knife.Transform.Position);
+        Assert.False(Knife.knifeSprite.ActiveSelf);
+
+        Host.PointerUp(new Vector2(100f, 100f));
+        Host.PointerDown(new Vector2(700f, 1200f));
+        Host.Step(2);
+        Assert.True(Knife.knifeSprite.ActiveSelf);
+    }
+
+    [Fact]
     public void Durability_runs_down_3_2_1_0_with_its_sprites_and_announcements()
     {
         var property = Knife.knifeProperty;

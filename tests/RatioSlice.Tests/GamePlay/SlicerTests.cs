@@ -39,7 +39,7 @@ public class SlicerTests : CuttingHost
         Assert.Equal(CutGeometry.CalculateArea(rightWorld.ToArray()) / areaFactor, right.Weight, 2e-3f);
         float expectedError = MathF.Abs(left.Weight / (left.Weight + right.Weight) - 0.3f);
         Assert.Equal(expectedError, Assert.Single(FinishedErrors), 1e-5f);
-        Assert.Empty(Errors);
+        Assert.True(!Errors.Any(), string.Join(" | ", Errors));
     }
 
     [Theory]
