@@ -198,6 +198,47 @@ public class SlicerTests : CuttingHost
         }
     }
 
+    [Fact]
+    public void Pieces_destroyed_by_a_field_sweep_are_not_handed_out_again()
+    {
+        // A new game sweeps the field by destroying the pieces still on it; the pool still lists
+        // them and reaches them again once it has cycled through its cap.
+        int cuts = PoolContent.FruitPieceCap / 2;
+        for (int i = 0; i < cuts - 1; i++)
+        {
+            CutOnce();
+            IntoTheBag();
+        }
+        CutOnce();
+        Spawner.DestroySpawnItem();
+        Host.Step(1);
+
+        for (int i = 0; i < cuts; i++)
+        {
+            CutOnce();
+            Assert.Equal(2, Spawner.CutPiecesOnField.Count(p => p.IsAlive() && p.SceneObject.ActiveSelf));
+            IntoTheBag();
+        }
+        Assert.True(!Errors.Any(), string.Join(" | ", Errors));
+    }
+
+    // What the bag does with the pieces of a weighed cut.
+    private void IntoTheBag()
+    {
+        foreach (var piece in Spawner.CutPiecesOnField.ToList())
+        {
+            piece.SceneObject.SetActive(false);
+            Spawner.RemoveCutPiece(piece);
+        }
+    }
+
+    private void CutOnce()
+    {
+        var item = SpawnItem(Chapter.Chapter1, ItemPosition, 0f, Vector3.One);
+        Swipe(item, new Vector2(-6f, 0.6f), new Vector2(6f, 0.8f));
+        Host.Step(1);
+    }
+
     private static float DistanceToOutline(List<Vector2> outline, Vector2 p)
     {
         float best = float.MaxValue;
