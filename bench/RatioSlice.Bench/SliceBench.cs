@@ -17,7 +17,7 @@ namespace RatioSlice.Bench;
 [InvocationCount(CutsPerIteration)]
 public class SliceBench
 {
-    private const int CutsPerIteration = 64;
+    private const int CutsPerIteration = 16;
 
     private HeadlessHost _host = null!;
     private BaseCutItem _template = null!;
