@@ -7,10 +7,9 @@ internal sealed class RaylibFontFace : IFontFace
 {
     private readonly Dictionary<int, GlyphInfo> _glyphs;
 
-    public RaylibFontFace(Raylib_cs.Font font, RaylibTexture atlas, int pixelSize, float ascent, float lineHeight,
+    public RaylibFontFace(RaylibTexture atlas, int pixelSize, float ascent, float lineHeight,
         Dictionary<int, GlyphInfo> glyphs, bool owned)
     {
-        Font = font;
         Atlas = atlas;
         AtlasTexture = atlas;
         PixelSize = pixelSize;
@@ -20,10 +19,9 @@ internal sealed class RaylibFontFace : IFontFace
         Owned = owned;
     }
 
-    public Raylib_cs.Font Font { get; }
     public RaylibTexture AtlasTexture { get; }
 
-    /// <summary>False for the built-in font, which the backend never unloads.</summary>
+    /// <summary>False for the built-in font, whose atlas the backend never unloads.</summary>
     public bool Owned { get; }
 
     public int PixelSize { get; }

@@ -3,6 +3,7 @@ using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineColor = Engine.Color;
 using GlyphInfo = Engine.Platform.GlyphInfo;
+using GlyphInfo_ = Raylib_cs.GlyphInfo;
 
 namespace Engine.Raylib;
 
@@ -93,32 +94,125 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
         pixelSize = Math.Clamp(pixelSize, 4, 256);
 
-        // Every character the file maps (a subset font is small) plus what the game asked for.
+        // Every character the file maps (a subset font is small) plus what the game asked for,
+        // leaving out what the file lacks so a missing glyph is reported rather than drawn as a box.
+        var mapped = new HashSet<int>(info.Codepoints);
         var wanted = new SortedSet<int>();
-        foreach (int cp in codepoints) if (cp > 0) wanted.Add(cp);
+        foreach (int cp in codepoints) if (cp > 0 && (mapped.Count == 0 || mapped.Contains(cp))) wanted.Add(cp);
         if (info.Codepoints.Count <= MaxFontCodepoints) foreach (int cp in info.Codepoints) wanted.Add(cp);
         if (wanted.Count == 0) for (int cp = 32; cp < 127; cp++) wanted.Add(cp);
         var list = new int[wanted.Count];
         wanted.CopyTo(list);
 
-        var font = LoadFontFromMemory(ext, data, pixelSize, list, list.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == GetFontDefault().Texture.Id)
+        var face = Rasterise(data, pixelSize, list, info);
+        if (face is null)
         {
             Log.Warning($"Font \"{path}\" could not be rasterised.");
             return null;
         }
-        // Mipmaps keep the text smooth when the layout draws it well below its raster size.
-        GenTextureMipmaps(ref font.Texture);
-        SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        SetTextureWrap(font.Texture, TextureWrap.Clamp);
-
-        float scale = pixelSize / (float)(info.Ascender - info.Descender);
-        float ascent = info.Ascender * scale;
-        float lineHeight = (info.Ascender - info.Descender + info.LineGap) * scale;
-        var face = new RaylibFontFace(font, new RaylibTexture(font.Texture, shared: true), pixelSize, ascent, lineHeight,
-            ReadGlyphs(font), owned: true);
         _fonts.Add(face);
         return face;
+    }
+
+    /// <summary>
+    /// Rasterises the glyphs and packs them into an atlas of our own: the packer of the native
+    /// library sizes its atlas from an estimate that fails for few large glyphs.
+    /// </summary>
+    private static RaylibFontFace? Rasterise(byte[] data, int pixelSize, int[] codepoints, TrueTypeInfo info)
+    {
+        GlyphInfo_* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* cps = codepoints)
+        {
+            glyphs = LoadFontData(bytes, data.Length, pixelSize, cps, codepoints.Length, FontType.Default);
+        }
+        if (glyphs == null) return null;
+        try
+        {
+            int count = codepoints.Length;
+            // Room around each glyph so smaller mip levels do not bleed neighbours together.
+            const int padding = 4;
+            var order = new int[count];
+            for (int i = 0; i < count; i++) order[i] = i;
+            Array.Sort(order, (a, b) => glyphs[b].Image.Height.CompareTo(glyphs[a].Image.Height));
+            long area = 0;
+            for (int i = 0; i < count; i++) area += (long)(glyphs[i].Image.Width + padding) * (glyphs[i].Image.Height + padding);
+            int width = 256;
+            while ((long)width * width < area * 1.3 && width < 8192) width *= 2;
+            var rects = new (int X, int Y)[count];
+            int height;
+            while (true)
+            {
+                int x = padding, y = padding, shelf = 0;
+                bool fits = true;
+                foreach (int i in order)
+                {
+                    int w = glyphs[i].Image.Width, h = glyphs[i].Image.Height;
+                    if (x + w + padding > width)
+                    {
+                        x = padding;
+                        y += shelf + padding;
+                        shelf = 0;
+                    }
+                    if (w + 2 * padding > width) fits = false;
+                    rects[i] = (x, y);
+                    x += w + padding;
+                    shelf = Math.Max(shelf, h);
+                }
+                height = y + shelf + padding;
+                if (fits && height <= width) break;
+                if (width >= 8192) return null;
+                width *= 2;
+            }
+            height = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(height, 16));
+
+            // White ink with coverage in alpha: tinted by the vertex colour like any texture.
+            var atlas = new byte[width * height * 4];
+            for (int p = 0; p < atlas.Length; p += 4) atlas[p] = atlas[p + 1] = atlas[p + 2] = 255;
+            for (int i = 0; i < count; i++)
+            {
+                var img = glyphs[i].Image;
+                if (img.Data == null || img.Width <= 0 || img.Height <= 0) continue;
+                if (img.Format != PixelFormat.UncompressedGrayscale) ImageFormat(ref glyphs[i].Image, PixelFormat.UncompressedGrayscale);
+                img = glyphs[i].Image;
+                var src = (byte*)img.Data;
+                var (gx, gy) = rects[i];
+                for (int row = 0; row < img.Height; row++)
+                for (int col = 0; col < img.Width; col++)
+                    atlas[((gy + row) * width + gx + col) * 4 + 3] = src[row * img.Width + col];
+            }
+
+            Raylib_cs.Texture2D texture;
+            fixed (byte* pixels = atlas)
+            {
+                texture = LoadTextureFromImage(new Image
+                {
+                    Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+                });
+            }
+            if (texture.Id == 0) return null;
+            // Mipmaps keep the text smooth when the layout draws it well below its raster size.
+            GenTextureMipmaps(ref texture);
+            SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            SetTextureWrap(texture, TextureWrap.Clamp);
+
+            var map = new Dictionary<int, GlyphInfo>(count);
+            for (int i = 0; i < count; i++)
+            {
+                var g = glyphs[i];
+                var (gx, gy) = rects[i];
+                int w = g.Image.Width, h = g.Image.Height;
+                map[g.Value] = new GlyphInfo(gx / (float)width, gy / (float)height, (gx + w) / (float)width, (gy + h) / (float)height,
+                    g.OffsetX, g.OffsetY, w, h, g.AdvanceX);
+            }
+            float scale = pixelSize / (float)(info.Ascender - info.Descender);
+            return new RaylibFontFace(new RaylibTexture(texture), pixelSize, info.Ascender * scale,
+                (info.Ascender - info.Descender + info.LineGap) * scale, map, owned: true);
+        }
+        finally
+        {
+            UnloadFontData(glyphs, codepoints.Length);
+        }
     }
 
     public void BeginFrame(EngineColor clearColor)
@@ -150,8 +244,12 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
 
         int count = indices.Length - indices.Length % 3;
+        // The order matters. A texture change opens a new draw entry that keeps a stale mode
+        // (quads: its triangles would be drawn through the quad index pattern), and a mode
+        // change resets the entry's texture. Texture, mode, then texture again gives an entry
+        // with both right; when neither changes, the calls append to the running entry.
+        Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Triangles);
-        // After Begin: a change of draw mode starts a new draw entry that forgets the texture.
         Rlgl.SetTexture(textureId);
         for (int i = 0; i < count; i++)
         {
@@ -163,7 +261,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             Rlgl.Vertex2f(v.Position.X, v.Position.Y);
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     public void EndFrame()
@@ -207,7 +304,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Dispose()
     {
-        foreach (var f in _fonts) UnloadFont(f.Font);
+        foreach (var f in _fonts) if (f.Owned) UnloadTexture(f.AtlasTexture.Texture);
         _fonts.Clear();
         if (_placeholder is not null) UnloadTexture(_placeholder.Texture);
         _placeholder = null;
@@ -256,7 +353,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     {
         var font = GetFontDefault();
         float size = Math.Max(font.BaseSize, 1);
-        return new RaylibFontFace(font, new RaylibTexture(font.Texture, shared: true), (int)size, size * 0.8f, size * 1.2f,
+        return new RaylibFontFace(new RaylibTexture(font.Texture, shared: true), (int)size, size * 0.8f, size * 1.2f,
             ReadGlyphs(font), owned: false);
     }
 

@@ -1,9 +1,13 @@
 using System.Globalization;
 using Engine;
+using Engine.Codecs;
 using Engine.Raylib;
 using RatioSlice;
 
+// --fps-probe [seconds]: measures the frame rate of a busy test world and exits.
+// --screenshot <file.png> [frames]: runs the game for some frames, saves the picture and exits.
 int probeAt = Array.IndexOf(args, "--fps-probe");
+int shotAt = Array.IndexOf(args, "--screenshot");
 try
 {
     if (probeAt >= 0)
@@ -13,12 +17,43 @@ try
         FpsProbe.Run(seconds, Console.Out);
         return 0;
     }
-    RaylibHost.Run(() =>
+
+    using var platform = new RaylibPlatform();
+    var host = new RaylibHost(platform);
+    host.Start(() =>
     {
         Time.TargetFrameRate = 90;
         GameBoot.Start();
     });
-    return 0;
+    try
+    {
+        if (shotAt < 0)
+        {
+            host.RunUntilClosed();
+            return 0;
+        }
+        if (shotAt + 1 >= args.Length)
+        {
+            Console.Error.WriteLine("--screenshot needs a file name.");
+            return 2;
+        }
+        int frames = shotAt + 2 < args.Length && int.TryParse(args[shotAt + 2], out var f) ? Math.Max(f, 1) : 60;
+        for (int i = 1; i < frames && !platform.Window.ShouldClose; i++) host.RunFrame();
+        platform.RaylibRenderer.RequestCapture();
+        host.RunFrame();
+        var rgba = platform.RaylibRenderer.CaptureFrame(out int w, out int h);
+        if (rgba is null)
+        {
+            Console.Error.WriteLine("The frame could not be read back.");
+            return 1;
+        }
+        File.WriteAllBytes(args[shotAt + 1], PngEncoder.Encode(w, h, rgba, flipVertically: false));
+        return 0;
+    }
+    finally
+    {
+        EngineHost.Shutdown();
+    }
 }
 catch (InvalidOperationException ex)
 {

@@ -46,7 +46,7 @@ public sealed class Physics2DSystem : EngineSystem
     private int _deliverIndex = -1;
 
     private readonly QueryReportFixtureDelegate _queryCallback;
-    private Fixture? _queryFixture;
+    private FixtureLink? _queryLink;
     private Collider2D? _queryCollider;
     private AetherTransform _queryTransform;
 
@@ -158,12 +158,24 @@ public sealed class Physics2DSystem : EngineSystem
 
     // ----- the step -----
 
+    private World World
+    {
+        get
+        {
+            if (_world is not null) return _world;
+            // Continuous collision allocates on every step and our objects are slow and thick
+            // (a falling piece moves about 0.1 units per step onto pans 0.5 thick): leave it off.
+            nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+            return _world = new World(AVector2.Zero);
+        }
+    }
+
     public override void FixedStep(float dt)
     {
         if (_shutDown) return;
         StepCount++;
         if (_entries.Count == 0 && _pairList.Count == 0) return;
-        var world = _world ??= new World(AVector2.Zero);
+        var world = World;
         world.Gravity = new AVector2(Gravity.X, Gravity.Y);
 
         for (int i = 0; i < _entries.Count; i++) Place(_entries[i], dt);
@@ -177,7 +189,7 @@ public sealed class Physics2DSystem : EngineSystem
     /// <summary>Makes the body match the entry: existence, type, pose from a moved transform, shapes, gravity.</summary>
     private void Place(PhysicsEntry entry, float dt)
     {
-        var world = _world ??= new World(AVector2.Zero);
+        var world = World;
         var t = entry.Owner.Transform;
         var body = entry.Body;
         if (body is null)
@@ -303,7 +315,7 @@ public sealed class Physics2DSystem : EngineSystem
             foreach (var shape in _shapeScratch)
             {
                 var fixture = body.CreateFixture(shape);
-                fixture.Tag = collider;
+                fixture.Tag = new FixtureLink(collider, fixture);
                 if (collider.IsTrigger)
                 {
                     fixture.IsSensor = true;
@@ -346,13 +358,13 @@ public sealed class Physics2DSystem : EngineSystem
                 for (int f = 0; f < collider.Fixtures.Count; f++)
                 {
                     var fixture = collider.Fixtures[f];
-                    _queryFixture = fixture;
+                    _queryLink = (FixtureLink)fixture.Tag;
                     fixture.Shape.ComputeAABB(out var box, ref _queryTransform, 0);
                     world.QueryAABB(_queryCallback, ref box);
                 }
             }
         }
-        _queryFixture = null;
+        _queryLink = null;
         _queryCollider = null;
 
         int step = StepCount, kept = 0;
@@ -374,7 +386,8 @@ public sealed class Physics2DSystem : EngineSystem
     private bool OnQueryFixture(Fixture other)
     {
         var self = _queryCollider!;
-        if (other.Tag is not Collider2D them || them == self) return true;
+        if (other.Tag is not FixtureLink link || link.Collider == self) return true;
+        var them = link.Collider;
         var theirs = them.Entry;
         if (theirs is null || theirs == self.Entry) return true;
         if (!self.Entry!.HasBody && !theirs.HasBody) return true;
@@ -383,9 +396,16 @@ public sealed class Physics2DSystem : EngineSystem
         _pairs.TryGetValue(key, out var pair);
         if (pair is not null && pair.SeenStep == StepCount) return true;
 
-        other.Body.GetTransform(out var theirTransform);
-        if (!Collision.TestOverlap(_queryFixture!.Shape, 0, other.Shape, 0, ref _queryTransform, ref theirTransform))
-            return true;
+        var input = new DistanceInput
+        {
+            ProxyA = _queryLink!.Proxy,
+            ProxyB = link.Proxy,
+            TransformA = _queryTransform,
+            UseRadii = true,
+        };
+        other.Body.GetTransform(out input.TransformB);
+        Distance.ComputeDistance(out var output, out _, input);
+        if (output.Distance >= 10f * nkast.Aether.Physics2D.Settings.Epsilon) return true;
 
         if (pair is null)
         {

@@ -6,7 +6,9 @@ namespace Engine;
 /// </summary>
 public static class RenderOrder
 {
-    public const int World = 1000;
-    public const int Ui = 2000;
+    public const int World = 500;
+
+    /// <summary>The UI pass (Engine.UI.UiRenderSystem draws here).</summary>
+    public const int Ui = 1000;
     public const int Present = 1_000_000;
 }

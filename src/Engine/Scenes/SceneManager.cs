@@ -110,6 +110,37 @@ public static class SceneManager
         SceneLoaded?.Invoke(scene);
     }
 
+    /// <summary>
+    /// Runs a scene's builder into the active scene without unloading anything (keyed scene loads
+    /// in add mode); the new objects wake up together after the builder returns.
+    /// </summary>
+    internal static bool BuildAdditive(string name)
+    {
+        if (!Builders.TryGetValue(name, out var builder))
+        {
+            Log.Error($"Scene \"{name}\" is not registered.");
+            return false;
+        }
+        var scene = _active;
+        var existing = new HashSet<SceneObject>(scene.RootList);
+        scene.IsLoaded = false;
+        try
+        {
+            builder(scene);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, null);
+        }
+        scene.IsLoaded = true;
+        foreach (var root in scene.RootList.ToArray())
+        {
+            if (!root.IsDestroyed && !existing.Contains(root)) root.RefreshActiveState(false);
+        }
+        SceneLoaded?.Invoke(scene);
+        return true;
+    }
+
     internal static void AddRootToActiveScene(SceneObject obj)
     {
         obj.Scene = _active;

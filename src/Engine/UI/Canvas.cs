@@ -15,8 +15,8 @@ public sealed class Canvas : Behaviour
     /// <summary>Higher draws later (on top) among root canvases.</summary>
     public int SortingOrder;
 
-    /// <summary>The UI camera of a camera-space canvas (kept for the game's wiring; drawing uses the viewport).</summary>
-    public Component? WorldCamera;
+    /// <summary>The UI camera of a camera-space canvas. The UI camera shows the letterboxed game viewport, so drawing is the same in both modes.</summary>
+    public Camera? WorldCamera;
 
     public CanvasRenderMode RenderMode
     {

@@ -19,12 +19,12 @@ public sealed class EventSystem : Behaviour
     /// <summary>True when the pointer was over a UI graphic that catches it, as of this frame's processing.</summary>
     public static bool IsPointerOverAnyUI => EngineHost.IsStarted && (EngineHost.GetSystem<UiInputSystem>()?.PointerOverUi ?? false);
 
-    public SceneObject? CurrentSelectedGameObject => EngineHost.GetSystem<UiInputSystem>()?.Selected;
+    public SceneObject? CurrentSelected => EngineHost.GetSystem<UiInputSystem>()?.Selected;
 
     public bool IsPointerOverUI() => IsPointerOverAnyUI;
 
     /// <summary>Selects an object (null clears), sending deselect to the old and select to the new one.</summary>
-    public void SetSelectedGameObject(SceneObject? selected) => EngineHost.GetSystem<UiInputSystem>()?.SetSelected(selected);
+    public void SetSelected(SceneObject? selected) => EngineHost.GetSystem<UiInputSystem>()?.SetSelected(selected);
 
     /// <summary>Every graphic under a window point, top-most first.</summary>
     public void RaycastAll(System.Numerics.Vector2 screen, List<RaycastResult> results) =>

@@ -119,7 +119,7 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
         if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Escape))
         {
             eventData.Use();
-            EventSystem.Current?.SetSelectedGameObject(null);
+            EventSystem.Current?.SetSelected(null);
             DeactivateInputField();
         }
         else

@@ -232,7 +232,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     {
         if (!MayDrag(eventData) || ViewRect is not { } view) return;
         UpdateBounds();
-        if (!view.ScreenPointToLocalPoint(eventData.Position, out _pointerStartLocal)) return;
+        // From the press, not from where the drag threshold was crossed: the content stays under the finger.
+        if (!view.ScreenPointToLocalPoint(eventData.PressPosition, out _pointerStartLocal)) return;
         _contentStartPosition = Content!.AnchoredPosition;
         _dragging = true;
     }

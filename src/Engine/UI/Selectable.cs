@@ -89,7 +89,7 @@ public abstract class Selectable : Behaviour,
     }
 
     /// <summary>Makes this control the selected object of the event system.</summary>
-    public void Select() => EventSystem.Current?.SetSelectedGameObject(SceneObject);
+    public void Select() => EventSystem.Current?.SetSelected(SceneObject);
 
     public virtual void OnPointerEnter(PointerEventData eventData)
     {

@@ -20,6 +20,7 @@ public sealed class UiInputSystem : EngineSystem
     private List<SceneObject> _chain = new();
     private readonly Vector3[] _corners = new Vector3[4];
     private bool _hasPosition;
+    private SceneObject? _lastPressed;
 
     public override int Order => -100;
 
@@ -55,6 +56,7 @@ public sealed class UiInputSystem : EngineSystem
         _hovered.Clear();
         _chain.Clear();
         Selected = null;
+        _lastPressed = null;
     }
 
     // ----- selection -----
@@ -89,8 +91,9 @@ public sealed class UiInputSystem : EngineSystem
         p.PointerCurrentRaycast = hit;
         PointerOverUi = hit.IsValid;
 
-        if (Input.GetMouseButtonDown(0)) ProcessPress(hit.Object, hit);
+        // Enter before down: on a touch screen the pointer arrives with the press.
         ProcessHover(hit.Object);
+        if (Input.GetMouseButtonDown(0)) ProcessPress(hit.Object, hit);
         if (Input.GetMouseButton(0) || Input.GetMouseButtonUp(0)) ProcessDrag(es);
         if (Input.GetMouseButtonUp(0)) ProcessRelease(hit.Object);
 
@@ -115,9 +118,10 @@ public sealed class UiInputSystem : EngineSystem
         pressed ??= UiEvents.GetEventHandler<IPointerClickHandler>(current);
 
         float now = Time.UnscaledTime;
-        if (pressed is not null && pressed == p.PointerPress && now - p.ClickTime < DoubleClickTime) p.ClickCount++;
+        if (pressed is not null && pressed == _lastPressed && now - p.ClickTime < DoubleClickTime) p.ClickCount++;
         else p.ClickCount = 1;
         p.ClickTime = now;
+        _lastPressed = pressed;
 
         p.PointerPress = pressed;
         p.RawPointerPress = current;

@@ -10,19 +10,17 @@ namespace Engine.UI;
 /// </summary>
 public sealed class UiRenderSystem : EngineSystem
 {
-    /// <summary>After the world pass (which draws at lower orders).</summary>
-    public const int DrawOrder = 1000;
 
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _roots = new();
-    private readonly UiBatcher _batcher = new();
+    private readonly TriangleBatcher _batcher = new();
     private readonly Vector3[] _corners = new Vector3[4];
     private float _scale;
     private Vector2 _offset;
     private int _screenHeight;
     private RectF _viewport;
 
-    public override int Order => DrawOrder;
+    public override int Order => RenderOrder.Ui;
 
     private Font? _defaultFont;
 
@@ -70,19 +68,18 @@ public sealed class UiRenderSystem : EngineSystem
             LastDrawCalls = 0;
             return;
         }
-        var backend = EngineHost.Platform.Renderer;
         _screenHeight = Screen.Height;
         _viewport = GameViewport.Rect;
         _scale = GameViewport.Scale;
         _offset = new Vector2(_viewport.X, _screenHeight - _viewport.Y);
-        _batcher.Begin(backend);
+        _batcher.ResetStats();
         for (int i = 0; i < roots.Count; i++)
         {
             var canvas = roots[i];
             canvas.FitToReference();
             DrawTree(canvas.Transform, 1f, null);
         }
-        _batcher.Flush();
+        _batcher.End();
         LastDrawCalls = _batcher.DrawCalls;
     }
 
@@ -137,8 +134,23 @@ public sealed class UiRenderSystem : EngineSystem
         var multiplier = graphic.TintColor;
         multiplier.A *= alpha;
         if (multiplier.A <= 0f) return;
-        _batcher.Add(graphic.GetTextureHandle(), world, mesh.Vertices, mesh.Indices, multiplier, _scale, _offset);
+        var vertices = mesh.Vertices;
+        var indices = mesh.Indices;
+        if (indices.Length == 0) return;
+        var dst = _batcher.Reserve(graphic.GetTextureHandle(), world.Length, indices.Length, out var dstIndices, out int baseVertex);
+        bool plain = multiplier == Color.White;
+        for (int i = 0; i < world.Length; i++)
+        {
+            var c = vertices[i].Color;
+            if (!plain)
+                c = new Color32(Mul(c.R, multiplier.R), Mul(c.G, multiplier.G), Mul(c.B, multiplier.B), Mul(c.A, multiplier.A));
+            var p = world[i];
+            dst[i] = new Vertex2D(new Vector2(_offset.X + p.X * _scale, _offset.Y - p.Y * _scale), vertices[i].Uv, c);
+        }
+        for (int i = 0; i < indices.Length; i++) dstIndices[i] = (ushort)(indices[i] + baseVertex);
     }
+
+    private static byte Mul(byte channel, float k) => (byte)Math.Clamp((int)MathF.Round(channel * k), 0, 255);
 
     /// <summary>The rectangle's axis-aligned bounds in window pixels (origin top-left).</summary>
     private RectInt WindowRect(RectTransform rt)

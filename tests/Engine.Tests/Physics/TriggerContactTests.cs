@@ -219,5 +219,51 @@ public sealed class TriggerContactTests : IDisposable
         Assert.True(item.IsAlive());
     }
 
+    [Fact]
+    public void Copies_of_a_template_carry_their_own_outline_and_each_reports_its_contacts()
+    {
+        var template = SceneObject.CreateTemplate("Item");
+        template.Tag = "CutItem";
+        template.AddComponent<PolygonCollider2D>().Points = UnitSquare;
+        template.AddComponent<TriggerRecorder>();
+        var (_, _, knifeRecorder) = Knife(new Vector2(5, 0));
+
+        var first = EngineObject.Instantiate(template);
+        var second = EngineObject.Instantiate(template, new Vector3(5, 0, 0), 0f);
+        second.GetComponent<PolygonCollider2D>()!.Points = UnitSquare.Select(p => p * 0.5f).ToArray();
+        StepOnce();
+
+        Assert.Equal(UnitSquare, template.GetComponent<PolygonCollider2D>()!.Points);
+        Assert.True(first.GetComponent<PolygonCollider2D>()!.OverlapPoint(new Vector2(0.9f, 0)));
+        Assert.False(second.GetComponent<PolygonCollider2D>()!.OverlapPoint(new Vector2(5.9f, 0)));
+        Assert.Equal(new[] { ("enter", "Item", "CutItem", 1) }, knifeRecorder.Events);
+        Assert.Single(second.GetComponent<TriggerRecorder>()!.Events);
+        Assert.Empty(first.GetComponent<TriggerRecorder>()!.Events);
+        Assert.Equal(3, Physics2D.ObjectCount);
+    }
+
+    [Fact]
+    public void Scene_unload_ends_the_contacts_inside_it_silently()
+    {
+        TriggerRecorder? knifeRecorder = null;
+        SceneManager.Register("PhysicsA", _ =>
+        {
+            var item = Polygon("Item", Vector2.Zero, UnitSquare);
+            item.AddComponent<TriggerRecorder>();
+            knifeRecorder = Knife(Vector2.Zero).Recorder;
+        });
+        SceneManager.Register("PhysicsB", _ => { });
+        _host.LoadScene("PhysicsA");
+        _host.Step(2, Dt);
+        Assert.Equal(1, knifeRecorder!.Enters);
+
+        _host.LoadScene("PhysicsB");
+        _host.Step(2, Dt);
+
+        Assert.Equal(0, knifeRecorder.Exits);
+        Assert.Equal(0, Physics2D.TriggerContactCount);
+        Assert.Equal(0, Physics2D.ObjectCount);
+    }
+
     private static Physics2DSystem Physics2D => PhysicsFixture.System;
 }

@@ -44,6 +44,29 @@ public sealed class PoolMgrTests : FrameworkHost
     }
 
     [Fact]
+    public void Objects_destroyed_while_handed_out_or_idle_are_never_handed_out_again()
+    {
+        var a = Pool.GetObj("Spark")!;
+        var b = Pool.GetObj("Spark")!;
+        var c = Pool.GetObj("Spark")!;
+        Pool.PushObj(c);
+        // A swept field destroys the pieces it still held, whatever the pool thinks of them.
+        EngineObject.Destroy(a);
+        EngineObject.Destroy(c);
+        Host.Step();
+
+        var next = Pool.GetObj("Spark")!;
+        var after = Pool.GetObj("Spark")!;
+        Assert.True(next.IsAlive());
+        Assert.True(after.IsAlive());
+        Assert.NotSame(a, next);
+        Assert.NotSame(c, next);
+        Assert.Equal(3, new[] { b, next, after }.Distinct().Count());
+        // At the cap again, the oldest living object comes round.
+        Assert.Same(b, Pool.GetObj("Spark"));
+    }
+
+    [Fact]
     public void A_returned_object_is_idle_in_the_pool_folder_and_is_handed_out_before_anything_is_made()
     {
         var a = Pool.GetObj("Spark")!;

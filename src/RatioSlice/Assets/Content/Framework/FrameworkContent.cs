@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 /// <summary>
 /// The templates the framework itself needs. The game's boot calls <see cref="Register"/> once,
@@ -12,6 +13,37 @@ public static class FrameworkContent
     public static void Register()
     {
         Resources.RegisterTemplate("PoolObj/soundObj", BuildSoundObj);
+        Resources.RegisterTemplate("UI/BaseElement/UICamera", BuildUICamera);
+        Resources.RegisterTemplate("UI/BaseElement/Canvas", BuildCanvas);
+        Resources.RegisterTemplate("UI/BaseElement/EventSystem", BuildEventSystem);
+    }
+
+    /// <summary>The names of the canvas's layer objects, bottom to top; hierarchy order is draw order.</summary>
+    public static readonly string[] LayerNames = { "Bottom", "Middle", "Top", "System" };
+
+    private static SceneObject BuildUICamera()
+    {
+        var root = SceneObject.CreateTemplate("UICamera");
+        root.Tag = "UICamera";
+        root.AddComponent<Camera>();
+        return root;
+    }
+
+    private static SceneObject BuildCanvas()
+    {
+        var root = SceneObject.CreateTemplate("Canvas", new RectTransform());
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        canvas.FitToReference();
+        foreach (var layer in LayerNames) UiFactory.CreateStretched(layer, root.Transform);
+        return root;
+    }
+
+    private static SceneObject BuildEventSystem()
+    {
+        var root = SceneObject.CreateTemplate("EventSystem");
+        root.AddComponent<EventSystem>();
+        return root;
     }
 
     private static SceneObject BuildSoundObj()

@@ -34,6 +34,22 @@ public class PoolData
     }
 
     /// <summary>The idle object returned last, or else the oldest handed-out one; active and at the top level.</summary>
+    /// <summary>
+    /// Forgets objects destroyed while pooled or handed out (a swept field destroys its pieces): a
+    /// dead object must never be handed out again, and it no longer counts against the cap.
+    /// </summary>
+    public void DropDead()
+    {
+        usedList.RemoveAll(static o => !o.IsAlive());
+        if (dataStack.Count == 0) return;
+        bool anyDead = false;
+        foreach (var o in dataStack) anyDead |= !o.IsAlive();
+        if (!anyDead) return;
+        var alive = dataStack.Where(static o => o.IsAlive()).Reverse().ToArray();
+        dataStack.Clear();
+        foreach (var o in alive) dataStack.Push(o);
+    }
+
     public SceneObject Pop()
     {
         SceneObject obj;

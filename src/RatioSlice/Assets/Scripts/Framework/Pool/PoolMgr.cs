@@ -23,7 +23,8 @@ public class PoolMgr : BaseManager<PoolMgr>
     {
         if (!poolObj.IsAlive() && isOpenLayout) poolObj = new SceneObject("Pool");
 
-        if (poolDic.TryGetValue(name, out var pool) && (pool.Count > 0 || !pool.NeedCreate))
+        if (poolDic.TryGetValue(name, out var pool)) pool.DropDead();
+        if (pool is not null && (pool.Count > 0 || !pool.NeedCreate))
             return pool.Pop();
 
         var template = Resources.Load<SceneObject>("PoolObj/" + name);

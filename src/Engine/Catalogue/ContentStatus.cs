@@ -1,0 +1,9 @@
+namespace Engine;
+
+/// <summary>Outcome of a keyed content operation.</summary>
+public enum ContentStatus
+{
+    None,
+    Succeeded,
+    Failed,
+}

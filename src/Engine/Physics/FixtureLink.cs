@@ -1,0 +1,20 @@
+using nkast.Aether.Physics2D.Collision;
+using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+
+namespace Engine;
+
+/// <summary>
+/// Tag of every physics fixture: its collider, and the fixture's shape prepared once for overlap
+/// tests (the engine's own overlap test builds this anew, allocating, at every call).
+/// </summary>
+internal sealed class FixtureLink
+{
+    public FixtureLink(Collider2D collider, Fixture fixture)
+    {
+        Collider = collider;
+        Proxy = new DistanceProxy(fixture.Shape, 0);
+    }
+
+    public Collider2D Collider { get; }
+    public DistanceProxy Proxy;
+}

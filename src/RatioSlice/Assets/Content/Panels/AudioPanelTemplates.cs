@@ -1,0 +1,56 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using static RatioSlice.Content.PanelKit;
+
+namespace RatioSlice.Content;
+
+/// <summary>The settings dialog (two volume sliders, two switches) and the pause dialog.</summary>
+internal static class AudioPanelTemplates
+{
+    public static SceneObject BuildSettingPanel()
+    {
+        var root = Root(nameof(SettingPanel));
+        var panel = root.SceneObject.AddComponent<SettingPanel>();
+        panel.uiLayer = E_UILayer.Top;
+        Dim(root, 0.35f);
+        var card = Card(root, "Card", new Vector2(0f, -20f), new Vector2(900f, 1100f)).Transform;
+        Ribbon(card, "Ribbon", "设置", Top, new Vector2(0f, 10f), 640f);
+
+        SliderRow(card, "MusicRow", "icon_music", "音乐", -250f, out panel.musicSlider, "MusicSlider");
+        SliderRow(card, "SoundRow", "icon_sound", "音效", -450f, out panel.soundSlider, "SoundSlider");
+
+        panel.closeMusicToggle = Switch(card, "CloseMusicToggle", "关闭音乐", Top, new Vector2(0f, -640f), 560f);
+        panel.closeSoundToggle = Switch(card, "CloseSoundToggle", "关闭音效", Top, new Vector2(0f, -780f), 560f);
+
+        panel.backBtn = TextButton(card, "BackBtn", "green", "返回", Bottom, new Vector2(0f, 130f), new Vector2(440f, 140f));
+        return root.SceneObject;
+    }
+
+    public static SceneObject BuildGamePausePanel()
+    {
+        var root = Root(nameof(GamePausePanel));
+        var panel = root.SceneObject.AddComponent<GamePausePanel>();
+        panel.uiLayer = E_UILayer.Top;
+        Dim(root);
+        var card = Card(root, "Card", new Vector2(0f, -20f), new Vector2(860f, 1000f)).Transform;
+        Ribbon(card, "Ribbon", "暂停", Top, new Vector2(0f, 10f), 600f);
+
+        panel.closeMusicToggle = Switch(card, "CloseMusicToggle", "关闭音乐", Top, new Vector2(0f, -240f), 560f);
+        panel.closeSoundToggle = Switch(card, "CloseSoundToggle", "关闭音效", Top, new Vector2(0f, -380f), 560f);
+
+        panel.continueButton = TextButton(card, "ContinueButton", "green", "继续游戏", Bottom, new Vector2(0f, 330f), new Vector2(600f, 150f));
+        panel.menuButton = TextButton(card, "MenuButton", "blue", "返回主页", Bottom, new Vector2(0f, 150f), new Vector2(600f, 150f));
+        return root.SceneObject;
+    }
+
+    /// <summary>An icon, a caption and a slider across the card.</summary>
+    private static void SliderRow(Transform card, string name, string icon, string caption, float y, out Slider slider, string sliderName)
+    {
+        var row = Rect(card, name, Top, new Vector2(0f, y), new Vector2(760f, 160f));
+        var badge = Image(row, "IconBadge", Ui("icon_button"), new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(112f, 112f));
+        Image(badge.Transform, "Icon", Ui(icon), Center, new Vector2(0f, 3f), new Vector2(72f, 72f));
+        Label(row, "Caption", caption, 48, Ink, new Vector2(0f, 0.5f), new Vector2(420f, 42f), new Vector2(520f, 64f), TextAnchor.MiddleLeft);
+        slider = Slider(row, sliderName, new Vector2(0f, 0.5f), new Vector2(440f, -30f), 560f);
+    }
+}

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace RatioSlice.Content;
+
+/// <summary>
+/// The building blocks of the panel templates, in the game's look: nine-sliced cards, ribbons,
+/// candy buttons with a soft text shadow, switches and sliders from the UI sprites. Positions are
+/// reference pixels of the 1080 × 1920 portrait layout, measured from the chosen anchor.
+/// </summary>
+internal static class PanelKit
+{
+    public static readonly Color Ink = Hex("#5A2E3C");
+    public static readonly Color ShadowInk = new(0.25f, 0.12f, 0.12f, 0.45f);
+    public static readonly Color Orange = Hex("#F07A1A");
+    public static readonly Color White = Color.White;
+
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 BottomLeft = new(0f, 0f);
+
+    public static Color Hex(string html) => Color.TryParseHtml(html, out var c) ? c : Color.Magenta;
+
+    public static Sprite? Ui(string name) => Resources.Load<Sprite>("Sprites/UI/" + name);
+
+    /// <summary>A template root covering its whole layer.</summary>
+    public static RectTransform Root(string name)
+    {
+        var root = (RectTransform)SceneObject.CreateTemplate(name, new RectTransform()).Transform;
+        root.Stretch();
+        return root;
+    }
+
+    public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rt = UiFactory.CreateRect(name, parent, size);
+        rt.AnchorMin = rt.AnchorMax = anchor;
+        rt.Pivot = Center;
+        rt.AnchoredPosition = position;
+        return rt;
+    }
+
+    public static RectTransform Stretched(Transform parent, string name)
+    {
+        var rt = UiFactory.CreateRect(name, parent);
+        rt.Stretch();
+        return rt;
+    }
+
+    public static Image Image(Transform parent, string name, Sprite? sprite, Vector2 anchor, Vector2 position, Vector2 size,
+        bool raycast = false)
+    {
+        var rt = Rect(parent, name, anchor, position, size);
+        var image = rt.SceneObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        if (sprite is not null && sprite.Border != Vector4.Zero) image.Type = ImageType.Sliced;
+        image.RaycastTarget = raycast;
+        return image;
+    }
+
+    public static TextLabel Label(Transform parent, string name, string text, int fontSize, Color color, Vector2 anchor,
+        Vector2 position, Vector2 size, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var rt = Rect(parent, name, anchor, position, size);
+        var label = rt.SceneObject.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Alignment = alignment;
+        label.WordWrap = false;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A fixed text with a soft shadow below it, stretched over its parent.</summary>
+    public static TextLabel ShadowedText(Transform parent, string text, int fontSize, Color color)
+    {
+        var shadow = Label(parent, "Shadow", text, fontSize, ShadowInk, Center, new Vector2(0f, -5f), Vector2.Zero);
+        shadow.RectTransform.Stretch();
+        shadow.RectTransform.AnchoredPosition = new Vector2(0f, -5f);
+        var label = Label(parent, "Label", text, fontSize, color, Center, Vector2.Zero, Vector2.Zero);
+        label.RectTransform.Stretch();
+        return label;
+    }
+
+    /// <summary>Darkens everything below a dialog and keeps touches from reaching it.</summary>
+    public static Image Dim(Transform parent, float alpha = 0.55f)
+    {
+        var rt = Stretched(parent, "Dim");
+        var image = rt.SceneObject.AddComponent<Image>();
+        image.Color = new Color(0.12f, 0.06f, 0.08f, alpha);
+        return image;
+    }
+
+    /// <summary>The cream card with its orange rim; catches touches so they do not fall through.</summary>
+    public static Image Card(Transform parent, string name, Vector2 position, Vector2 size) =>
+        Image(parent, name, Ui("panel"), Center, position, size, raycast: true);
+
+    /// <summary>A red ribbon across the top edge of a card, with its caption.</summary>
+    public static TextLabel Ribbon(Transform parent, string name, string text, Vector2 anchor, Vector2 position, float width)
+    {
+        var ribbon = Image(parent, name, Ui("ribbon"), anchor, position, new Vector2(width, 150f));
+        var caption = Label(ribbon.Transform, name + "Text", text, 60, White, Center, new Vector2(0f, 12f),
+            new Vector2(width - 200f, 100f));
+        return caption;
+    }
+
+    /// <summary>A row that keeps its visible buttons centred, so a hidden one leaves no gap.</summary>
+    public static RectTransform ButtonRow(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 buttonSize, float gap)
+    {
+        var row = Rect(parent, name, anchor, position, new Vector2(1000f, buttonSize.Y));
+        var layout = row.SceneObject.AddComponent<UiGridLayout>();
+        layout.cellSize = buttonSize;
+        layout.spacing = new Vector2(gap, 0f);
+        layout.Columns = 0;
+        return row;
+    }
+
+    /// <summary>A candy button with a caption.</summary>
+    public static Button TextButton(Transform parent, string name, string colour, string text, Vector2 anchor,
+        Vector2 position, Vector2 size, int fontSize = 64)
+    {
+        var image = Image(parent, name, Ui("button_" + colour), anchor, position, size, raycast: true);
+        var button = image.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var text1 = Rect(image.Transform, "Caption", Center, new Vector2(0f, 4f), size);
+        ShadowedText(text1, text, fontSize, White);
+        return button;
+    }
+
+    /// <summary>A candy button showing one icon.</summary>
+    public static Button IconButton(Transform parent, string name, string background, string icon, Vector2 anchor,
+        Vector2 position, Vector2 size, float iconSize)
+    {
+        var image = Image(parent, name, Ui(background), anchor, position, size, raycast: true);
+        var button = image.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        Image(image.Transform, "Icon", Ui(icon), Center, new Vector2(0f, 4f), new Vector2(iconSize, iconSize));
+        return button;
+    }
+
+    /// <summary>A check switch with its caption on the right; the whole row reacts to a tap. Starts off.</summary>
+    public static Toggle Switch(Transform parent, string name, string text, Vector2 anchor, Vector2 position, float width)
+    {
+        var row = Rect(parent, name, anchor, position, new Vector2(width, 110f));
+        var hit = row.SceneObject.AddComponent<Image>();
+        hit.Color = Color.Clear; // the row is the touch area
+        var toggle = row.SceneObject.AddComponent<Toggle>();
+
+        var box = Image(row, "Background", Ui("toggle_bg"), new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(100f, 100f));
+        var check = Image(box.Transform, "Checkmark", Ui("toggle_check"), Center, Vector2.Zero, new Vector2(100f, 100f));
+        var caption = Label(row, "Label", text, 56, Ink, new Vector2(0f, 0.5f), new Vector2(140f + (width - 140f) / 2f, 0f),
+            new Vector2(width - 140f, 100f), TextAnchor.MiddleLeft);
+        _ = caption;
+
+        toggle.TargetGraphic = box;
+        toggle.Graphic = check;
+        toggle.SetIsOnWithoutNotify(false);
+        check.Enabled = false;
+        return toggle;
+    }
+
+    /// <summary>A 0..1 slider: rounded track, green fill, round handle.</summary>
+    public static Slider Slider(Transform parent, string name, Vector2 anchor, Vector2 position, float width)
+    {
+        var root = Rect(parent, name, anchor, position, new Vector2(width, 44f));
+        var slider = root.SceneObject.AddComponent<Slider>();
+
+        var track = Stretched(root, "Background").SceneObject.AddComponent<Image>();
+        track.Sprite = Ui("slider_track");
+        track.Type = ImageType.Sliced;
+
+        var fillArea = Stretched(root, "Fill Area");
+        var fill = Stretched(fillArea, "Fill").SceneObject.AddComponent<Image>();
+        fill.Sprite = Ui("slider_fill");
+        fill.Type = ImageType.Sliced;
+        fill.RaycastTarget = false;
+
+        var handleArea = Stretched(root, "Handle Slide Area");
+        var handleRect = UiFactory.CreateRect("Handle", handleArea);
+        handleRect.AnchorMin = Vector2.Zero;
+        handleRect.AnchorMax = new Vector2(0f, 1f);
+        handleRect.SizeDelta = new Vector2(84f, 40f); // 84 × 84 over the 44 high track
+        var handle = handleRect.SceneObject.AddComponent<Image>();
+        handle.Sprite = Ui("slider_handle");
+
+        slider.MinValue = 0f;
+        slider.MaxValue = 1f;
+        slider.TargetGraphic = handle;
+        slider.FillRect = fill.RectTransform;
+        slider.HandleRect = handleRect;
+        return slider;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Collections;
+using System.Reflection;
+using Engine;
+
+/// <summary>
+/// Switches scenes by name. The asynchronous switch shows the loading panel, loads on the update
+/// hub (whose holder survives the switch), forgets the old scene's pools, tells the loading panel
+/// that loading is done, then runs the caller's callback.
+/// </summary>
+public class SceneMgr : BaseManager<SceneMgr>
+{
+    private const string LoadingPanelName = "SceneLoadPanel";
+
+    // The loading panel belongs to the screens; it is asked for by its class name, so switching
+    // works (without a loading panel) in a build that has no such class.
+    private static readonly MethodInfo? showLoadingPanel = FindShowLoadingPanel();
+
+    private SceneMgr() { }
+
+    /// <summary>Loads <paramref name="name"/> in place of the current scene (at the end of the frame when called in one), then calls back at once.</summary>
+    public void LoadScene(string name, Action? callBack = null)
+    {
+        SceneManager.LoadScene(name);
+        callBack?.Invoke();
+    }
+
+    public void LoadSceneAsyn(string name, Action? callBack = null)
+    {
+        if (showLoadingPanel is not null) showLoadingPanel.Invoke(UIMgr.Instance, new object?[] { null, false });
+        MonoMgr.Instance.StartRoutine(ReallyLoadSceneAsyn(name, callBack));
+    }
+
+    private IEnumerator ReallyLoadSceneAsyn(string name, Action? callBack)
+    {
+        var ao = SceneManager.LoadSceneAsync(name);
+        while (!ao.IsDone) yield return null;
+        // The old scene's pooled objects went with it.
+        PoolMgr.Instance.ClearPool();
+        EventCenter.Instance.EventTrigger(E_EventType.E_SceneLoadChange, 1f);
+        callBack?.Invoke();
+    }
+
+    private static MethodInfo? FindShowLoadingPanel()
+    {
+        var panelType = typeof(SceneMgr).Assembly.GetTypes()
+            .FirstOrDefault(t => t.Name == LoadingPanelName && typeof(BasePanel).IsAssignableFrom(t) && !t.IsAbstract);
+        return panelType is null ? null : typeof(UIMgr).GetMethod(nameof(UIMgr.ShowPanel))!.MakeGenericMethod(panelType);
+    }
+}

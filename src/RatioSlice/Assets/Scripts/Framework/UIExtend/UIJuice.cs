@@ -1,0 +1,81 @@
+using System.Numerics;
+using Engine;
+using Engine.Tweens;
+using Engine.UI;
+
+/// <summary>
+/// Tween recipes for UI rectangles: slides in from and out to the four screen edges, and pop,
+/// shake, punch and breathe accents. Each starts its tweens at once and keeps no state; the tweens
+/// end silently with the rectangle's object.
+/// </summary>
+public static class UIJuice
+{
+    private static readonly float Duration = 0.35f;
+    private static readonly int Distance = 2400;
+
+    public static void ComeTop(RectTransform rect, Action? callback = null) => Come(rect, new Vector2(0, 1), callback);
+    public static void ComeBottom(RectTransform rect, Action? callback = null) => Come(rect, new Vector2(0, -1), callback);
+    public static void ComeLeft(RectTransform rect, Action? callback = null) => Come(rect, new Vector2(-1, 0), callback);
+    public static void ComeRight(RectTransform rect, Action? callback = null) => Come(rect, new Vector2(1, 0), callback);
+
+    public static void GoTop(RectTransform rect, Action? callback = null) => Go(rect, new Vector2(0, 1), callback);
+    public static void GoBottom(RectTransform rect, Action? callback = null) => Go(rect, new Vector2(0, -1), callback);
+    public static void GoLeft(RectTransform rect, Action? callback = null) => Go(rect, new Vector2(-1, 0), callback);
+    public static void GoRight(RectTransform rect, Action? callback = null) => Go(rect, new Vector2(1, 0), callback);
+
+    // An arrival always starts one distance out along the direction and ends at the anchors.
+    private static void Come(RectTransform rect, Vector2 direction, Action? callback)
+    {
+        rect.AnchoredPosition = Vector2.Zero + direction * Distance;
+        SlideTo(rect, Vector2.Zero, Ease.OutCubic, callback);
+    }
+
+    // A departure moves one distance from wherever the rectangle is.
+    private static void Go(RectTransform rect, Vector2 direction, Action? callback) =>
+        SlideTo(rect, rect.AnchoredPosition + direction * Distance, Ease.InCubic, callback);
+
+    private static void SlideTo(RectTransform rect, Vector2 end, Ease ease, Action? callback)
+    {
+        var tween = Tween.To(rect, static r => r.AnchoredPosition, static (r, v) => r.AnchoredPosition = v, end, Duration)
+            .SetEase(ease)
+            .SetTarget(rect)
+            .SetLink(rect.SceneObject);
+        if (callback is not null) tween.OnComplete(callback);
+    }
+
+    /// <summary>Grows from nothing past full size and settles at 1.</summary>
+    public static void UIPop(RectTransform rect)
+    {
+        rect.LocalScale = Vector3.Zero;
+        Tweening.Sequence()
+            .Append(rect.ScaleTo(1.2f, 0.15f))
+            .Append(rect.ScaleTo(0.95f, 0.08f))
+            .Append(rect.ScaleTo(1f, 0.07f))
+            .SetTarget(rect)
+            .SetLink(rect.SceneObject);
+    }
+
+    /// <summary>Jitters the anchored position for a moment and fades out.</summary>
+    public static void UIShake(RectTransform rect)
+    {
+        Tween.Shake(() => rect.AnchoredPosition, v => rect.AnchoredPosition = v, 0.2f, new Vector2(20, 10),
+                vibrato: 10, randomness: 90, snapping: false, fadeOut: true, fullyRandom: true)
+            .SetTarget(rect)
+            .SetLink(rect.SceneObject);
+    }
+
+    /// <summary>Punches the scale out and lets it spring back.</summary>
+    public static void UIPunch(RectTransform rect)
+    {
+        rect.PunchScale(new Vector3(0.3f, 0.3f, 0.3f), 0.25f, 8, 0.5f).SetLink(rect.SceneObject);
+    }
+
+    /// <summary>Swells gently to 1.05 and back, for ever.</summary>
+    public static void UIBreathe(RectTransform rect)
+    {
+        rect.ScaleTo(1.05f, 1.2f)
+            .SetEase(Ease.InOutSine)
+            .SetLoops(-1, LoopType.Yoyo)
+            .SetLink(rect.SceneObject);
+    }
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+using Engine;
+using Engine.Tweens;
+
+/// <summary>
+/// Puts the item to be cut on the field: picks a template of the band, writes the target into it,
+/// copies it to the spawn point, dresses it with a sprite of the band, pops it in and starts its
+/// motion; re-creates the same item after a failed cut; tracks the pieces on the field.
+/// </summary>
+public class ItemSpawnMgr : SingletonMono<ItemSpawnMgr>
+{
+    public Transform spawnTransform = null!;
+    private List<BaseCutItem> itemPrefabs = new();
+    private Dictionary<Chapter, List<BaseCutItem>> _cache = new();
+    public Transform leftScalesTransform = null!;
+    public Transform rightScalesTransform = null!;
+    private readonly List<CutPieces> _cutPieces = new();
+    private readonly Dictionary<Chapter, List<Sprite>> _cutSprites = new();
+    private MoveAnimation _currentMoveAnimation;
+    private Sprite? _currentCutITemSprite;
+
+    /// <summary>The scene builder hands over the item templates.</summary>
+    internal void SetItemPrefabs(List<BaseCutItem> templates) => itemPrefabs = templates;
+
+    /// <summary>Pieces now on the field (tests and soak checks read it).</summary>
+    internal IReadOnlyList<CutPieces> CutPiecesOnField => _cutPieces;
+
+    internal MoveAnimation CurrentMoveAnimation => _currentMoveAnimation;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (!ReferenceEquals(Instance, this)) return;
+        InitCache();
+    }
+
+    public void InitCache()
+    {
+        _cache = new Dictionary<Chapter, List<BaseCutItem>>();
+        foreach (var template in itemPrefabs)
+        {
+            var band = template.itemData.chapter;
+            if (!_cache.TryGetValue(band, out var list)) _cache[band] = list = new List<BaseCutItem>();
+            list.Add(template);
+        }
+        foreach (var template in itemPrefabs)
+        {
+            var band = template.itemData.chapter;
+            if (_cutSprites.ContainsKey(band)) continue;
+            _cutSprites[band] = new List<Sprite>();
+            if (!GameConst.ChapterSpritePath.ChapterSpritePaths.TryGetValue(band, out var folder))
+            {
+                // A band without a sprite folder cannot be dressed: its templates are left out.
+                Log.Warning($"Items of band {band} have no sprite folder; they are left out of spawning.");
+                _cache.Remove(band);
+                continue;
+            }
+            _cutSprites[band].AddRange(Resources.LoadAll<Sprite>(folder));
+            if (_cutSprites[band].Count == 0)
+            {
+                Log.Warning($"The sprite folder \"{folder}\" of band {band} holds no sprites; its items are left out of spawning.");
+                _cache.Remove(band);
+            }
+        }
+    }
+
+    public BaseCutItem? SpawnItem(Chapter chapter, Vector2 radio, MoveAnimation moveAnimation)
+    {
+        if (!_cache.TryGetValue(chapter, out var list) || list.Count == 0)
+        {
+            Log.Warning(string.Format("没有找到难度为 {0} 的物体", chapter));
+            return null;
+        }
+        var template = list[SharedRandom.Range(0, list.Count)];
+        template.SetRadio(radio);
+        var copy = CopyToSpawnPoint(template);
+        JuiceAnim.CameraShake(null, 0.15f);
+        SetItemSprite(copy.SceneObject, null);
+        PopThenMove(copy, moveAnimation, resolve: true);
+        if (Knife.Instance.IsAlive()) Knife.Instance.ResetKnife();
+        return template;
+    }
+
+    public BaseCutItem ReSpawnItem(BaseCutItem item)
+    {
+        var copy = CopyToSpawnPoint(item);
+        JuiceAnim.CameraShake(null, 0.15f);
+        SetItemSprite(copy.SceneObject, _currentCutITemSprite);
+        PopThenMove(copy, _currentMoveAnimation, resolve: false);
+        return item;
+    }
+
+    private BaseCutItem CopyToSpawnPoint(BaseCutItem template)
+    {
+        var t = template.Transform;
+        var copy = Instantiate(template, spawnTransform.Position, t.Rotation, spawnTransform);
+        copy.Transform.LocalScale = t.LocalScale;
+        return copy;
+    }
+
+    private void PopThenMove(BaseCutItem copy, MoveAnimation requested, bool resolve)
+    {
+        var t = copy.Transform;
+        Tweening.Kill(t);
+        var pop = JuiceAnim.Pop(t, 0.3f);
+        pop.OnComplete(() =>
+        {
+            if (!t.IsAlive()) return;
+            if (resolve)
+            {
+                _currentMoveAnimation = requested == MoveAnimation.随机移动
+                    ? (MoveAnimation)SharedRandom.Range(1, 6)
+                    : requested;
+            }
+            StartMotion(t, _currentMoveAnimation);
+        });
+    }
+
+    private static void StartMotion(Transform t, MoveAnimation motion)
+    {
+        switch (motion)
+        {
+            case MoveAnimation.上下浮动:
+                ItemLoopAnim.FloatY(t, 0.5f);
+                break;
+            case MoveAnimation.旋转:
+                ItemLoopAnim.Rotate(t);
+                break;
+            case MoveAnimation.水平移动:
+                ItemLoopAnim.MoveX(t, 1f);
+                break;
+            case MoveAnimation.浮动旋转:
+                ItemLoopAnim.FloatAndRotate(t);
+                break;
+            case MoveAnimation.椭圆移动:
+                ItemLoopAnim.EllipseMove(t, 1f, 0.5f);
+                break;
+            case MoveAnimation.默认移动:
+                var nudge = new Vector3(SharedRandom.Range(-0.7f, 0.7f), SharedRandom.Range(-0.4f, 0.4f), 0f);
+                t.MoveTo(t.Position + nudge, 0.3f).SetEase(Ease.OutQuad).SetLink(t.SceneObject);
+                break;
+        }
+    }
+
+    public void SetItemSprite(SceneObject selectedPrefab, Sprite? sprite)
+    {
+        var item = selectedPrefab.GetComponent<BaseCutItem>();
+        if (item is null) return;
+        if (sprite is not null)
+        {
+            item.spriteRenderer.Sprite = sprite;
+        }
+        else
+        {
+            SharedRandom.InitState(unchecked((int)DateTime.Now.Ticks));
+            var sprites = _cutSprites.TryGetValue(item.itemData.chapter, out var list) ? list : null;
+            if (sprites is null || sprites.Count == 0) return;
+            var chosen = sprites[SharedRandom.Range(0, sprites.Count)];
+            item.spriteRenderer.Sprite = chosen;
+            _currentCutITemSprite = chosen;
+        }
+        var shown = item.spriteRenderer.Sprite;
+        if (shown is null) return;
+        var collider = item.polygonCollider2D;
+        var shapes = shown.PhysicsShapes;
+        collider.PathCount = 0;
+        collider.PathCount = shapes.Count;
+        for (int i = 0; i < shapes.Count; i++) collider.SetPath(i, shapes[i]);
+    }
+
+    public BaseCutItem GetWeightedRandom(List<BaseCutItem> list)
+    {
+        if (list.Count == 1) return list[0];
+        int sum = 0;
+        foreach (var item in list) sum += Weight(item);
+        int r = SharedRandom.Range(0, sum);
+        int running = 0;
+        foreach (var item in list)
+        {
+            running += Weight(item);
+            if (r < running) return item;
+        }
+        return list[0];
+    }
+
+    private static int Weight(BaseCutItem item) => item.itemData.spawnWeight < 2 ? 1 : item.itemData.spawnWeight;
+
+    /// <summary>
+    /// Raised when the field is swept: the scales and the bag drop what they held of the swept
+    /// pieces, so a game started while pieces were still in flight is not left waiting for them.
+    /// </summary>
+    public event Action? FieldCleared;
+
+    public void DestroySpawnItem()
+    {
+        for (int i = 0; i < spawnTransform.ChildCount; i++) Destroy(spawnTransform.GetChild(i).SceneObject);
+        foreach (var piece in _cutPieces)
+        {
+            if (piece.IsAlive()) Destroy(piece.SceneObject);
+        }
+        _cutPieces.Clear();
+        FieldCleared?.Invoke();
+    }
+
+    public void AddCutPiece(CutPieces cp) => _cutPieces.Add(cp);
+
+    public void RemoveCutPiece(CutPieces cp) => _cutPieces.Remove(cp);
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// One ladder run of up to 20 items: band and motion follow from the items passed, the target
+/// from a fixed pool; passing the 20th wins.
+/// </summary>
+public class LadderManager : Behaviour
+{
+    public const int MaxCount = 20;
+
+    private int _currentItemCount;
+    private bool _isStopSpawn;
+    private LadderCompleteData _ladderCompleteData = new();
+    private BaseCutItem? _currentItem;
+    private bool _listening;
+
+    public enum LadderStageType
+    {
+        FruitOnly = 0,
+        AddStone = 1,
+        TimeLimit = 2,
+        Shake = 3,
+        DarkFlash = 4,
+        DarkAndShake = 5,
+        BugMode = 6,
+    }
+
+    public void StartLadderMode()
+    {
+        _ladderCompleteData = new LadderCompleteData { IsWin = false, SliceCount = 0, CompleteSliceCount = 0 };
+        _isStopSpawn = false;
+        _currentItemCount = 0;
+        ItemSpawnMgr.Instance.DestroySpawnItem();
+        SpawnNextItem();
+        if (!_listening)
+        {
+            EventCenter.Instance.AddEventListener<float>(E_EventType.E_ItemFinishedSliced, OnSliceFinished);
+            EventCenter.Instance.AddEventListener<LadderCompleteData>(E_EventType.E_LadderComplete, OnLadderModelOver);
+            _listening = true;
+        }
+    }
+
+    public void SpawnNextItem()
+    {
+        if (_isStopSpawn) return;
+        int n = _currentItemCount;
+        var band = GetDifficultyByIndex(n);
+        var pool = GenerateRatioPool(n);
+        var ratio = pool[SharedRandom.Range(0, pool.Count)];
+        var motion = GetRandomMoveAnimationByIndexSample(n);
+        _currentItem = ItemSpawnMgr.Instance.SpawnItem(band, ratio, motion);
+        EventCenter.Instance.EventTrigger(E_EventType.SetSliceTargetTextInUI, ratio);
+    }
+
+    public void ReSpawnCutItem()
+    {
+        if (_currentItem is null) return;
+        ItemSpawnMgr.Instance.ReSpawnItem(_currentItem);
+    }
+
+    public void OnSliceFinished(float error)
+    {
+        _ = error;
+        var grade = ScaleManager.Instance.EvaluateResult;
+        if (grade == EvaluateResult.Fail) return;
+        _currentItemCount++;
+        if (grade == EvaluateResult.Perfect) _ladderCompleteData.CompleteSliceCount++;
+        _ladderCompleteData.SliceCount = _currentItemCount;
+        if (_currentItemCount >= MaxCount)
+        {
+            _ladderCompleteData.IsWin = true;
+            CompleteLoader();
+        }
+        EventCenter.Instance.EventTrigger(E_EventType.UpdateProcess, new Vector2(_currentItemCount, MaxCount));
+    }
+
+    public void CompleteLoader()
+    {
+        _isStopSpawn = true;
+        EventCenter.Instance.EventTrigger(E_EventType.E_GameOver);
+        StopListening();
+    }
+
+    /// <summary>Every end of a run, won or lost: stop spawning and clear the field.</summary>
+    public void OnLadderModelOver(LadderCompleteData data)
+    {
+        _ = data;
+        _isStopSpawn = true;
+        ItemSpawnMgr.Instance.DestroySpawnItem();
+        // The best run is kept: a run's passed count feeds the ladder record.
+        Framework.Save.SaveMgr.Instance.SetMaxLoaderRecord(_ladderCompleteData.SliceCount);
+        StopListening();
+    }
+
+    public LadderCompleteData GetLevelGrade() => _ladderCompleteData;
+
+    public Chapter GetDifficultyByIndex(int index)
+    {
+        if (index < 6) return Chapter.Chapter1;
+        if (index <= 10) return Chapter.Chapter2;
+        return Chapter.Chapter3;
+    }
+
+    public MoveAnimation GetRandomMoveAnimationByIndexSample(int currentItemCount)
+    {
+        if (currentItemCount < 4) return MoveAnimation.无;
+        if (currentItemCount <= 6) return MoveAnimation.默认移动;
+        if (currentItemCount <= 9) return MoveAnimation.上下浮动;
+        if (currentItemCount <= 12) return MoveAnimation.水平移动;
+        if (currentItemCount <= 15) return MoveAnimation.浮动旋转;
+        if (currentItemCount <= 20) return MoveAnimation.椭圆移动;
+        return MoveAnimation.默认移动;
+    }
+
+    public MoveAnimation GetRandomMoveAnimationByIndex(int currentItemCount)
+    {
+        if (currentItemCount <= 10) return MoveAnimation.无;
+        if (currentItemCount <= 20) return MoveAnimation.默认移动;
+        if (currentItemCount <= 30) return MoveAnimation.上下浮动;
+        if (currentItemCount <= 50) return MoveAnimation.水平移动;
+        if (currentItemCount <= 70) return MoveAnimation.浮动旋转;
+        if (currentItemCount <= 90) return MoveAnimation.椭圆移动;
+        return MoveAnimation.默认移动;
+    }
+
+    public LadderStageType GetLadderStage(int index)
+    {
+        if (index <= 10) return LadderStageType.FruitOnly;
+        if (index <= 20) return LadderStageType.AddStone;
+        if (index <= 30) return LadderStageType.TimeLimit;
+        if (index <= 50) return LadderStageType.Shake;
+        if (index <= 70) return LadderStageType.DarkFlash;
+        if (index <= 90) return LadderStageType.DarkAndShake;
+        return LadderStageType.BugMode;
+    }
+
+    public void ApplyStageEnvironment(LadderStageType stage)
+    {
+        _ = stage;
+    }
+
+    public static List<Vector2> GenerateRatioPool(int levelIndex)
+    {
+        _ = levelIndex;
+        return new List<Vector2>
+        {
+            new(1, 9), new(2, 8), new(3, 7), new(4, 6), new(1, 1), new(6, 4), new(7, 3), new(8, 2), new(9, 1),
+        };
+    }
+
+    protected override void OnDestroy()
+    {
+        _currentItem = null;
+        StopListening();
+    }
+
+    private void StopListening()
+    {
+        if (!_listening) return;
+        EventCenter.Instance.RemoveEventListener<float>(E_EventType.E_ItemFinishedSliced, OnSliceFinished);
+        EventCenter.Instance.RemoveEventListener<LadderCompleteData>(E_EventType.E_LadderComplete, OnLadderModelOver);
+        _listening = false;
+    }
+}

@@ -1,0 +1,28 @@
+using Engine;
+using Framework.Save;
+
+/// <summary>
+/// Starts the game in the scene that opens it: frame rate, the first panels, the save file and
+/// the music; then the main menu before the first frame.
+/// </summary>
+public class Main : SingletonMono<Main>
+{
+    public int currentIndex;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Time.TargetFrameRate = 90;
+        UIMgr.Instance.ShowPanel<DebugPanel>();
+        UIMgr.Instance.ShowPanel<BGPanel>();
+        UIMgr.Instance.ShowPanel<SceneLoadPanel>();
+        SaveMgr.Instance.Init();
+        AudioMgr.Instance.PlayBKMusic("BG");
+    }
+
+    protected override void OnStart()
+    {
+        UIMgr.Instance.ShowPanel<IndexPanel>();
+        UIMgr.Instance.HidePanel<SceneLoadPanel>();
+    }
+}

@@ -1,0 +1,120 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Tweens;
+using Engine.UI;
+
+/// <summary>
+/// The HUD over the play field: level title, target ratio, progress bar, the knife's hearts and a
+/// pause button. Everything it shows arrives on the event bus; it keeps listening while hidden.
+/// </summary>
+public class GamePlayPanel : BasePanel
+{
+    private const string TargetPrefix = "切割目标 ";
+    private const string TargetFormat = "切割目标 {0:0}:{1:0}";
+
+    public TextLabel timeText = null!;
+    public TextLabel timeTextOutline = null!;
+    public TextLabel gameInfoText = null!;
+    public TextLabel targetText = null!;
+    public Image processImage = null!;
+    public Button pauseButton = null!;
+    public List<Image> heartImages = new();
+    public Sprite? heartSprite;
+    public Sprite? skullSprite;
+
+    [NotCopied] private Tween _targetPunch;
+
+    protected override void AddEventListener()
+    {
+        EventCenter.Instance.AddEventListener<GameStartContext>(E_EventType.E_GameStart, OnGameStart);
+        EventCenter.Instance.AddEventListener<Vector2>(E_EventType.SetSliceTargetTextInUI, SetRadio);
+        EventCenter.Instance.AddEventListener<Vector2>(E_EventType.UpdateProcess, UpdateProcess);
+        EventCenter.Instance.AddEventListener<int>(E_EventType.UpdateUILife, UpdateHeart);
+        pauseButton.OnClick.AddListener(Pause);
+    }
+
+    public override void ShowMe() { }
+
+    public override void HideMe() { }
+
+    protected override void OnUpdate()
+    {
+        // Escape on the desktop: pause, or carry on when the pause panel is already up.
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        GamePausePanel? pause = null;
+        UIMgr.Instance.GetPanel<GamePausePanel>(p => pause = p);
+        if (pause is not null && pause.SceneObject.ActiveSelf) pause.ContinueGame();
+        else Pause();
+    }
+
+    public void OnGameStart(GameStartContext context)
+    {
+        gameInfoText.Text = context.ModeType == GameModeType.LevelMode
+            ? string.Format(CultureInfo.InvariantCulture, "关卡{0}-{1}", context.Chapter + 1, context.StartIndex + 1)
+            : "天梯模式";
+        foreach (var heart in heartImages)
+        {
+            heart.Sprite = heartSprite;
+            JuiceAnim.HeartBeat(heart.Transform, 1.2f, 0.8f);
+        }
+        Tweening.Kill(processImage);
+        processImage.FillAmount = 0f;
+    }
+
+    public void UpdateHeart(int durability)
+    {
+        for (int i = 0; i < heartImages.Count; i++)
+        {
+            var heart = heartImages[i];
+            if (i < durability)
+            {
+                heart.Sprite = heartSprite;
+                JuiceAnim.HeartBeat(heart.Transform, 1.2f, 0.8f);
+            }
+            else
+            {
+                var t = heart.Transform;
+                JuiceAnim.JuiceSwitch(t, heart, skullSprite)?.OnComplete(() => JuiceAnim.SkeletonSwing(t, 30f, 0.5f));
+            }
+        }
+    }
+
+    public void UpdateProcess(Vector2 v)
+    {
+        float target = v.Y != 0f ? v.X / v.Y : 0f;
+        Tweening.Kill(processImage);
+        processImage.FillAmountTo(target, 0.35f).SetTarget(processImage);
+    }
+
+    public void SetRadio(Vector2 target)
+    {
+        float left = 0f, right = 0f;
+        if (!string.IsNullOrEmpty(targetText.Text))
+        {
+            var parts = targetText.Text.Replace(TargetPrefix, "").Split(':');
+            left = ParseOrZero(parts, 0);
+            right = ParseOrZero(parts, 1);
+        }
+
+        Tween.Virtual(0f, 1f, 0.25f, t =>
+        {
+            t = Math.Clamp(t, 0f, 1f);
+            targetText.Text = string.Format(CultureInfo.InvariantCulture, TargetFormat,
+                left + t * (target.X - left), right + t * (target.Y - right));
+        }).SetEase(Ease.OutCubic).SetTarget(targetText);
+
+        // A punch still running would make the next one spring about a grown scale.
+        if (_targetPunch.IsActive) _targetPunch.Complete();
+        _targetPunch = targetText.Transform.PunchScale(new Vector3(0.2f, 0.2f, 0.2f), 0.3f, 4, 1f).SetEase(Ease.OutBack);
+    }
+
+    private void Pause()
+    {
+        AudioMgr.Instance.PlaySound("ButtonClick");
+        UIMgr.Instance.ShowPanel<GamePausePanel>();
+    }
+
+    private static float ParseOrZero(string[] parts, int index) =>
+        index < parts.Length && float.TryParse(parts[index], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0f;
+}

@@ -1,0 +1,48 @@
+using Engine.UI;
+
+/// <summary>The result of a ladder run: win or loss, total and perfect cuts, replay and menu.</summary>
+public class LadderCompletePanel : BasePanel
+{
+    public Button replayBtnBtn = null!;
+    public Button backToIndexBtn = null!;
+    public TextLabel gameResultText = null!;
+    public TextLabel sliceCount = null!;
+    public TextLabel completeSliceCount = null!;
+    private LadderCompleteData? _ladderCompleteData;
+
+    protected override void AddEventListener()
+    {
+        EventCenter.Instance.AddEventListener<LadderCompleteData>(E_EventType.E_LadderComplete, OnLadderComplete);
+        replayBtnBtn.OnClick.AddListener(OnReplay);
+        backToIndexBtn.OnClick.AddListener(BackToMenu);
+    }
+
+    public override void ShowMe() { }
+
+    public override void HideMe() { }
+
+    public void OnLadderComplete(LadderCompleteData data)
+    {
+        _ladderCompleteData = data;
+        gameResultText.Text = data.IsWin ? "恭喜过关" : "遗憾落败";
+        sliceCount.Text = "总切割数：" + data.SliceCount;
+        completeSliceCount.Text = "完美切割数：" + data.CompleteSliceCount;
+    }
+
+    public static void OnReplay()
+    {
+        AudioMgr.Instance.PlaySound("ButtonClick");
+        GameFlowManager.Instance.OnGameStart(new GameStartContext { ModeType = GameModeType.LadderMode });
+        UIMgr.Instance.HidePanel<LadderCompletePanel>();
+    }
+
+    public static void BackToMenu()
+    {
+        AudioMgr.Instance.PlaySound("ButtonClick");
+        SceneMgr.Instance.LoadSceneAsyn("MenuScene", () =>
+        {
+            UIMgr.Instance.HidePanel<LadderCompletePanel>();
+            UIMgr.Instance.ShowPanel<IndexPanel>();
+        });
+    }
+}

@@ -1,0 +1,70 @@
+using System.Globalization;
+using Engine;
+using Engine.Tweens;
+using Engine.UI;
+
+/// <summary>
+/// Covers the screen while a scene loads; on the progress event it types the percentage out,
+/// waits, fades and hides itself.
+/// </summary>
+public class SceneLoadPanel : BasePanel
+{
+    public TextLabel loadText = null!;
+    public RectTransform loadIconRect = null!;
+    public CanvasGroup panelCanvasGroup = null!;
+    public float charDuration = 0.05f;
+    public float fadeDuration = 0.1f;
+    public float scaleDuration = 0.05f;
+    [NotCopied] private Tween _textTweener;
+    private string? _targetText;
+
+    public override void ShowMe()
+    {
+        panelCanvasGroup.Alpha = 1f;
+        EventCenter.Instance.AddEventListener<float>(E_EventType.E_SceneLoadChange, OnSceneLoadChange);
+        JuiceAnim.Breathe(loadIconRect, 1.5f);
+        loadText.Color = loadText.Color.WithAlpha(0f);
+        loadText.Text = "加载中。。。0%";
+        loadText.Transform.LocalScale = new System.Numerics.Vector3(0.8f, 0.8f, 0.8f);
+    }
+
+    public override void HideMe() =>
+        EventCenter.Instance.RemoveEventListener<float>(E_EventType.E_SceneLoadChange, OnSceneLoadChange);
+
+    public void OnSceneLoadChange(float progress)
+    {
+        var text = string.Format(CultureInfo.InvariantCulture, "加载中。。。{0:f0}%", progress * 100f);
+        _targetText = text;
+        AnimateText(text);
+        panelCanvasGroup.FadeTo(0f, 0.25f)
+            .SetDelay(1.2f)
+            .SetTarget(panelCanvasGroup)
+            .OnComplete(() => UIMgr.Instance.HidePanel<SceneLoadPanel>());
+    }
+
+    public void AnimateText(string targetText)
+    {
+        loadText.Color = loadText.Color.WithAlpha(1f);
+        int length = targetText.Length;
+        _textTweener = Tween.Virtual(0f, 1f, charDuration * length, value =>
+            {
+                int n = (int)MathF.Floor(length * value);
+                if (n > 0) loadText.Text = targetText.Substring(0, Math.Min(n, length));
+            })
+            .SetEase(Ease.Linear)
+            .SetDelay(fadeDuration + 2f * scaleDuration)
+            .SetTarget(loadText);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        EventCenter.Instance.RemoveEventListener<float>(E_EventType.E_SceneLoadChange, OnSceneLoadChange);
+        _textTweener.Kill();
+        if (loadText.IsAlive())
+        {
+            Tweening.Kill(loadText);
+            Tweening.Kill(loadText.Transform);
+        }
+    }
+}

@@ -1,0 +1,59 @@
+using Engine;
+using Engine.UI;
+
+/// <summary>Music and sound volumes and switches, opened from the main menu. Nothing here is saved.</summary>
+public class SettingPanel : BasePanel
+{
+    public Button backBtn = null!;
+    /// <summary>On means the music is switched off.</summary>
+    public Toggle closeMusicToggle = null!;
+    /// <summary>On means the sounds are switched off.</summary>
+    public Toggle closeSoundToggle = null!;
+    public Slider musicSlider = null!;
+    public Slider soundSlider = null!;
+
+    protected override void AddEventListener()
+    {
+        backBtn.OnClick.AddListener(BackToMenu);
+        closeMusicToggle.OnValueChanged.AddListener(CloseMusic);
+        closeSoundToggle.OnValueChanged.AddListener(CloseSound);
+        musicSlider.OnValueChanged.AddListener(ChangeMusicValue);
+        soundSlider.OnValueChanged.AddListener(ChangeSoundValue);
+        musicSlider.Value = AudioMgr.Instance.GetBKMusicValue();
+        soundSlider.Value = AudioMgr.Instance.GetSoundValue();
+    }
+
+    public override void ShowMe() { }
+
+    public override void HideMe() { }
+
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(Key.Escape)) BackToMenu();
+    }
+
+    public void BackToMenu()
+    {
+        AudioMgr.Instance.PlaySound("ButtonClick");
+        UIMgr.Instance.HidePanel<SettingPanel>();
+        UIMgr.Instance.ShowPanel<IndexPanel>();
+    }
+
+    public void CloseMusic(bool on)
+    {
+        AudioMgr.Instance.PlaySound("ToggleClick");
+        if (on) AudioMgr.Instance.PauseBKMusic();
+        else AudioMgr.Instance.PlayBKMusic("BG");
+    }
+
+    /// <summary>Flips the mute switch; the click is heard when muting and not when unmuting.</summary>
+    public void CloseSound(bool on)
+    {
+        AudioMgr.Instance.PlaySound("ToggleClick");
+        AudioMgr.Instance.SetSoundState();
+    }
+
+    public void ChangeMusicValue(float v) => AudioMgr.Instance.ChangeBKMusicValue(v);
+
+    public void ChangeSoundValue(float v) => AudioMgr.Instance.ChangeSoundValue(v);
+}

@@ -1,0 +1,40 @@
+using Engine;
+using Engine.UI;
+using Framework.Save;
+
+/// <summary>One sub-level button of a level select page: number, lock cover, stars.</summary>
+public class Level : Behaviour
+{
+    public Button startGameBtn = null!;
+    public TextLabel levelText = null!;
+    public Image bgImage = null!;
+    public List<Image> levelStarImages = new();
+    /// <summary>Background per star count, index 0 (no star) to 3.</summary>
+    public List<Sprite> bgImages = new();
+    /// <summary>Lies over the start button while the sub-level is locked and swallows the touch.</summary>
+    public Button lockBtn = null!;
+
+    public void Init(int chapterId, SubLevelData level)
+    {
+        foreach (var star in levelStarImages) star.SceneObject.SetActive(false);
+        levelText.Text = (level.levelIndex + 1).ToString();
+        lockBtn.SceneObject.SetActive(!SaveMgr.Instance.IsSubLevelUnlocked(chapterId, level.levelIndex));
+
+        int levelIndex = level.levelIndex;
+        startGameBtn.OnClick.AddListener(() => SceneMgr.Instance.LoadSceneAsyn("GamePlayScene", () =>
+        {
+            AudioMgr.Instance.PlaySound("ButtonClick");
+            GameFlowManager.Instance.OnGameStart(new GameStartContext
+            {
+                ModeType = GameModeType.LevelMode,
+                Chapter = chapterId,
+                StartIndex = levelIndex,
+            });
+            UIMgr.Instance.HidePanel<LevelSelectPanel>();
+        }));
+
+        int stars = SaveMgr.Instance.GetSubLevelStar(chapterId, level.levelIndex);
+        for (int i = 0; i < stars && i < levelStarImages.Count; i++) levelStarImages[i].SceneObject.SetActive(true);
+        if (stars >= 0 && stars < bgImages.Count) bgImage.Sprite = bgImages[stars];
+    }
+}

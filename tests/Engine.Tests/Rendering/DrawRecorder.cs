@@ -1,0 +1,22 @@
+using Engine.Headless;
+using Engine.Platform;
+
+namespace Engine.Tests.Rendering;
+
+/// <summary>Keeps every batch the headless renderer is handed, with copies of its vertices.</summary>
+internal sealed class DrawRecorder
+{
+    public sealed record Batch(ITextureHandle? Texture, Vertex2D[] Vertices, ushort[] Indices);
+
+    public List<Batch> Batches { get; } = new();
+
+    public DrawRecorder(HeadlessHost host) =>
+        host.Platform.HeadlessRenderer.OnDraw = (texture, vertices, indices) =>
+            Batches.Add(new Batch(texture, vertices.ToArray(), indices.ToArray()));
+
+    /// <summary>Batches recorded, less the first (the viewport fill); record one frame to use it.</summary>
+    public List<Batch> WorldBatches() => Batches.Skip(1).ToList();
+
+    /// <summary>One texture per drawn quad: the order things were drawn in.</summary>
+    public List<ITextureHandle?> TexturesInOrder() => WorldBatches().Select(b => b.Texture).ToList();
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Engine;
+
+namespace RatioSlice.Tests.Bot;
+
+/// <summary>
+/// Plays cuts as a player does, through the pointer only: presses beside the item, waits for the
+/// knife's spin, then drags the tip across the item along a line whose left share is the target
+/// (or misses it by a chosen error), and lets go. The item may move: its pose is extrapolated to
+/// the physics step at which the swipe ends.
+/// </summary>
+public sealed class CutBot
+{
+    private readonly IGameDriver _game;
+
+    public CutBot(IGameDriver game) => _game = game;
+
+    /// <summary>How far the tip starts before the item and ends past it, beyond its own radius.</summary>
+    private const float Clearance = 0.35f;
+
+    /// <summary>The swipe runs bottom to top, so the left piece is the one on the screen's left.</summary>
+    private static readonly Vector2 SwipeDirection = Vector2.UnitY;
+
+    /// <summary>The item on the field that can still be cut, or null.</summary>
+    public static BaseCutItem? CurrentItem()
+    {
+        var spawner = ItemSpawnMgr.Instance;
+        if (!spawner.IsAlive()) return null;
+        var spawn = spawner.spawnTransform;
+        for (int i = spawn.ChildCount - 1; i >= 0; i--)
+        {
+            var obj = spawn.GetChild(i).SceneObject;
+            if (obj.IsDestroyPending || !obj.ActiveInHierarchy) continue;
+            var item = obj.GetComponent<BaseCutItem>();
+            if (item.IsAlive()) return item;
+        }
+        return null;
+    }
+
+    /// <summary>Waits until an item is on the field and has settled after its pop.</summary>
+    public BaseCutItem? WaitForItem(float maxSeconds = 10f)
+    {
+        BaseCutItem? item = null;
+        if (!_game.StepUntil(() => (item = CurrentItem()) is not null, maxSeconds)) return null;
+        _game.Step((int)(0.7f / GameHost.FrameDelta)); // the pop and a nudge take 0.6 s at most
+        return CurrentItem();
+    }
+
+    /// <summary>
+    /// Cuts the current item so that its left share misses the target by <paramref name="error"/>
+    /// (0 for a perfect cut). Returns whether the item was cut.
+    /// </summary>
+    public bool Cut(float error = 0f)
+    {
+        var item = WaitForItem();
+        if (item is null) return false;
+        var knife = Knife.Instance;
+        float wanted = Math.Clamp(item.GetSliceRatio() + error, 0.03f, 0.97f);
+        float reach = KnifeContent.TipRadius + Clearance;
+
+        // Press well before the item and wait out the spin, watching how the item moves.
+        var first = Plan(item, wanted, new Motion(Pose(item), Pose(item), Pose(item)), 0);
+        if (first is null) return false;
+        var press = first.Value.Entry - SwipeDirection * (reach + 2f);
+        _game.PointerDown(GameHost.ToScreen(press));
+        _game.Step(); // the press starts the spin, which takes cutting away until it ends
+        _game.StepUntil(() => knife.canCut, 1f);
+        var p2 = Pose(item);
+        _game.Step();
+        var p1 = Pose(item);
+        _game.Step();
+        if (!item.IsAlive()) return false;
+        var motion = new Motion(p2, p1, Pose(item));
+
+        // The tip sweeps along the line in strides, as a quick swipe does. The slicer reads the
+        // item's pose at the physics step after the tip has left it: plan for that pose.
+        CutPlanner.Plan? plan = first;
+        int frames = 0;
+        for (int pass = 0; pass < 3; pass++)
+        {
+            var guess = plan!.Value;
+            float length = Vector2.Distance(guess.Entry, guess.Exit) + 2 * reach + 0.3f;
+            frames = (int)MathF.Ceiling(length / Stride) + 1;
+            plan = Plan(item, wanted, motion, frames);
+            if (plan is null) return false;
+        }
+        LastPlan = plan;
+        var a = plan!.Value.Entry - SwipeDirection * (reach + 0.3f);
+        var c = plan.Value.Exit + SwipeDirection * reach;
+        // Counted back from the far end, so that only the last stride leaves the item: the exit
+        // then comes exactly at the planned step.
+        float total = Vector2.Distance(a, c);
+        for (int j = 0; j < frames; j++)
+        {
+            float back = MathF.Min(total, (frames - 1 - j) * Stride);
+            _game.PointerMove(GameHost.ToScreen(c - SwipeDirection * back));
+            _game.Step();
+        }
+        _game.Step(2);
+        _game.PointerUp(GameHost.ToScreen(plan.Value.Exit + SwipeDirection * reach));
+        _game.Step();
+        if (item.IsAlive() && !item.SceneObject.IsDestroyPending) LastMissedItem = item;
+        return !item.IsAlive() || item.SceneObject.IsDestroyPending;
+    }
+
+    /// <summary>The last planned swipe (for diagnostics).</summary>
+    public CutPlanner.Plan? LastPlan { get; private set; }
+
+    /// <summary>The last item a swipe went through without cutting it (for diagnostics).</summary>
+    public BaseCutItem? LastMissedItem { get; private set; }
+
+    /// <summary>Swipes until the item is cut, as a player tries again after a miss; false after three misses.</summary>
+    public bool CutItem(float error = 0f)
+    {
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            if (Cut(error)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>How far the tip moves per frame while it sweeps through the item.</summary>
+    private const float Stride = 0.45f;
+
+    private readonly record struct ItemPose(Vector2 Position, float Rotation, float Scale);
+
+    /// <summary>Three poses one frame apart, oldest first: enough to extrapolate a curved path.</summary>
+    private readonly record struct Motion(ItemPose Older, ItemPose Old, ItemPose Now)
+    {
+        public ItemPose Ahead(int frames)
+        {
+            var v = Now.Position - Old.Position;
+            var acc = Now.Position - 2 * Old.Position + Older.Position;
+            float w = DeltaAngle(Old.Rotation, Now.Rotation);
+            float grow = Now.Scale - Old.Scale;
+            return new ItemPose(Now.Position + v * frames + acc * (0.5f * frames * frames),
+                Now.Rotation + w * frames, Now.Scale + grow * frames);
+        }
+    }
+
+    private static ItemPose Pose(BaseCutItem item) =>
+        new(new Vector2(item.Transform.Position.X, item.Transform.Position.Y), item.Transform.Rotation, item.Transform.LossyScale.X);
+
+    private static CutPlanner.Plan? Plan(BaseCutItem item, float wanted, Motion motion, int framesAhead)
+    {
+        var pose = motion.Ahead(framesAhead);
+        var local = item.polygonCollider2D.Points;
+        var ratio = item.Transform.LossyScale;
+        float sx = pose.Scale, sy = pose.Scale * (ratio.X == 0 ? 1 : ratio.Y / ratio.X);
+        float rad = pose.Rotation * MathF.PI / 180f;
+        float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+        var world = new List<Vector2>(local.Length);
+        foreach (var p in local)
+        {
+            float x = p.X * sx, y = p.Y * sy;
+            world.Add(pose.Position + new Vector2(x * cos - y * sin, x * sin + y * cos));
+        }
+        return CutPlanner.FindLine(world, SwipeDirection, wanted);
+    }
+
+    private static float DeltaAngle(float from, float to)
+    {
+        float d = (to - from) % 360f;
+        if (d > 180f) d -= 360f;
+        if (d < -180f) d += 360f;
+        return d;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Engine;
+using Engine.Headless;
+using RatioSlice.Content;
+using RatioSlice.Tests.Assets;
+
+namespace RatioSlice.Tests.Bot;
+
+/// <summary>
+/// The whole game headless: the real resources and content, a temporary save folder, every log
+/// line recorded, frames of exactly one fixed step (1/50 s) so each frame runs one physics step.
+/// </summary>
+public class GameHost : IGameDriver, IDisposable
+{
+    public const float FrameDelta = 0.02f;
+
+    public readonly HeadlessHost Host;
+    public readonly List<(string Message, LogType Type)> Logs = new();
+    private readonly string _scratch;
+
+    public GameHost()
+    {
+        _scratch = Path.Combine(Path.GetTempPath(), "ratioslice-game-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_scratch);
+        ManagerLifetime.ForgetAllManagers();
+        var resources = Directory.Exists(Path.Combine(AssetTree.BuiltResources, "Data")) ? AssetTree.BuiltResources : AssetTree.Resources;
+        Host = new HeadlessHost(resourcesRoot: resources, dataPath: _scratch);
+        Log.MessageReceived += Record;
+        GameBoot.RegisterContent();
+    }
+
+    public string SaveFile => Path.Combine(_scratch, "save.json");
+
+    /// <summary>
+    /// Error lines other than the triangulator's no-ear line, which the game writes by design when
+    /// a cut through a concave item leaves a piece of two lobes joined along the cut.
+    /// </summary>
+    public IEnumerable<string> Problems =>
+        Logs.Where(l => l.Type is LogType.Error or LogType.Exception or LogType.Assert && l.Message != CutGeometry.NoEarError)
+            .Select(l => l.Message);
+
+    public void LoadGamePlay()
+    {
+        SceneManager.LoadScene(GamePlaySceneBuilder.SceneName);
+        Step();
+    }
+
+    public void Step(int frames = 1) => Host.Step(frames, FrameDelta);
+
+    public void PointerDown(Vector2 screen) => Host.PointerDown(screen);
+    public void PointerMove(Vector2 screen) => Host.PointerMove(screen);
+    public void PointerUp(Vector2 screen) => Host.PointerUp(screen);
+
+    public bool StepUntil(Func<bool> condition, float maxSeconds) =>
+        Host.StepUntil(condition, (int)(maxSeconds / FrameDelta), FrameDelta);
+
+    /// <summary>Window pixels (origin bottom-left) of a world point, through the main camera.</summary>
+    public static Vector2 ToScreen(Vector2 world)
+    {
+        var p = Camera.Main!.WorldToScreenPoint(new Vector3(world, 0f));
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Number of objects alive in the loaded scenes.</summary>
+    public static int CountSceneObjects()
+    {
+        int n = 0;
+        foreach (var root in SceneManager.ActiveScene.RootObjects) n += Count(root.Transform);
+        foreach (var root in SceneManager.PersistentScene.RootObjects) n += Count(root.Transform);
+        return n;
+    }
+
+    private static int Count(Transform t)
+    {
+        int n = 1;
+        for (int i = 0; i < t.ChildCount; i++) n += Count(t.GetChild(i));
+        return n;
+    }
+
+    private void Record(string message, string stackTrace, LogType type) => Logs.Add((message, type));
+
+    public virtual void Dispose()
+    {
+        Log.MessageReceived -= Record;
+        Host.Dispose();
+        ManagerLifetime.ForgetAllManagers();
+        try { Directory.Delete(_scratch, true); }
+        catch (IOException) { }
+    }
+}

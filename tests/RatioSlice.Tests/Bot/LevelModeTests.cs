@@ -1,0 +1,92 @@
+using System.Numerics;
+using Engine;
+using Framework.Save;
+
+namespace RatioSlice.Tests.Bot;
+
+public sealed class LevelModeTests : GameHost
+{
+    private readonly CutBot _bot;
+    private readonly List<Vector2> _progress = new();
+    private int _gameOvers;
+
+    public LevelModeTests()
+    {
+        LoadGamePlay();
+        _bot = new CutBot(this);
+        EventCenter.Instance.AddEventListener<Vector2>(E_EventType.UpdateProcess, _progress.Add);
+        EventCenter.Instance.AddEventListener(E_EventType.E_GameOver, () => _gameOvers++);
+    }
+
+    private void StartSubLevel(int chapter, int sub) =>
+        GameFlowManager.Instance.OnGameStart(new GameStartContext { ModeType = GameModeType.LevelMode, Chapter = chapter, StartIndex = sub });
+
+    /// <summary>Waits for the turn to end: the next item, the same item again, or the end of the game.</summary>
+    private void FinishTurn(BaseCutItem cut)
+    {
+        int overs = _gameOvers;
+        Assert.True(StepUntil(() => _gameOvers > overs || (CutBot.CurrentItem() is { } next && next != cut), 15f),
+            "the turn did not end");
+    }
+
+    [Fact]
+    public void Three_passed_cuts_report_progress_and_the_fourth_spawn_request_completes_with_stars_saved()
+    {
+        LevelGrade? grade = null;
+        EventCenter.Instance.AddEventListener<LevelGrade>(E_EventType.E_SubLevelComplete, g => grade = g);
+        StartSubLevel(0, 0);
+        int count = GameManager.Instance.chapterDatabase.GetSubLevel(0, 0)!.spawnCount;
+
+        for (int i = 0; i < count; i++)
+        {
+            var item = _bot.WaitForItem()!;
+            Assert.True(_bot.CutItem());
+            FinishTurn(item);
+        }
+
+        var expected = Enumerable.Range(1, count).Select(i => new Vector2(i, count)).ToArray();
+        Assert.Equal(expected, _progress);
+        Assert.Equal(1, _gameOvers);
+        Assert.NotNull(grade);
+        Assert.Equal(3, grade.Star);
+        Assert.True(grade.IsWin);
+        Assert.Equal((0, 1), (grade.NextChapter, grade.NextLevel));
+        Assert.Equal(3, SaveMgr.Instance.GetSubLevelStar(0, 0));
+        Assert.True(SaveMgr.Instance.IsSubLevelUnlocked(0, 1));
+        Assert.Contains("\"levelProgress\"", File.ReadAllText(SaveFile));
+        Assert.Empty(Problems);
+    }
+
+    [Fact]
+    public void A_failed_cut_brings_the_same_item_back_and_three_fails_end_the_game()
+    {
+        StartSubLevel(0, 0);
+        var first = _bot.WaitForItem()!;
+        var sprite = first.spriteRenderer.Sprite;
+        float target = first.GetSliceRatio();
+        var motion = ItemSpawnMgr.Instance.CurrentMoveAnimation;
+        var hearts = new List<int>();
+        EventCenter.Instance.AddEventListener<int>(E_EventType.UpdateUILife, hearts.Add);
+
+        var item = first;
+        for (int fail = 1; fail <= 3; fail++)
+        {
+            Assert.True(_bot.CutItem(error: 0.3f * (target < 0.5f ? 1 : -1)));
+            Assert.Equal(EvaluateResult.Fail, ScaleManager.Instance.EvaluateResult);
+            Assert.Equal(3 - fail, Knife.Instance.durability);
+            FinishTurn(item);
+            if (fail == 3) break;
+            item = CutBot.CurrentItem()!;
+            Assert.Same(sprite, item.spriteRenderer.Sprite);
+            Assert.Equal(target, item.GetSliceRatio());
+            Assert.Equal(motion, ItemSpawnMgr.Instance.CurrentMoveAnimation);
+            Assert.Equal(3 - fail, Knife.Instance.durability); // a returning item does not refill the knife
+        }
+
+        Assert.Equal(1, _gameOvers);
+        Assert.Equal(new[] { 2, 1, 0 }, hearts);
+        Assert.Empty(_progress); // failed cuts report no progress
+        Assert.Equal(0, SaveMgr.Instance.GetSubLevelStar(0, 0));
+        Assert.Empty(Problems);
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Engine;
+using Engine.Headless;
+
+namespace RatioSlice.Tests.Rules;
+
+public sealed class LadderScheduleTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly LadderManager _ladder = new SceneObject("ladder").AddComponent<LadderManager>();
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData(0, Chapter.Chapter1, MoveAnimation.无)]
+    [InlineData(3, Chapter.Chapter1, MoveAnimation.无)]
+    [InlineData(4, Chapter.Chapter1, MoveAnimation.默认移动)]
+    [InlineData(5, Chapter.Chapter1, MoveAnimation.默认移动)]
+    [InlineData(6, Chapter.Chapter2, MoveAnimation.默认移动)]
+    [InlineData(7, Chapter.Chapter2, MoveAnimation.上下浮动)]
+    [InlineData(9, Chapter.Chapter2, MoveAnimation.上下浮动)]
+    [InlineData(10, Chapter.Chapter2, MoveAnimation.水平移动)]
+    [InlineData(11, Chapter.Chapter3, MoveAnimation.水平移动)]
+    [InlineData(12, Chapter.Chapter3, MoveAnimation.水平移动)]
+    [InlineData(13, Chapter.Chapter3, MoveAnimation.浮动旋转)]
+    [InlineData(15, Chapter.Chapter3, MoveAnimation.浮动旋转)]
+    [InlineData(16, Chapter.Chapter3, MoveAnimation.椭圆移动)]
+    [InlineData(19, Chapter.Chapter3, MoveAnimation.椭圆移动)]
+    [InlineData(21, Chapter.Chapter3, MoveAnimation.默认移动)]
+    public void Band_and_motion_follow_the_items_passed(int passed, Chapter band, MoveAnimation motion)
+    {
+        Assert.Equal(band, _ladder.GetDifficultyByIndex(passed));
+        Assert.Equal(motion, _ladder.GetRandomMoveAnimationByIndexSample(passed));
+    }
+
+    [Fact]
+    public void The_ratio_pool_holds_the_nine_splits_in_order()
+    {
+        var expected = new[]
+        {
+            new Vector2(1, 9), new Vector2(2, 8), new Vector2(3, 7), new Vector2(4, 6), new Vector2(1, 1),
+            new Vector2(6, 4), new Vector2(7, 3), new Vector2(8, 2), new Vector2(9, 1),
+        };
+        Assert.Equal(expected, LadderManager.GenerateRatioPool(0));
+    }
+
+    [Theory]
+    [InlineData(10, MoveAnimation.无, LadderManager.LadderStageType.FruitOnly)]
+    [InlineData(11, MoveAnimation.默认移动, LadderManager.LadderStageType.AddStone)]
+    [InlineData(30, MoveAnimation.上下浮动, LadderManager.LadderStageType.TimeLimit)]
+    [InlineData(50, MoveAnimation.水平移动, LadderManager.LadderStageType.Shake)]
+    [InlineData(70, MoveAnimation.浮动旋转, LadderManager.LadderStageType.DarkFlash)]
+    [InlineData(90, MoveAnimation.椭圆移动, LadderManager.LadderStageType.DarkAndShake)]
+    [InlineData(91, MoveAnimation.默认移动, LadderManager.LadderStageType.BugMode)]
+    public void The_long_schedules_are_lookups(int count, MoveAnimation motion, LadderManager.LadderStageType stage)
+    {
+        Assert.Equal(motion, _ladder.GetRandomMoveAnimationByIndex(count));
+        Assert.Equal(stage, _ladder.GetLadderStage(count));
+    }
+}

@@ -1,0 +1,70 @@
+using Engine;
+using Engine.UI;
+
+namespace RatioSlice.Tests.Screens;
+
+public sealed class DebugOverlayTests : ScreenHost
+{
+    [Theory]
+    [InlineData(LogType.Log, "white")]
+    [InlineData(LogType.Warning, "yellow")]
+    [InlineData(LogType.Error, "red")]
+    [InlineData(LogType.Assert, "red")]
+    [InlineData(LogType.Exception, "red")]
+    [InlineData((LogType)99, "white")]
+    public void Each_message_is_wrapped_in_its_severity_colour(LogType type, string colour)
+    {
+        var viewer = new SceneObject("Viewer").AddComponent<RuntimeDebugViewer>();
+        viewer.HandleLog("abc", "at somewhere", type);
+        Assert.Equal($"<color={colour}>abc</color>\n", viewer.logBuilder.ToString());
+    }
+
+    [Fact]
+    public void With_stack_traces_on_only_non_information_messages_carry_theirs()
+    {
+        var viewer = new SceneObject("Viewer").AddComponent<RuntimeDebugViewer>();
+        viewer.showStackTrace = true;
+        viewer.HandleLog("info", "trace1", LogType.Log);
+        viewer.HandleLog("warn", "trace2", LogType.Warning);
+        Assert.Equal("<color=white>info</color>\n<color=yellow>warn</color>\n<color=yellow>trace2</color>\n",
+            viewer.logBuilder.ToString());
+    }
+
+    [Fact]
+    public void Only_the_newest_lines_are_kept_also_without_a_label()
+    {
+        var viewer = new SceneObject("Viewer").AddComponent<RuntimeDebugViewer>();
+        viewer.maxLines = 3;
+        foreach (var m in new[] { "a", "b", "c", "d" }) viewer.HandleLog(m, "", LogType.Log);
+        Assert.Equal("<color=white>b</color>\n<color=white>c</color>\n<color=white>d</color>\n", viewer.logBuilder.ToString());
+
+        // A message with a stack trace is several lines; the cut may take its first ones.
+        viewer.showStackTrace = true;
+        viewer.HandleLog("e", "t", LogType.Error);
+        Assert.Equal("<color=white>d</color>\n<color=red>e</color>\n<color=red>t</color>\n", viewer.logBuilder.ToString());
+    }
+
+    [Fact]
+    public void The_overlay_opens_and_closes_with_its_buttons_and_captures_only_while_open()
+    {
+        Host.LoadScene("MenuScene");
+        Step(2);
+        var panel = Panel<DebugPanel>()!;
+        Assert.False(panel.contentArea.ActiveSelf, "closed at start");
+        Log.Info("before opening");
+
+        Tap(panel.showButton);
+        Assert.True(panel.contentArea.ActiveSelf);
+        Log.Warning("while open");
+        var label = panel.contentArea.GetComponentInChildren<RuntimeDebugViewer>()!.logText!;
+        Assert.Contains("<color=yellow>while open</color>", label.Text);
+        Assert.DoesNotContain("before opening", label.Text);
+
+        Tap(panel.closeButton);
+        Assert.False(panel.contentArea.ActiveSelf);
+        Log.Info("while closed");
+        Tap(panel.showButton);
+        Assert.DoesNotContain("while closed", label.Text);
+        Assert.Contains("while open", label.Text);
+    }
+}

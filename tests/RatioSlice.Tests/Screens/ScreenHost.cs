@@ -1,0 +1,125 @@
+using System.Numerics;
+using Engine;
+using Engine.Headless;
+using Engine.UI;
+using RatioSlice.Tests.Assets;
+
+namespace RatioSlice.Tests.Screens;
+
+/// <summary>
+/// A fresh headless game per test: the real resources and content, an empty persistent folder,
+/// the managers forgotten, every log line and every sound start recorded. Controls are used only
+/// through the pointer, at the window point under their rectangle's centre.
+/// </summary>
+public abstract class ScreenHost : IDisposable
+{
+    protected readonly HeadlessHost Host;
+    protected readonly string DataPath;
+    protected readonly List<(string Message, LogType Type)> Logs = new();
+    private readonly string _scratch;
+    private readonly SoundSpy _sounds = new();
+
+    protected ScreenHost()
+    {
+        _scratch = Path.Combine(Path.GetTempPath(), "ratioslice-screens-" + Guid.NewGuid().ToString("N"));
+        DataPath = Path.Combine(_scratch, "persistent");
+        Directory.CreateDirectory(DataPath);
+        ManagerLifetime.ForgetAllManagers();
+        var resources = Directory.Exists(Path.Combine(AssetTree.BuiltResources, "Data")) ? AssetTree.BuiltResources : AssetTree.Resources;
+        Host = new HeadlessHost(resourcesRoot: resources, dataPath: DataPath);
+        Log.MessageReceived += Record;
+        RatioSlice.GameBoot.RegisterContent();
+    }
+
+    protected string SaveFile => Path.Combine(DataPath, "save.json");
+
+    protected IEnumerable<string> Problems =>
+        Logs.Where(l => l.Type is LogType.Error or LogType.Exception or LogType.Assert).Select(l => l.Message);
+
+    /// <summary>Opens the menu scene as the program does and lets the menu settle.</summary>
+    protected void Boot()
+    {
+        Host.LoadScene("MenuScene");
+        Step(2);
+        Settle();
+    }
+
+    /// <summary>Frames, with every sound start noted.</summary>
+    protected void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Host.Step();
+            _sounds.Scan();
+        }
+    }
+
+    /// <summary>Enough time for slides (0.35 s) and the loading panel's fade (1.45 s) to finish.</summary>
+    protected void Settle(float seconds = 1.6f) => Step((int)MathF.Ceiling(seconds * 60f));
+
+    protected bool StepUntil(Func<bool> condition, int maxFrames = 3000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>Names of the clips started since the last call.</summary>
+    protected List<string> TakeSounds() => _sounds.Take();
+
+    protected static T? Panel<T>() where T : BasePanel
+    {
+        T? found = null;
+        UIMgr.Instance.GetPanel<T>(p => found = p);
+        return found;
+    }
+
+    protected static bool Visible<T>() where T : BasePanel => Panel<T>() is { } p && p.IsAlive() && p.SceneObject.ActiveInHierarchy;
+
+    protected static Vector2 WindowPoint(Component control) => UiPointer.WindowPoint(control);
+
+    /// <summary>Taps a control as a player does; fails when something else lies over it.</summary>
+    protected void Tap(Component control)
+    {
+        UiPointer.Tap(Host, control, HeadlessHost.DefaultDelta);
+        _sounds.Scan();
+        Step();
+    }
+
+    /// <summary>A press at one window point, a straight drag to another over some frames, a release.</summary>
+    protected void Drag(Vector2 from, Vector2 to, int frames = 12)
+    {
+        Host.PointerDown(from);
+        Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            Host.PointerMove(Vector2.Lerp(from, to, i / (float)frames));
+            Step();
+        }
+        Host.PointerUp(to);
+        Step();
+    }
+
+    protected void PressKey(Key key)
+    {
+        Host.TapKey(key);
+        _sounds.Scan();
+    }
+
+    private void Record(string message, string stackTrace, LogType type) => Logs.Add((message, type));
+
+    public virtual void Dispose()
+    {
+        Log.MessageReceived -= Record;
+        Host.Dispose();
+        ManagerLifetime.ForgetAllManagers();
+        Resources.ResetRegistrations();
+        Application.ResetPaths();
+        try { Directory.Delete(_scratch, recursive: true); }
+        catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+}

@@ -1,0 +1,247 @@
+using System.Numerics;
+using Engine;
+using Engine.Codecs;
+using Engine.Raylib;
+using Engine.UI;
+
+namespace RatioSlice.Tests.Window;
+
+/// <summary>
+/// The whole game in the real window (Xvfb with Mesa in CI), toured by taps on the controls:
+/// every screen is saved as a screenshot under artifacts/screenshots, must differ from the one
+/// before, and must show its main colours where its template puts them.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class ScreenTourTests
+{
+    private const float Delta = 1f / 60f;
+    private readonly WindowFixture _window;
+    private readonly List<string> _problems = new();
+    private ScreenTourPlatform _platform = null!;
+    private Shot? _previous;
+
+    public ScreenTourTests(WindowFixture window) => _window = window;
+
+    [SkippableFact]
+    public void Every_screen_draws_its_template_in_the_real_window()
+    {
+        var host = _window.RequireHost();
+        SetWindowSize(540, 960);
+        string saves = Path.Combine(Path.GetTempPath(), "ratioslice-tour-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(saves);
+        Log.MessageReceived += Collect;
+        try
+        {
+            ManagerLifetime.ForgetAllManagers();
+            _platform = new ScreenTourPlatform(host.Platform);
+            EngineHost.Start(_platform);
+            Application.PersistentDataPath = saves;
+            RatioSlice.GameBoot.Start();
+            Tour();
+        }
+        finally
+        {
+            Log.MessageReceived -= Collect;
+            EngineHost.Shutdown();
+            ManagerLifetime.ForgetAllManagers();
+            Application.ResetPaths();
+            try { Directory.Delete(saves, true); } catch (IOException) { }
+        }
+        Assert.Empty(_problems);
+    }
+
+    private void Tour()
+    {
+        Run(2f);
+        var menu = Panel<IndexPanel>();
+        Capture("tour-01-menu.png",
+            (menu.ladderModeBtn, "ladder button"), (menu.levelModeBtn, "level button"), (menu.quitBtn, "quit button"));
+
+        Tap(menu.settingBtn);
+        var settings = Panel<SettingPanel>();
+        Capture("tour-02-settings.png", (Card(settings), "settings card"), (settings.backBtn, "back button"));
+        Tap(settings.backBtn);
+        Run(0.6f);
+
+        Tap(menu.levelModeBtn);
+        Run(1f);
+        var select = Panel<LevelSelectPanel>();
+        var first = select.content.GetComponentInChildren<Level>()!;
+        var locked = select.content.GetComponentsInChildren<Level>()[1];
+        Capture("tour-03-level-select.png", (first.bgImage, "open sub-level tile"), (locked.lockBtn, "lock cover"),
+            (Find<Image>(select, "Ribbon"), "ribbon"));
+
+        var debug = Panel<DebugPanel>();
+        Tap(debug.showButton);
+        Log.Warning("tour: the log shows warnings in yellow");
+        Capture("tour-04-debug-open.png", (debug.contentArea.GetComponent<Image>()!, "log area"));
+        Tap(debug.closeButton);
+
+        Tap(first.startGameBtn);
+        Run(0.1f);
+        var loading = Panel<SceneLoadPanel>();
+        Capture("tour-05-loading.png", (Find<Image>(loading, "Cover"), "loading cover"), (loading.loadIconRect, "loading icon"));
+
+        Run(2.5f);
+        var hud = Panel<GamePlayPanel>();
+        Assert.Equal("关卡1-1", hud.gameInfoText.Text);
+        Capture("tour-06-hud.png", (hud.pauseButton, "pause button"), (Find<Image>(hud, "TargetBadge"), "target badge"),
+            (hud.heartImages[0], "first heart"));
+
+        Tap(hud.pauseButton);
+        var pause = Panel<GamePausePanel>();
+        Capture("tour-07-pause.png", (pause.continueButton, "continue button"), (pause.menuButton, "menu button"));
+        Tap(pause.continueButton);
+
+        // A game that ends here ends as a loss: the knife breaks in the same way.
+        EventCenter.Instance.EventTrigger(E_EventType.E_GameOver);
+        Run(1.5f);
+        var result = Panel<LevelCompletePanel>();
+        Capture("tour-08-level-result.png", (result.rePlayBtn, "replay button"), (result.indexBtn, "home button"),
+            (Find<Image>(result, "Ribbon"), "ribbon"));
+
+        Tap(result.indexBtn);
+        Run(2f);
+        Tap(Panel<IndexPanel>().ladderModeBtn);
+        Run(2.5f);
+        EventCenter.Instance.EventTrigger(E_EventType.E_GameOver);
+        Run(0.6f);
+        var ladder = Panel<LadderCompletePanel>();
+        Capture("tour-09-ladder-result.png", (ladder.replayBtnBtn, "replay button"), (Find<Image>(ladder, "Stats"), "stats panel"));
+        Tap(ladder.backToIndexBtn);
+        Run(2f);
+        Capture("tour-10-menu-again.png", (Panel<IndexPanel>().levelModeBtn, "level button"));
+    }
+
+    private static T Panel<T>() where T : BasePanel
+    {
+        T? found = null;
+        UIMgr.Instance.GetPanel<T>(p => found = p);
+        return found ?? throw new InvalidOperationException($"{typeof(T).Name} is not live");
+    }
+
+    private static T Find<T>(BasePanel panel, string name) where T : Component =>
+        panel.SceneObject.GetComponentsInChildren<T>(true).First(c => c.Name == name);
+
+    private static Image Card(BasePanel panel) => Find<Image>(panel, "Card");
+
+    private void Run(float seconds)
+    {
+        for (int i = 0; i < (int)(seconds / Delta); i++) EngineHost.RunFrame(Delta);
+    }
+
+    private void Tap(Component control)
+    {
+        var point = Screens.UiPointer.WindowPoint(control);
+        Screens.UiPointer.AssertReachable(control);
+        _platform.Script.MovePointer(point);
+        _platform.Script.PressButton(0);
+        EngineHost.RunFrame(Delta);
+        _platform.Script.ReleaseButton(0);
+        EngineHost.RunFrame(Delta);
+        Run(0.5f);
+    }
+
+    /// <summary>Saves the frame, checks that it changed, and that each element shows its own colour.</summary>
+    private void Capture(string fileName, params (Component Element, string What)[] elements)
+    {
+        var renderer = (RaylibRenderer)EngineHost.Platform.Renderer;
+        renderer.RequestCapture();
+        EngineHost.RunFrame(Delta);
+        var rgba = renderer.CaptureFrame(out int w, out int h);
+        Assert.NotNull(rgba);
+        File.WriteAllBytes(Path.Combine(_window.ScreenshotFolder, fileName), PngEncoder.Encode(w, h, rgba!, flipVertically: false));
+        var shot = new Shot(rgba!, w, h);
+
+        var before = _previous;
+        if (before is not null)
+        {
+            double changed = shot.ChangedShare(before);
+            Assert.True(changed > 0.01, $"{fileName} shows the same picture as the screen before ({changed:P1} changed)");
+        }
+        _previous = shot;
+
+        foreach (var (element, what) in elements)
+        {
+            var (point, expected) = Expected(element);
+            // A see-through element lies over what the screen before showed at that point.
+            if (expected.A < 250 && before is not null)
+            {
+                var under = before.Pixel(point);
+                float a = expected.A / 255f;
+                expected = new Color32((byte)(expected.R * a + under.R * (1 - a)), (byte)(expected.G * a + under.G * (1 - a)),
+                    (byte)(expected.B * a + under.B * (1 - a)), 255);
+            }
+            var seen = shot.Pixel(point);
+            Assert.True(Close(expected, seen), $"{fileName}: {what} should show {expected} at {point}, saw {seen}");
+        }
+    }
+
+    /// <summary>
+    /// A point inside the element, a fifth in from its left edge at half height (clear of a centred
+    /// caption), and the colour its sprite (or plain colour) has there.
+    /// </summary>
+    private static ((int X, int Y) Point, Color32 Colour) Expected(Component element)
+    {
+        var rect = (RectTransform)element.Transform;
+        var corners = rect.GetWorldCorners();
+        var image = element.GetComponent<Image>();
+        const float fx = 0.2f;
+        var world = Vector3.Lerp(corners[0], corners[3], fx) + (corners[1] - corners[0]) * 0.5f;
+        var window = GameViewport.ReferenceToWindow(new Vector2(world.X, world.Y));
+        var point = ((int)window.X, Screen.Height - 1 - (int)window.Y);
+
+        Color colour = image?.Color ?? Color.White;
+        if (image?.Sprite is { } sprite)
+        {
+            // Sliced sprites stretch their centre column; simple ones map straight.
+            float u = sprite.Border == Vector4.Zero ? fx : 0.5f;
+            var texel = sprite.Texture.GetPixel((int)(sprite.Rect.X + sprite.Rect.Width * u), (int)(sprite.Rect.Y + sprite.Rect.Height * 0.5f));
+            colour = new Color(texel.R * colour.R, texel.G * colour.G, texel.B * colour.B, texel.A * colour.A);
+        }
+        return (point, colour.ToColor32());
+    }
+
+    private static bool Close(Color32 a, Color32 b)
+    {
+        const int tolerance = 40;
+        return Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
+    }
+
+    private void Collect(string message, string stackTrace, LogType type)
+    {
+        if (type is LogType.Error or LogType.Exception or LogType.Assert) _problems.Add(message);
+    }
+
+    private static void SetWindowSize(int width, int height)
+    {
+        if (Raylib_cs.Raylib.GetScreenWidth() == width && Raylib_cs.Raylib.GetScreenHeight() == height) return;
+        Raylib_cs.Raylib.SetWindowSize(width, height);
+        for (int i = 0; i < 30 && (Raylib_cs.Raylib.GetScreenWidth() != width || Raylib_cs.Raylib.GetScreenHeight() != height); i++)
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.EndDrawing();
+        }
+    }
+
+    /// <summary>A captured frame, rows top to bottom.</summary>
+    private sealed record Shot(byte[] Rgba, int Width, int Height)
+    {
+        public Color32 Pixel((int X, int Y) p)
+        {
+            int x = Math.Clamp(p.X, 0, Width - 1), y = Math.Clamp(p.Y, 0, Height - 1);
+            int i = (y * Width + x) * 4;
+            return new Color32(Rgba[i], Rgba[i + 1], Rgba[i + 2], 255);
+        }
+
+        public double ChangedShare(Shot other)
+        {
+            if (other.Width != Width || other.Height != Height) return 1;
+            int changed = 0;
+            for (int i = 0; i < Rgba.Length; i += 4)
+                if (Math.Abs(Rgba[i] - other.Rgba[i]) > 24 || Math.Abs(Rgba[i + 1] - other.Rgba[i + 1]) > 24 ||
+                    Math.Abs(Rgba[i + 2] - other.Rgba[i + 2]) > 24) changed++;
+            return changed / (double)(Width * Height);
+        }
+    }
+}

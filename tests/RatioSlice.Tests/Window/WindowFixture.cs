@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Engine;
+using Engine.Raylib;
+
+namespace RatioSlice.Tests.Window;
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowCollection : ICollectionFixture<WindowFixture>
+{
+    public const string Name = "Window";
+}
+
+/// <summary>
+/// Opens the real window once for every windowed test. Without a display it starts Xvfb (when
+/// installed) on a free display number and stops it afterwards; with neither, the tests skip.
+/// </summary>
+public sealed class WindowFixture : IDisposable
+{
+    private Process? _xvfb;
+
+    public WindowFixture()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            string? xvfb = FindOnPath("Xvfb");
+            if (xvfb is null)
+            {
+                SkipReason = "No DISPLAY and no Xvfb binary: the window cannot be opened.";
+                return;
+            }
+            display = StartXvfb(xvfb);
+            if (display is null)
+            {
+                StartError = "Xvfb was found but did not come up.";
+                return;
+            }
+        }
+        try
+        {
+            Platform = new RaylibPlatform();
+            Host = new RaylibHost(Platform);
+        }
+        catch (InvalidOperationException ex)
+        {
+            StartError = $"The window did not open on display {display}: {ex.Message}";
+        }
+        ScreenshotFolder = Path.Combine(FindRepositoryRoot(), "artifacts", "screenshots");
+        Directory.CreateDirectory(ScreenshotFolder);
+    }
+
+    /// <summary>Set when the machine cannot show a window at all (the tests skip).</summary>
+    public string? SkipReason { get; }
+
+    /// <summary>Set when a display exists but the window failed (the tests fail with it).</summary>
+    public string? StartError { get; }
+
+    public RaylibPlatform? Platform { get; }
+    public RaylibHost? Host { get; }
+
+    /// <summary>"artifacts/screenshots" under the repository root.</summary>
+    public string ScreenshotFolder { get; } = "";
+
+    /// <summary>Skips without a display; fails when the window should have opened but did not.</summary>
+    public RaylibHost RequireHost()
+    {
+        Skip.If(SkipReason is not null, SkipReason);
+        Assert.True(StartError is null, StartError);
+        return Host!;
+    }
+
+    public void Dispose()
+    {
+        EngineHost.Shutdown();
+        Platform?.Dispose();
+        if (_xvfb is { HasExited: false })
+        {
+            // A polite stop lets the server remove its lock file and socket.
+            kill(_xvfb.Id, 15);
+            if (!_xvfb.WaitForExit(5000)) _xvfb.Kill();
+        }
+        _xvfb?.Dispose();
+    }
+
+    private string? StartXvfb(string xvfb)
+    {
+        int n = 99;
+        while (File.Exists($"/tmp/.X{n}-lock") && n < 199) n++;
+        _xvfb = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x1024x24 -nolisten tcp")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        });
+        if (_xvfb is null) return null;
+        _xvfb.ErrorDataReceived += (_, _) => { };
+        _xvfb.BeginErrorReadLine();
+        _xvfb.OutputDataReceived += (_, _) => { };
+        _xvfb.BeginOutputReadLine();
+        var deadline = Stopwatch.StartNew();
+        while (!File.Exists($"/tmp/.X11-unix/X{n}") && deadline.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            if (_xvfb.HasExited) return null;
+            Thread.Sleep(50);
+        }
+        string display = $":{n}";
+        // The window library reads the C environment, which Environment.SetEnvironmentVariable does not change.
+        setenv("DISPLAY", display, 1);
+        Environment.SetEnvironmentVariable("DISPLAY", display);
+        return display;
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var path = Path.Combine(dir, name);
+            if (File.Exists(path)) return path;
+        }
+        return null;
+    }
+
+    private static string FindRepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "RatioSlice.slnx"))) dir = dir.Parent;
+        return dir?.FullName ?? AppContext.BaseDirectory;
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int setenv(string name, string value, int overwrite);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+}
