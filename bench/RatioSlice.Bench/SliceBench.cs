@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Linq;
 using BenchmarkDotNet.Attributes;
 using Engine;
 using Engine.Headless;
@@ -67,7 +68,15 @@ public class SliceBench
     public void RunFrames()
     {
         _items.Clear();
-        // Past the destructions, the pieces' flights and the slicer's 3 s debug-line routines.
+        // Put the pieces away as the bag does (left lying, dozens of overlapping concave bodies
+        // would make the frames below a physics benchmark), then run past the destructions and
+        // the slicer's 3 s debug-line routines.
+        var spawner = ItemSpawnMgr.Instance;
+        foreach (var piece in spawner.CutPiecesOnField.ToList())
+        {
+            piece.SceneObject.SetActive(false);
+            spawner.RemoveCutPiece(piece);
+        }
         _host.StepSeconds(3.2f, 0.05f);
     }
 
