@@ -40,8 +40,13 @@ public class GamePlayPanel : BasePanel
 
     protected override void OnUpdate()
     {
-        // Escape on the desktop: pause, or carry on when the pause panel is already up.
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (Input.GetKeyDown(Key.Escape)) TogglePause();
+    }
+
+    // Escape on the desktop: pause, or carry on when the pause panel is already up. Kept out of
+    // OnUpdate: the lookup's closure would otherwise be allocated on every frame, key or not.
+    private void TogglePause()
+    {
         GamePausePanel? pause = null;
         UIMgr.Instance.GetPanel<GamePausePanel>(p => pause = p);
         if (pause is not null && pause.SceneObject.ActiveSelf) pause.ContinueGame();
@@ -100,13 +105,38 @@ public class GamePlayPanel : BasePanel
         Tween.Virtual(0f, 1f, 0.25f, t =>
         {
             t = Math.Clamp(t, 0f, 1f);
-            targetText.Text = string.Format(CultureInfo.InvariantCulture, TargetFormat,
-                left + t * (target.X - left), right + t * (target.Y - right));
+            ShowTarget(left + t * (target.X - left), right + t * (target.Y - right));
         }).SetEase(Ease.OutCubic).SetTarget(targetText);
 
         // A punch still running would make the next one spring about a grown scale.
         if (_targetPunch.IsActive) _targetPunch.Complete();
         _targetPunch = targetText.Transform.PunchScale(new Vector3(0.2f, 0.2f, 0.2f), 0.3f, 4, 1f).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>
+    /// Writes "切割目标 {0:0}:{1:0}" for the two values; the text is formatted on the stack and a new
+    /// string is made only when the whole numbers shown change, so the count-up allocates only then.
+    /// </summary>
+    private void ShowTarget(float left, float right)
+    {
+        Span<char> buffer = stackalloc char[96];
+        TargetPrefix.AsSpan().CopyTo(buffer);
+        int length = TargetPrefix.Length;
+        if (!left.TryFormat(buffer[length..], out int written, "0", CultureInfo.InvariantCulture))
+        {
+            targetText.Text = string.Format(CultureInfo.InvariantCulture, TargetFormat, left, right);
+            return;
+        }
+        length += written;
+        buffer[length++] = ':';
+        if (!right.TryFormat(buffer[length..], out written, "0", CultureInfo.InvariantCulture))
+        {
+            targetText.Text = string.Format(CultureInfo.InvariantCulture, TargetFormat, left, right);
+            return;
+        }
+        length += written;
+        var text = buffer[..length];
+        if (!text.SequenceEqual(targetText.Text.AsSpan())) targetText.Text = new string(text);
     }
 
     private void Pause()
