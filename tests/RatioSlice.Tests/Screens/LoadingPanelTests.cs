@@ -55,4 +55,43 @@ public sealed class LoadingPanelTests : ScreenHost
         Assert.False(Visible<SceneLoadPanel>());
         Assert.Equal("加载中。。。100%", panel.loadText.Text);
     }
+
+    [Fact]
+    public void A_load_started_soon_after_the_last_keeps_its_cover_until_its_own_progress()
+    {
+        // Back to the menu, then straight into a game: the menu's load has not finished fading.
+        var panel = ShowLoading();
+        EventCenter.Instance.EventTrigger(E_EventType.E_SceneLoadChange, 1f);
+        Step(30);
+        UIMgr.Instance.HidePanel<SceneLoadPanel>();
+        UIMgr.Instance.ShowPanel<SceneLoadPanel>();
+        Step(60); // past the first load's fade (1.2 s + 0.25 s after its progress)
+
+        Assert.True(Visible<SceneLoadPanel>());
+        Assert.Equal(1f, panel.panelCanvasGroup.Alpha);
+        Assert.Equal("加载中。。。0%", panel.loadText.Text);
+
+        EventCenter.Instance.EventTrigger(E_EventType.E_SceneLoadChange, 1f);
+        Step(54); // 0.9 s
+        Assert.Equal("加载中。。。100%", panel.loadText.Text);
+        Assert.True(Visible<SceneLoadPanel>());
+        Settle(1f);
+        Assert.False(Visible<SceneLoadPanel>());
+    }
+
+    [Fact]
+    public void Every_show_leaves_one_breathing_loop_on_the_icon()
+    {
+        var panel = ShowLoading();
+        Step(10);
+        int running = Engine.Tweens.Tweening.TotalActive;
+        for (int i = 0; i < 4; i++)
+        {
+            UIMgr.Instance.HidePanel<SceneLoadPanel>();
+            UIMgr.Instance.ShowPanel<SceneLoadPanel>();
+            Step(10);
+        }
+        Assert.Equal(running, Engine.Tweens.Tweening.TotalActive);
+        Assert.InRange(panel.loadIconRect.LocalScale.X, 1f, 1.1f);
+    }
 }

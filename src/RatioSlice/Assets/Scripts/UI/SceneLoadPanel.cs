@@ -20,8 +20,15 @@ public class SceneLoadPanel : BasePanel
 
     public override void ShowMe()
     {
+        // A load started soon after the last one: that load's fade (and typing) must not uncover
+        // or overwrite this one.
+        Tweening.Kill(panelCanvasGroup);
+        _textTweener.Kill();
         panelCanvasGroup.Alpha = 1f;
         EventCenter.Instance.AddEventListener<float>(E_EventType.E_SceneLoadChange, OnSceneLoadChange);
+        // One breathing loop on the icon, however often the panel is shown.
+        Tweening.Kill(loadIconRect);
+        loadIconRect.LocalScale = System.Numerics.Vector3.One;
         JuiceAnim.Breathe(loadIconRect, 1.5f);
         loadText.Color = loadText.Color.WithAlpha(0f);
         loadText.Text = "加载中。。。0%";
@@ -46,10 +53,13 @@ public class SceneLoadPanel : BasePanel
     {
         loadText.Color = loadText.Color.WithAlpha(1f);
         int length = targetText.Length;
+        int shown = 0; // a new string only when one more character appears
         _textTweener = Tween.Virtual(0f, 1f, charDuration * length, value =>
             {
-                int n = (int)MathF.Floor(length * value);
-                if (n > 0) loadText.Text = targetText.Substring(0, Math.Min(n, length));
+                int n = Math.Min((int)MathF.Floor(length * value), length);
+                if (n <= 0 || n == shown) return;
+                shown = n;
+                loadText.Text = targetText.Substring(0, n);
             })
             .SetEase(Ease.Linear)
             .SetDelay(fadeDuration + 2f * scaleDuration)
