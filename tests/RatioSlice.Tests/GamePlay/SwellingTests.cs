@@ -62,4 +62,26 @@ public class SwellingTests : CuttingHost
         Assert.Single(FinishedErrors);
         Assert.Equal(2, Spawner.CutPiecesOnField.Count);
     }
+
+    public static TheoryData<string> FirstEnds => new() { "cut", "swelled past its limit" };
+
+    [Theory]
+    [MemberData(nameof(FirstEnds))]
+    public void A_failure_reaching_an_item_already_ended_in_the_same_frame_is_ignored(string firstEnd)
+    {
+        Knife.ResetKnife();
+        var item = SwellingItem(2f);
+        Host.Step(1);
+        var slicer = item.GetComponent<FruitSlicerMesh>()!;
+        if (firstEnd == "cut") Swipe(item, new Vector2(-6f, 0.1f), new Vector2(6f, 0.2f));
+        else slicer.SliceFail();
+        int durability = Knife.durability;
+
+        slicer.SliceFail(); // the item is destroyed only at the end of the frame
+        Host.Step(1);
+
+        Assert.Single(FinishedErrors);
+        Assert.Equal(durability, Knife.durability);
+        Assert.False(item.IsAlive());
+    }
 }
