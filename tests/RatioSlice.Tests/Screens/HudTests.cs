@@ -70,6 +70,21 @@ public sealed class HudTests : ScreenHost
     }
 
     [Fact]
+    public void Targets_in_quick_succession_leave_the_label_at_its_own_size()
+    {
+        var hud = ShowHud();
+        Send(E_EventType.SetSliceTargetTextInUI, new Vector2(3, 7));
+        Step(4);
+        Send(E_EventType.SetSliceTargetTextInUI, new Vector2(4, 6));
+        Step(4);
+        Send(E_EventType.SetSliceTargetTextInUI, new Vector2(2, 8));
+        Settle(0.5f);
+
+        Assert.Equal("切割目标 2:8", hud.targetText.Text);
+        Assert.Equal(1f, hud.targetText.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void Progress_fills_over_a_third_of_a_second_and_a_new_game_empties_it_at_once()
     {
         var hud = ShowHud();
