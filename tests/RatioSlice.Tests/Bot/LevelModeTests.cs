@@ -89,4 +89,30 @@ public sealed class LevelModeTests : GameHost
         Assert.Equal(0, SaveMgr.Instance.GetSubLevelStar(0, 0));
         Assert.Empty(Problems);
     }
+
+    public static TheoryData<string, int, int> PositionsOutsideTheLists => new()
+    {
+        { "chapter past the last", 99, 0 },
+        { "sub-level past the last", 0, 99 },
+        { "negative sub-level", 0, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PositionsOutsideTheLists))]
+    public void A_sub_level_outside_the_lists_warns_plays_nothing_and_saves_nothing(string situation, int chapter, int sub)
+    {
+        string saveBefore = File.ReadAllText(SaveFile);
+        StartSubLevel(chapter, sub);
+        Step(30);
+
+        Assert.True(CutBot.CurrentItem() is null, situation);
+        Assert.Equal(0, _gameOvers);
+        Assert.Contains(Logs, l => l.Type == LogType.Warning && l.Message.Contains("does not exist"));
+        Assert.Equal(saveBefore, File.ReadAllText(SaveFile));
+        Assert.Empty(Problems);
+
+        // The next real start still plays.
+        StartSubLevel(0, 0);
+        Assert.NotNull(_bot.WaitForItem());
+    }
 }
