@@ -64,10 +64,13 @@ public static class GamePlaySceneBuilder
     internal static GameManager AddGameManager()
     {
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
-        manager.chapterDatabase = Resources.Load<ChapterDatabase>(GameConst.DataPath.ChapterDatabase)!;
-        manager.knifeDatabase = Resources.Load<KnifeDataBase>(GameConst.DataPath.KnifeDatabase)!;
-        if (manager.chapterDatabase is null || manager.knifeDatabase is null)
+        var chapters = Resources.Load<ChapterDatabase>(GameConst.DataPath.ChapterDatabase);
+        var knives = Resources.Load<KnifeDataBase>(GameConst.DataPath.KnifeDatabase);
+        if (chapters is null || knives is null)
             Log.Error("The chapter or knife database could not be loaded; the game cannot start a sub-level.");
+        // Empty databases keep every lookup answering (with its own warning) instead of failing on null.
+        manager.chapterDatabase = chapters ?? new ChapterDatabase();
+        manager.knifeDatabase = knives ?? new KnifeDataBase();
         return manager;
     }
 
