@@ -48,14 +48,14 @@ public class TimerMgr : BaseManager<TimerMgr>
                     item.intervalTime -= (int)(intervalTime * 1000);
                     if (item.intervalTime <= 0)
                     {
-                        item.callBack.Invoke();
+                        Call(item.callBack);
                         item.intervalTime = item.maxIntervalTime;
                     }
                 }
                 item.allTime -= (int)(intervalTime * 1000);
                 if (item.allTime <= 0)
                 {
-                    item.overCallBack?.Invoke();
+                    Call(item.overCallBack);
                     delList.Add(item);
                 }
             }
@@ -66,6 +66,15 @@ public class TimerMgr : BaseManager<TimerMgr>
             }
             delList.Clear();
         }
+    }
+
+    // A failing callback is its timer's fault alone: thrown out of the walk it would end this clock's
+    // routine and with it every other timer of the clock.
+    private static void Call(Action? callback)
+    {
+        if (callback is null) return;
+        try { callback(); }
+        catch (Exception ex) { Log.Exception(ex, null); }
     }
 
     /// <summary>Starts a timer of <paramref name="allTime"/> ms; returns its key.</summary>
