@@ -149,6 +149,21 @@ public sealed class TimerMgrTests : FrameworkHost
     }
 
     [Fact]
+    public void A_timer_that_removes_itself_when_it_runs_out_is_pooled_once()
+    {
+        int key = 0;
+        key = TimerMgr.Instance.CreateTimer(false, 100, () => TimerMgr.Instance.RemoveTimer(key));
+        Ticks(1);
+
+        var first = TimerMgr.Instance.CreateTimer(false, 1000, () => _calls.Add("first"));
+        var second = TimerMgr.Instance.CreateTimer(false, 200, () => _calls.Add("second"));
+        Ticks(10);
+        // Each later timer has a record of its own: both run out, each at its own time (ticks 1+2, 1+10).
+        Assert.Equal(new[] { 3, 11 }, new[] { TicksOf("second").Single(), TicksOf("first").Single() });
+        Assert.NotEqual(first, second);
+    }
+
+    [Fact]
     public void Stop_halts_both_clocks_and_Start_resumes_them()
     {
         TimerMgr.Instance.CreateTimer(false, 200, () => _calls.Add("scaled"));

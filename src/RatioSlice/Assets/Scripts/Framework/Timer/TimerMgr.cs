@@ -61,8 +61,9 @@ public class TimerMgr : BaseManager<TimerMgr>
             }
             foreach (var item in delList)
             {
-                dic.Remove(item.keyID);
-                PoolMgr.Instance.PushObj(item);
+                // A timer its own callback removed is in the pool already; pooling it twice would
+                // hand one record to two later timers.
+                if (dic.Remove(item.keyID)) PoolMgr.Instance.PushObj(item);
             }
             delList.Clear();
         }
