@@ -89,10 +89,14 @@ public static class ItemContent
 
         var item = root.AddComponent<BaseCutItem>();
         item.itemData = entry.ToItemData();
+        // Set here as well as by the item's creation hook, so the template itself can be read.
+        item.spriteRenderer = renderer;
+        item.polygonCollider2D = collider;
         if (entry.swelling is { } swelling)
         {
             var inflate = root.AddComponent<InflateBehaviour>();
             inflate.maxScale = swelling.maxScale;
+            item.cutBehaviour = inflate;
         }
         root.AddComponent<FruitSlicerMesh>();
         return root;

@@ -17,6 +17,9 @@ public class FruitSlicerMesh : Behaviour
     internal const string IllegalVertexCountError = "非法顶点数量";
     internal const int MaxPieceVertices = 300;
 
+    // Bounds the search for a live pooled piece; no pool of pieces is capped higher.
+    private const int MaxPooledPieces = 64;
+
     private const float PieceFlightDelay = 0.3f;
     private const float PieceFlightDuration = 0.2f;
     private const float DebugLineSeconds = 3f;
@@ -127,7 +130,7 @@ public class FruitSlicerMesh : Behaviour
     {
         CutGeometry.RemoveNearDuplicatePoints(vertices2D);
 
-        var piece = PoolMgr.Instance.GetObj(PiecePoolName);
+        var piece = TakePiece();
         if (piece is null) return;
         var pieceTransform = piece.Transform;
         var cutPieces = piece.GetComponent<CutPieces>();
@@ -193,6 +196,22 @@ public class FruitSlicerMesh : Behaviour
             collider.PathCount = 1;
             collider.SetPath(0, vertices2D);
         }
+    }
+
+    /// <summary>
+    /// A live piece object from the pool. A new game destroys the pieces left on the field while
+    /// the pool still lists them; at its cap the pool hands out its oldest listed object, which
+    /// may be one of those, so dead ones are passed over (each take moves the oldest to the back).
+    /// </summary>
+    private static SceneObject? TakePiece()
+    {
+        var pool = PoolMgr.Instance;
+        var piece = pool.GetObj(PiecePoolName);
+        for (int tries = 0; piece is not null && !piece.IsAlive() && tries < MaxPooledPieces; tries++)
+            piece = pool.GetObj(PiecePoolName);
+        if (piece.IsAlive()) return piece;
+        if (piece is not null) Log.Error($"The \"{PiecePoolName}\" pool holds only destroyed pieces; the piece is left out.");
+        return null;
     }
 
     /// <summary>

@@ -28,6 +28,9 @@ public class Knife : SingletonMono<Knife>
 
     private Vector2 _cutStartPos;
 
+    // Reused by the per-frame pointer-over-UI test.
+    private static readonly List<Engine.UI.RaycastResult> UiHits = new(8);
+
     // Made once so that a press and a game start allocate no delegate.
     private Action? _enableCut;
     private Action<GameStartContext>? _onGameStart;
@@ -162,8 +165,12 @@ public class Knife : SingletonMono<Knife>
 
     private static bool IsPointerOverUI()
     {
-        // PENDING: the UI event system has not landed yet.
-        return false;
+        var eventSystem = Engine.UI.EventSystem.Current;
+        if (eventSystem is null) return false;
+        var pointer = Input.MousePosition;
+        UiHits.Clear();
+        eventSystem.RaycastAll(new Vector2(pointer.X, pointer.Y), UiHits);
+        return UiHits.Count > 0;
     }
 
     // ----- showing the blade -----

@@ -1,0 +1,100 @@
+using System.Numerics;
+using System.Linq;
+using BenchmarkDotNet.Attributes;
+using Engine;
+using Engine.Headless;
+
+namespace RatioSlice.Bench;
+
+/// <summary>
+/// One whole cut on the headless host: <see cref="FruitSlicerMesh.TrySlice"/> on an item whose
+/// outline has 16, 64 or 300 points (a fruit-like shape with lobes that dip inwards), split by a
+/// slanted swipe through the middle: validity test, split, areas, the two pooled pieces with
+/// mesh, material, collider and body, their tweens, the grade and the event. Each iteration
+/// prepares fresh item copies beforehand and lets the engine run their destruction afterwards,
+/// so only the cuts are measured.
+/// </summary>
+[MemoryDiagnoser]
+[InvocationCount(CutsPerIteration)]
+public class SliceBench
+{
+    private const int CutsPerIteration = 16;
+
+    private HeadlessHost _host = null!;
+    private BaseCutItem _template = null!;
+    private readonly Queue<FruitSlicerMesh> _items = new(CutsPerIteration);
+
+    [Params(16, 64, 300)]
+    public int Points { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.ConsoleEnabled = false;
+        _host = new HeadlessHost();
+        FrameworkContent.Register();
+        PoolContent.Register();
+
+        var spawnerObject = new SceneObject("Spawner");
+        spawnerObject.SetActive(false);
+        var spawner = spawnerObject.AddComponent<ItemSpawnMgr>();
+        spawner.spawnTransform = new SceneObject("SpawnPoint").Transform;
+        spawner.leftScalesTransform = new SceneObject("LeftPan").Transform;
+        spawner.leftScalesTransform.Position = new Vector3(-3f, -4f, 0f);
+        spawner.rightScalesTransform = new SceneObject("RightPan").Transform;
+        spawner.rightScalesTransform.Position = new Vector3(3f, -4f, 0f);
+        spawnerObject.SetActive(true);
+        KnifeContent.Build(null);
+
+        var entry = new ItemCatalogEntry { id = 1, name = "apple", chapter = Chapter.Chapter1 };
+        _template = ItemContent.Build(entry, "BenchItem").GetComponent<BaseCutItem>()!;
+        _template.polygonCollider2D.PathCount = 1;
+        _template.polygonCollider2D.SetPath(0, LobedOutline(Points));
+        _template.SetRadio(new Vector2(3f, 7f));
+
+        ScaleManager.Instance.CutStart = new Vector2(0.3f, -6f);
+        ScaleManager.Instance.CutEnd = new Vector2(-0.4f, 6f);
+        _host.Step(10);
+    }
+
+    [IterationSetup]
+    public void MakeItems()
+    {
+        for (int i = 0; i < CutsPerIteration; i++)
+            _items.Enqueue(EngineObject.Instantiate(_template).GetComponent<FruitSlicerMesh>()!);
+    }
+
+    [IterationCleanup]
+    public void RunFrames()
+    {
+        _items.Clear();
+        // Put the pieces away as the bag does (left lying, dozens of overlapping concave bodies
+        // would make the frames below a physics benchmark), then run past the destructions and
+        // the slicer's 3 s debug-line routines.
+        var spawner = ItemSpawnMgr.Instance;
+        foreach (var piece in spawner.CutPiecesOnField.ToList())
+        {
+            piece.SceneObject.SetActive(false);
+            spawner.RemoveCutPiece(piece);
+        }
+        _host.StepSeconds(3.2f, 0.05f);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    [Benchmark]
+    public void TrySlice() => _items.Dequeue().TrySlice();
+
+    private static Vector2[] LobedOutline(int points)
+    {
+        var outline = new Vector2[points];
+        for (int i = 0; i < points; i++)
+        {
+            float angle = 2f * MathF.PI * i / points;
+            float radius = 1f + 0.25f * MathF.Sin(5f * angle);
+            outline[i] = new Vector2(radius * MathF.Cos(angle), radius * MathF.Sin(angle));
+        }
+        return outline;
+    }
+}
