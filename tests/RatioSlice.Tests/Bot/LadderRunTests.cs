@@ -23,6 +23,7 @@ public sealed class LadderRunTests : GameHost
     {
         int ended = _results.Count;
         GameFlowManager.Instance.OnGameStart(new GameStartContext { ModeType = GameModeType.LadderMode });
+        UIMgr.Instance.HidePanel<LadderCompletePanel>(); // as the panel's replay does
         for (int i = 0; _results.Count == ended; i++)
         {
             var item = _bot.WaitForItem();

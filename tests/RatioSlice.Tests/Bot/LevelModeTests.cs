@@ -18,8 +18,12 @@ public sealed class LevelModeTests : GameHost
         EventCenter.Instance.AddEventListener(E_EventType.E_GameOver, () => _gameOvers++);
     }
 
-    private void StartSubLevel(int chapter, int sub) =>
+    /// <summary>Starts a sub-level as the result panel's replay and next do: the panel goes away.</summary>
+    private void StartSubLevel(int chapter, int sub)
+    {
         GameFlowManager.Instance.OnGameStart(new GameStartContext { ModeType = GameModeType.LevelMode, Chapter = chapter, StartIndex = sub });
+        UIMgr.Instance.HidePanel<LevelCompletePanel>();
+    }
 
     /// <summary>Waits for the turn to end: the next item, the same item again, or the end of the game.</summary>
     private void FinishTurn(BaseCutItem cut)
