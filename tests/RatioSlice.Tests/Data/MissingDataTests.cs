@@ -11,7 +11,7 @@ public sealed class MissingDataTests : DataTestHost
     [Fact]
     public void Without_data_files_the_holder_has_empty_databases_that_still_answer()
     {
-        var manager = GamePlaySceneBuilder.AddGameManager();
+        var manager = GameManagerContent.Build();
 
         Assert.Contains(Logs, l => l.Type == LogType.Error && l.Message.Contains("could not be loaded"));
         Assert.Null(manager.chapterDatabase.GetSubLevel(0, 0));

@@ -33,7 +33,7 @@ public static class GamePlaySceneBuilder
         AddSprite("Background", "Sprites/Field/background", Vector3.Zero, "Background", 0);
 
         // The database holder survives from the menu; a scene opened on its own brings one.
-        if (!GameManager.Instance.IsAlive()) AddGameManager();
+        if (!GameManager.Instance.IsAlive()) GameManagerContent.Build();
 
         var spawn = new SceneObject("SpawnPoint");
         spawn.Transform.Position = SpawnPoint;
@@ -58,20 +58,6 @@ public static class GamePlaySceneBuilder
         SceneObject.CreateWith(new Engine.UI.RectTransform(), "BGMoveManager").AddComponent<BGMoveManager>();
         _ = scales;
         _ = bag;
-    }
-
-    /// <summary>The holder of the chapter and knife databases, read from the data files.</summary>
-    internal static GameManager AddGameManager()
-    {
-        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
-        var chapters = Resources.Load<ChapterDatabase>(GameConst.DataPath.ChapterDatabase);
-        var knives = Resources.Load<KnifeDataBase>(GameConst.DataPath.KnifeDatabase);
-        if (chapters is null || knives is null)
-            Log.Error("The chapter or knife database could not be loaded; the game cannot start a sub-level.");
-        // Empty databases keep every lookup answering (with its own warning) instead of failing on null.
-        manager.chapterDatabase = chapters ?? new ChapterDatabase();
-        manager.knifeDatabase = knives ?? new KnifeDataBase();
-        return manager;
     }
 
     private static Scales BuildScales(out Transform leftTarget, out Transform rightTarget, out Bag bag)
