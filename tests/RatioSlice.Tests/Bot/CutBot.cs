@@ -95,6 +95,7 @@ public sealed class CutBot
             float back = MathF.Min(total, (frames - 1 - j) * Stride);
             _game.PointerMove(GameHost.ToScreen(c - SwipeDirection * back));
             _game.Step();
+            SweepFrame?.Invoke(j, frames);
         }
         _game.Step(2);
         _game.PointerUp(GameHost.ToScreen(plan.Value.Exit + SwipeDirection * reach));
@@ -102,6 +103,9 @@ public sealed class CutBot
         if (item.IsAlive() && !item.SceneObject.IsDestroyPending) LastMissedItem = item;
         return !item.IsAlive() || item.SceneObject.IsDestroyPending;
     }
+
+    /// <summary>Called after each frame of the sweep with its index and the sweep's length (screenshots).</summary>
+    public Action<int, int>? SweepFrame { get; set; }
 
     /// <summary>The last planned swipe (for diagnostics).</summary>
     public CutPlanner.Plan? LastPlan { get; private set; }

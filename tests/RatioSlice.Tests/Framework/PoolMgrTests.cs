@@ -96,6 +96,22 @@ public sealed class PoolMgrTests : FrameworkHost
         Assert.Equal(new[] { "请为使用缓存池功能的预设体对象挂载PoolObj脚本 用于设置数量上限" }, Errors);
     }
 
+    [Theory]
+    [InlineData("destroyed while handed out", false)]
+    [InlineData("destroyed while idle", true)]
+    public void An_uncapped_pool_whose_one_object_was_destroyed_makes_a_new_one(string name, bool returnedFirst)
+    {
+        _ = name;
+        var only = Pool.GetObj("Uncapped")!;
+        if (returnedFirst) Pool.PushObj(only);
+        EngineObject.Destroy(only);
+        Host.Step();
+
+        var next = Pool.GetObj("Uncapped");
+        Assert.True(next.IsAlive());
+        Assert.Same(next, Pool.GetObj("Uncapped"));
+    }
+
     [Fact]
     public void A_missing_template_logs_an_error_and_hands_out_nothing()
     {

@@ -130,6 +130,39 @@ public sealed class TimerMgrTests : FrameworkHost
         Assert.Null(reused.callBack);
     }
 
+    [Theory]
+    [InlineData("an interval call that throws", false)]
+    [InlineData("a run-out call that throws", true)]
+    public void A_throwing_callback_is_logged_and_the_clock_keeps_ticking_for_the_others(string name, bool atRunOut)
+    {
+        _ = name;
+        Action boom = () => throw new InvalidOperationException("boom");
+        if (atRunOut) TimerMgr.Instance.CreateTimer(false, 100, boom);
+        else TimerMgr.Instance.CreateTimer(false, 300, () => _calls.Add("thrower over"), 100, boom);
+        TimerMgr.Instance.CreateTimer(false, 300, () => _calls.Add("other over"));
+        Ticks(4);
+
+        // Once per due call: a timer whose run-out call threw is gone all the same.
+        Assert.Equal(atRunOut ? 1 : 3, Logs.Count(l => l.Type == LogType.Exception && l.Message.Contains("boom")));
+        Assert.Contains("other over", _calls);
+        Assert.Equal(atRunOut ? 0 : 1, _calls.Count(c => c == "thrower over"));
+    }
+
+    [Fact]
+    public void A_timer_that_removes_itself_when_it_runs_out_is_pooled_once()
+    {
+        int key = 0;
+        key = TimerMgr.Instance.CreateTimer(false, 100, () => TimerMgr.Instance.RemoveTimer(key));
+        Ticks(1);
+
+        var first = TimerMgr.Instance.CreateTimer(false, 1000, () => _calls.Add("first"));
+        var second = TimerMgr.Instance.CreateTimer(false, 200, () => _calls.Add("second"));
+        Ticks(10);
+        // Each later timer has a record of its own: both run out, each at its own time (ticks 1+2, 1+10).
+        Assert.Equal(new[] { 3, 11 }, new[] { TicksOf("second").Single(), TicksOf("first").Single() });
+        Assert.NotEqual(first, second);
+    }
+
     [Fact]
     public void Stop_halts_both_clocks_and_Start_resumes_them()
     {

@@ -130,6 +130,28 @@ public sealed class UIMgrTests : FrameworkHost
         Assert.Equal(1, RecordingPanel.Calls.Count(c => c == "show"));
     }
 
+    [Theory]
+    [InlineData("a hide from the callback hides it", true, false, 1)]
+    [InlineData("a show from the callback shows it again", false, true, 0)]
+    public void A_request_made_from_the_first_show_callback_acts_on_the_live_panel(string name, bool hide, bool activeAfter, int hides)
+    {
+        _ = name;
+        RecordingPanel? got = null;
+        UI.ShowPanel<RecordingPanel>(p =>
+        {
+            got = p;
+            if (hide) UI.HidePanel<RecordingPanel>();
+            else UI.ShowPanel<RecordingPanel>();
+        });
+
+        Assert.Equal(activeAfter, got!.SceneObject.ActiveSelf);
+        Assert.Equal(hides, got.Hides);
+        Assert.Equal(hide ? 1 : 2, got.Shows);
+        var later = new List<RecordingPanel>();
+        UI.GetPanel<RecordingPanel>(later.Add);
+        Assert.Equal(new[] { got }, later);
+    }
+
     [Fact]
     public void Two_shows_before_arrival_make_one_panel_shown_once_and_call_both_in_order()
     {

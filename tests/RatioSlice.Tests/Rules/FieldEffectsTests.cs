@@ -117,9 +117,39 @@ public sealed class FieldEffectsTests : IDisposable
         Assert.False(scales.IsOpen);
     }
 
+    public static TheoryData<string, int[], int, bool> PieceArrivals => new()
+    {
+        // Entries name pieces 0..2 in the order they touch the scales.
+        { "a piece bouncing on its pan takes one place only", new[] { 0, 0 }, 1, false },
+        { "the two pieces of a cut start the weighing", new[] { 0, 0, 1 }, 2, true },
+        { "a third piece is ignored", new[] { 0, 1, 2 }, 2, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(PieceArrivals))]
+    public void The_scales_hold_two_different_pieces(string situation, int[] arrivals, int held, bool weighing)
+    {
+        var scales = new SceneObject("scales").AddComponent<Scales>();
+        scales.leftScales = new SceneObject("left");
+        scales.rightScales = new SceneObject("right");
+        scales.pointer = new SceneObject("needle").Transform;
+        scales.itemMoveTransform = new SceneObject("target").Transform;
+        _host.Step(1, 0.02f);
+        var pieces = new[] { MakePiece(30f, PieceWay.Left), MakePiece(70f, PieceWay.Right), MakePiece(50f, PieceWay.Left) };
+        var enter = typeof(Scales).GetMethod("OnTriggerEnter", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+
+        foreach (int i in arrivals) enter.Invoke(scales, new object[] { pieces[i].GetComponent<Collider2D>()! });
+
+        Assert.True(held == scales.cutPieces.Count, situation);
+        Assert.Equal(held, scales.cutPieces.Distinct().Count());
+        Assert.True(weighing == scales.IsOpen, situation);
+    }
+
     private static CutPieces MakePiece(float weight, PieceWay way)
     {
-        var piece = new SceneObject("piece") { Tag = "CutPieces" }.AddComponent<CutPieces>();
+        var obj = new SceneObject("piece") { Tag = "CutPieces" };
+        obj.AddComponent<BoxCollider2D>().IsTrigger = true;
+        var piece = obj.AddComponent<CutPieces>();
         piece.SetWeight(weight);
         piece.SetWay(way);
         return piece;

@@ -69,14 +69,23 @@ public sealed class GameplayWindowTests : IGameDriver
             var item = bot.WaitForItem();
             Assert.NotNull(item);
             var itemShot = Capture("play-01-item.png");
+            bool swipeShot = false;
+            bot.SweepFrame = (frame, frames) =>
+            {
+                if (swipeShot || frame < frames / 2) return;
+                swipeShot = true;
+                Assert.True(Knife.Instance.knifeSprite.ActiveInHierarchy, "the blade is hidden while the pointer is held");
+                Capture("play-02-swipe.png");
+            };
             Assert.True(bot.CutItem(), "the bot could not cut the item in the window");
+            Assert.True(swipeShot);
 
             var scales = SceneObject.Find("Scales")!.GetComponent<Scales>()!;
             Assert.True(StepUntil(() => scales.IsOpen, 3f), "the pieces did not reach the scales");
             Step(20); // the pans have tilted and hold still
             var pieces = ItemSpawnMgr.Instance.CutPiecesOnField.ToArray();
             Assert.Equal(2, pieces.Length);
-            var weighing = Capture("play-02-weighing.png");
+            var weighing = Capture("play-03-weighing.png");
             Assert.True(weighing.ChangedShare(itemShot) > 0.01);
             foreach (var piece in pieces)
             {
@@ -88,7 +97,7 @@ public sealed class GameplayWindowTests : IGameDriver
 
             Assert.True(StepUntil(() => CutBot.CurrentItem() is { } next && next != item, 8f), "no next item came");
             Step(30);
-            Capture("play-03-next-item.png");
+            Capture("play-04-next-item.png");
         }
         finally
         {

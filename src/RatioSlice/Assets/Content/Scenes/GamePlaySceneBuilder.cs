@@ -33,7 +33,7 @@ public static class GamePlaySceneBuilder
         AddSprite("Background", "Sprites/Field/background", Vector3.Zero, "Background", 0);
 
         // The database holder survives from the menu; a scene opened on its own brings one.
-        if (!GameManager.Instance.IsAlive()) AddGameManager();
+        if (!GameManager.Instance.IsAlive()) GameManagerContent.Build();
 
         var spawn = new SceneObject("SpawnPoint");
         spawn.Transform.Position = SpawnPoint;
@@ -58,17 +58,6 @@ public static class GamePlaySceneBuilder
         SceneObject.CreateWith(new Engine.UI.RectTransform(), "BGMoveManager").AddComponent<BGMoveManager>();
         _ = scales;
         _ = bag;
-    }
-
-    /// <summary>The holder of the chapter and knife databases, read from the data files.</summary>
-    internal static GameManager AddGameManager()
-    {
-        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
-        manager.chapterDatabase = Resources.Load<ChapterDatabase>(GameConst.DataPath.ChapterDatabase)!;
-        manager.knifeDatabase = Resources.Load<KnifeDataBase>(GameConst.DataPath.KnifeDatabase)!;
-        if (manager.chapterDatabase is null || manager.knifeDatabase is null)
-            Log.Error("The chapter or knife database could not be loaded; the game cannot start a sub-level.");
-        return manager;
     }
 
     private static Scales BuildScales(out Transform leftTarget, out Transform rightTarget, out Bag bag)

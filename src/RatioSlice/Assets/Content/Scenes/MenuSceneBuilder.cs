@@ -20,12 +20,7 @@ public static class MenuSceneBuilder
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
         cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.98f, 0.86f, 0.62f);
 
-        var managerObject = new SceneObject("GameManager");
-        var manager = managerObject.AddComponent<GameManager>();
-        manager.chapterDatabase = Resources.Load<ChapterDatabase>(GameConst.DataPath.ChapterDatabase)!;
-        manager.knifeDatabase = Resources.Load<KnifeDataBase>(GameConst.DataPath.KnifeDatabase)!;
-        if (manager.chapterDatabase is null || manager.knifeDatabase is null)
-            Log.Error("The chapter or knife data could not be loaded; the level select and the knife stay empty.");
+        GameManagerContent.Build();
 
         new SceneObject("Main").AddComponent<Main>();
     }

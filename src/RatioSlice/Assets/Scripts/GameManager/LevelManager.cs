@@ -33,7 +33,18 @@ public class LevelManager : SingletonMono<LevelManager>
             IsWin = false,
         };
         var subLevel = database.GetSubLevel(chapterIndex, subIndex);
-        _runtime = new LevelRuntimeData { totalSpawnCount = subLevel?.spawnCount ?? 0, currentSpawned = 0 };
+        if (subLevel is null)
+        {
+            // Without this stop, an empty count would complete the sub-level at once with full stars
+            // and save them for a position that does not exist.
+            Log.Warning($"Sub-level {subIndex} of chapter {chapterIndex} does not exist; nothing is played and nothing is saved.");
+            _isSpawnNext = false;
+            _runtime = new LevelRuntimeData();
+            _generator = new LevelGenerator();
+            StopListening();
+            return;
+        }
+        _runtime = new LevelRuntimeData { totalSpawnCount = subLevel.spawnCount, currentSpawned = 0 };
         _generator = new LevelGenerator();
         _generator.Init(database.chapters[chapterIndex]);
         _generator.SeedFor(subIndex);

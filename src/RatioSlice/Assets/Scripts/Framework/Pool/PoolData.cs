@@ -33,7 +33,6 @@ public class PoolData
         maxNum = poolObj.maxNum;
     }
 
-    /// <summary>The idle object returned last, or else the oldest handed-out one; active and at the top level.</summary>
     /// <summary>
     /// Forgets objects destroyed while pooled or handed out (a swept field destroys its pieces): a
     /// dead object must never be handed out again, and it no longer counts against the cap.
@@ -50,6 +49,10 @@ public class PoolData
         foreach (var o in alive) dataStack.Push(o);
     }
 
+    /// <summary>Whether the pool holds a living object to hand out, idle or handed out.</summary>
+    public bool IsEmpty => dataStack.Count == 0 && usedList.Count == 0;
+
+    /// <summary>The idle object returned last, or else the oldest handed-out one; active and at the top level.</summary>
     public SceneObject Pop()
     {
         SceneObject obj;

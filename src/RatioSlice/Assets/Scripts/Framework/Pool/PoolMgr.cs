@@ -24,7 +24,9 @@ public class PoolMgr : BaseManager<PoolMgr>
         if (!poolObj.IsAlive() && isOpenLayout) poolObj = new SceneObject("Pool");
 
         if (poolDic.TryGetValue(name, out var pool)) pool.DropDead();
-        if (pool is not null && (pool.Count > 0 || !pool.NeedCreate))
+        // A pool whose objects were all destroyed has nothing to take back, even at its cap (an
+        // uncapped template's one object): make a new one rather than pop an empty list.
+        if (pool is not null && !pool.IsEmpty && (pool.Count > 0 || !pool.NeedCreate))
             return pool.Pop();
 
         var template = Resources.Load<SceneObject>("PoolObj/" + name);

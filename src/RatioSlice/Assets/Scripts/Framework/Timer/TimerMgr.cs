@@ -48,24 +48,34 @@ public class TimerMgr : BaseManager<TimerMgr>
                     item.intervalTime -= (int)(intervalTime * 1000);
                     if (item.intervalTime <= 0)
                     {
-                        item.callBack.Invoke();
+                        Call(item.callBack);
                         item.intervalTime = item.maxIntervalTime;
                     }
                 }
                 item.allTime -= (int)(intervalTime * 1000);
                 if (item.allTime <= 0)
                 {
-                    item.overCallBack?.Invoke();
+                    Call(item.overCallBack);
                     delList.Add(item);
                 }
             }
             foreach (var item in delList)
             {
-                dic.Remove(item.keyID);
-                PoolMgr.Instance.PushObj(item);
+                // A timer its own callback removed is in the pool already; pooling it twice would
+                // hand one record to two later timers.
+                if (dic.Remove(item.keyID)) PoolMgr.Instance.PushObj(item);
             }
             delList.Clear();
         }
+    }
+
+    // A failing callback is its timer's fault alone: thrown out of the walk it would end this clock's
+    // routine and with it every other timer of the clock.
+    private static void Call(Action? callback)
+    {
+        if (callback is null) return;
+        try { callback(); }
+        catch (Exception ex) { Log.Exception(ex, null); }
     }
 
     /// <summary>Starts a timer of <paramref name="allTime"/> ms; returns its key.</summary>

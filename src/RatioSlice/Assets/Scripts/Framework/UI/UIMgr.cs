@@ -110,11 +110,13 @@ public class UIMgr : BaseManager<UIMgr>
         }
         var father = GetLayerFather(panel.GetUILayer()) ?? middleLayer;
         panelObj.Transform.SetParent(father, false);
+        // Live before anyone hears of it: a hide or show asked for from ShowMe or a waiting callback
+        // must find the panel, not a loading record that nothing would ever act on again.
+        info.panel = panel;
         panel.ShowMe();
         var waiting = info.callBack;
         info.callBack = null;
         waiting?.Invoke(panel);
-        info.panel = panel;
     }
 
     public void HidePanel<T>(bool isDestory = false) where T : BasePanel
