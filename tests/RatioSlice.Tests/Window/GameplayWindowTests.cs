@@ -69,13 +69,26 @@ public sealed class GameplayWindowTests : IGameDriver
             var item = bot.WaitForItem();
             Assert.NotNull(item);
             var itemShot = Capture("play-01-item.png");
+
+            // A drag across the empty table leaves the blade's trail behind it.
+            var from = new Vector2(-3.5f, -6.5f);
+            PointerDown(GameHost.ToScreen(from));
+            Step(15);
+            for (int i = 1; i <= 8; i++)
+            {
+                PointerMove(GameHost.ToScreen(from + new Vector2(0.8f * i, 0.25f * i)));
+                Step();
+            }
+            Capture("play-02-trail.png");
+            PointerUp(GameHost.ToScreen(from + new Vector2(6.4f, 2f)));
+            Step(10);
             bool swipeShot = false;
             bot.SweepFrame = (frame, frames) =>
             {
                 if (swipeShot || frame < frames / 2) return;
                 swipeShot = true;
                 Assert.True(Knife.Instance.knifeSprite.ActiveInHierarchy, "the blade is hidden while the pointer is held");
-                Capture("play-02-swipe.png");
+                Capture("play-03-swipe.png");
             };
             Assert.True(bot.CutItem(), "the bot could not cut the item in the window");
             Assert.True(swipeShot);
@@ -85,7 +98,7 @@ public sealed class GameplayWindowTests : IGameDriver
             Step(20); // the pans have tilted and hold still
             var pieces = ItemSpawnMgr.Instance.CutPiecesOnField.ToArray();
             Assert.Equal(2, pieces.Length);
-            var weighing = Capture("play-03-weighing.png");
+            var weighing = Capture("play-04-weighing.png");
             Assert.True(weighing.ChangedShare(itemShot) > 0.01);
             foreach (var piece in pieces)
             {
@@ -97,7 +110,7 @@ public sealed class GameplayWindowTests : IGameDriver
 
             Assert.True(StepUntil(() => CutBot.CurrentItem() is { } next && next != item, 8f), "no next item came");
             Step(30);
-            Capture("play-04-next-item.png");
+            Capture("play-05-next-item.png");
         }
         finally
         {

@@ -55,7 +55,20 @@ public static class KnifeContent
         // Hidden until the first press.
         blade.SetActive(false);
         head.SetActive(false);
+        AddTrail(knife);
         return knife;
+    }
+
+    /// <summary>The ribbon behind the tip, drawn just under the blade.</summary>
+    private static void AddTrail(Knife knife)
+    {
+        var trail = new SceneObject("KnifeTrail");
+        trail.AddComponent<MeshFilter>();
+        var renderer = trail.AddComponent<MeshRenderer>();
+        renderer.Material = new Material(Shader.Find("Sprites/Default")) { MainTexture = Texture2D.White };
+        renderer.SortingLayerName = "Foreground";
+        renderer.SortingOrder = 49;
+        trail.AddComponent<KnifeTrail>().knife = knife;
     }
 
     private static Knife AddKnife(SceneObject root, KnifeProperty property, SceneObject blade, Transform head)
