@@ -22,14 +22,21 @@ public class SceneLoadPanel : BasePanel
     {
         panelCanvasGroup.Alpha = 1f;
         EventCenter.Instance.AddEventListener<float>(E_EventType.E_SceneLoadChange, OnSceneLoadChange);
+        // The panel outlives scene loads and is shown at each one: the breathing of the last show
+        // must end here, or every load would add one more endless loop on the icon.
+        Tweening.Kill(loadIconRect);
+        loadIconRect.LocalScale = System.Numerics.Vector3.One;
         JuiceAnim.Breathe(loadIconRect, 1.5f);
         loadText.Color = loadText.Color.WithAlpha(0f);
         loadText.Text = "加载中。。。0%";
         loadText.Transform.LocalScale = new System.Numerics.Vector3(0.8f, 0.8f, 0.8f);
     }
 
-    public override void HideMe() =>
+    public override void HideMe()
+    {
         EventCenter.Instance.RemoveEventListener<float>(E_EventType.E_SceneLoadChange, OnSceneLoadChange);
+        Tweening.Kill(loadIconRect);
+    }
 
     public void OnSceneLoadChange(float progress)
     {
