@@ -21,6 +21,12 @@ internal static class ConvexDecomposer
 
     private const float MinPartArea = 1e-8f;
 
+    /// <summary>
+    /// Edges nearer than this count as touching. A cut piece of two lobes runs back along the cut
+    /// line, its edges apart by rounding only; the partition recurses without end on such a path.
+    /// </summary>
+    private const float TouchDistance = 1e-5f;
+
     /// <summary>Appends the convex parts of <paramref name="path"/> to <paramref name="parts"/>.</summary>
     public static void Decompose(IReadOnlyList<Vector2> path, List<Vector2[]> parts, string owner)
     {
@@ -37,7 +43,7 @@ internal static class ConvexDecomposer
         }
 
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(clean);
-        bool simple = PolygonMath.IsSimple(span);
+        bool simple = PolygonMath.IsSimple(span, TouchDistance);
         float area = simple ? PolygonMath.SignedArea(span) : PolygonMath.SignedArea(PolygonMath.ConvexHull(span));
         if (MathF.Abs(area) < MinPathArea)
         {

@@ -39,8 +39,11 @@ public static class PolygonMath
         return inside;
     }
 
-    /// <summary>True when no two non-adjacent edges touch or cross (a simple polygon).</summary>
-    public static bool IsSimple(ReadOnlySpan<Vector2> points)
+    /// <summary>
+    /// True when no two non-adjacent edges touch or cross (a simple polygon); edges within
+    /// <paramref name="tolerance"/> of each other count as touching.
+    /// </summary>
+    public static bool IsSimple(ReadOnlySpan<Vector2> points, float tolerance = 0f)
     {
         int n = points.Length;
         if (n < 3) return false;
@@ -52,7 +55,7 @@ public static class PolygonMath
             {
                 // Adjacent edges share a vertex and always "touch" there.
                 if (j == i || (j + 1) % n == i || (i + 1) % n == j) continue;
-                if (SegmentsIntersect(a1, a2, points[j], points[(j + 1) % n])) return false;
+                if (SegmentsIntersect(a1, a2, points[j], points[(j + 1) % n], tolerance)) return false;
             }
         }
         return true;
@@ -99,8 +102,14 @@ public static class PolygonMath
 
     internal static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
-    private static bool SegmentsIntersect(Vector2 p1, Vector2 p2, Vector2 q1, Vector2 q2)
+    private static bool SegmentsIntersect(Vector2 p1, Vector2 p2, Vector2 q1, Vector2 q2, float tolerance)
     {
+        if (tolerance > 0f)
+        {
+            float t2 = tolerance * tolerance;
+            if (DistanceSquaredToSegment(p1, q1, q2) <= t2 || DistanceSquaredToSegment(p2, q1, q2) <= t2 ||
+                DistanceSquaredToSegment(q1, p1, p2) <= t2 || DistanceSquaredToSegment(q2, p1, p2) <= t2) return true;
+        }
         float d1 = Cross(q2 - q1, p1 - q1);
         float d2 = Cross(q2 - q1, p2 - q1);
         float d3 = Cross(p2 - p1, q1 - p1);
@@ -108,6 +117,14 @@ public static class PolygonMath
         if (((d1 > 0 && d2 < 0) || (d1 < 0 && d2 > 0)) && ((d3 > 0 && d4 < 0) || (d3 < 0 && d4 > 0))) return true;
         return (d1 == 0 && OnSegment(q1, q2, p1)) || (d2 == 0 && OnSegment(q1, q2, p2)) ||
                (d3 == 0 && OnSegment(p1, p2, q1)) || (d4 == 0 && OnSegment(p1, p2, q2));
+    }
+
+    private static float DistanceSquaredToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float length2 = ab.LengthSquared();
+        float t = length2 > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / length2, 0f, 1f) : 0f;
+        return Vector2.DistanceSquared(p, a + ab * t);
     }
 
     private static bool OnSegment(Vector2 a, Vector2 b, Vector2 p) =>

@@ -134,6 +134,9 @@ public sealed class PolygonColliderTests : IDisposable
         { "tiny", new Vector2[] { new(0, 0), new(1e-5f, 0), new(0, 1e-5f) } },
         { "not a number", new Vector2[] { new(0, 0), new(float.NaN, 0), new(0, 1) } },
         { "bow tie crossing itself", new Vector2[] { new(-1, -1), new(1, 1), new(1, -1), new(-1, 1) } },
+        // A cut piece of two lobes: its closing edge runs back down the cut line over two of its
+        // own edges, apart from them by rounding only (once a stack overflow in the partition).
+        { "edges lying over each other along a cut", new Vector2[] { new(0.18783168f, -1.0786167f), new(0.275f, -1.0983334f), new(0.405f, -1.0792857f), new(0.48499998f, -1.0483333f), new(0.59499997f, -0.97699994f), new(0.69699997f, -0.885f), new(0.8188461f, -0.72499996f), new(0.90699995f, -0.555f), new(0.9883333f, -0.295f), new(1.0116491f, -0.065f), new(1.0083332f, 0.044999998f), new(0.9777272f, 0.21499999f), new(0.89958936f, 0.39499998f), new(0.8469496f, 0.465f), new(0.765f, 0.5376857f), new(0.685f, 0.5882985f), new(0.585f, 0.62926006f), new(0.385f, 0.6582985f), new(0.275f, 0.6469496f), new(0.1878317f, 0.62518364f), new(0.1878317f, 0.8064466f), new(0.345f, 0.8308716f), new(0.515f, 0.9113132f), new(0.6230769f, 1.005f), new(0.685f, 1.0774051f), new(0.69668835f, 1.105f), new(0.675f, 1.1303124f), new(0.585f, 1.1275581f), new(0.405f, 1.087381f), new(0.265f, 1.0271951f), new(0.1878317f, 0.9807808f), new(0.1878317f, 1.0605661f), new(0.18833327f, 1.0749999f), new(0.1878317f, 1.0761449f) } },
     };
 
     [Theory]

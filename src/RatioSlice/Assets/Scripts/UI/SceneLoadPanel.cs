@@ -26,7 +26,8 @@ public class SceneLoadPanel : BasePanel
         _textTweener.Kill();
         panelCanvasGroup.Alpha = 1f;
         EventCenter.Instance.AddEventListener<float>(E_EventType.E_SceneLoadChange, OnSceneLoadChange);
-        // One breathing loop on the icon, however often the panel is shown.
+        // The panel outlives scene loads and is shown at each one: the breathing of the last show
+        // must end here, or every load would add one more endless loop on the icon.
         Tweening.Kill(loadIconRect);
         loadIconRect.LocalScale = System.Numerics.Vector3.One;
         JuiceAnim.Breathe(loadIconRect, 1.5f);
@@ -35,8 +36,11 @@ public class SceneLoadPanel : BasePanel
         loadText.Transform.LocalScale = new System.Numerics.Vector3(0.8f, 0.8f, 0.8f);
     }
 
-    public override void HideMe() =>
+    public override void HideMe()
+    {
         EventCenter.Instance.RemoveEventListener<float>(E_EventType.E_SceneLoadChange, OnSceneLoadChange);
+        Tweening.Kill(loadIconRect);
+    }
 
     public void OnSceneLoadChange(float progress)
     {

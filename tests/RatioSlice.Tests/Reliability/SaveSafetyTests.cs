@@ -1,0 +1,188 @@
+using System.Diagnostics;
+using System.Text;
+using Engine;
+using Framework.Save;
+using RatioSlice.Tests.Bot;
+
+namespace RatioSlice.Tests.Reliability;
+
+/// <summary>
+/// The save file survives what happens to it outside the game: a write stopped part-way (the
+/// process killed by the kernel after k bytes of the new file), and files that are garbage,
+/// truncated, empty or huge when the game starts.
+/// </summary>
+public sealed class SaveSafetyTests : GameHost
+{
+    /// <summary>The progress the killed child is writing when it is stopped (one save, one write).</summary>
+    internal static void ApplyNewProgress() => SaveMgr.Instance.SaveSubLevelResult(1, 2, 3);
+
+    private static void ApplyOldProgress()
+    {
+        SaveMgr.Instance.SaveSubLevelResult(0, 0, 2);
+        SaveMgr.Instance.SetMaxLoaderRecord(9);
+    }
+
+    private string Folder => Path.GetDirectoryName(SaveFile)!;
+
+    /// <summary>The bytes the game writes for the old progress and for the new one after it.</summary>
+    private (byte[] Old, byte[] New) SaveContents()
+    {
+        SaveMgr.Instance.Init();
+        ApplyOldProgress();
+        var old = File.ReadAllBytes(SaveFile);
+        ApplyNewProgress();
+        var fresh = File.ReadAllBytes(SaveFile);
+        File.WriteAllBytes(SaveFile, old);
+        return (old, fresh);
+    }
+
+    /// <summary>Runs the new save in a child process whose files may not grow past <paramref name="limit"/> bytes.</summary>
+    private static int RunKilledSave(string folder, long? limit)
+    {
+        var assembly = typeof(SaveSafetyTests).Assembly.Location;
+        var start = new ProcessStartInfo(limit is null ? "dotnet" : "prlimit")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (limit is not null)
+        {
+            start.ArgumentList.Add($"--fsize={limit}");
+            start.ArgumentList.Add("dotnet");
+        }
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(assembly);
+        start.Environment["DOTNET_STARTUP_HOOKS"] = assembly;
+        // The runtime's double-mapped code memory lives in a file that the size limit would stop.
+        start.Environment["DOTNET_EnableWriteXorExecute"] = "0";
+        start.Environment[StartupHook.FolderVariable] = folder;
+        using var child = Process.Start(start)!;
+        child.StandardOutput.ReadToEnd();
+        child.StandardError.ReadToEnd();
+        Assert.True(child.WaitForExit(60_000), "the child did not finish");
+        return child.ExitCode;
+    }
+
+    private static bool HavePrlimit() =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, "prlimit")));
+
+    [SkippableFact]
+    public void A_save_killed_after_any_number_of_bytes_leaves_the_old_file_and_the_next_start_reads_it()
+    {
+        Skip.IfNot(HavePrlimit(), "prlimit (util-linux) is not installed");
+        var (old, fresh) = SaveContents();
+        int n = fresh.Length;
+        var cuts = new SortedSet<int> { 0, 1, 2, 7, n / 8, n / 4, n / 3, n / 2, 2 * n / 3, 3 * n / 4, n - 2, n - 1 };
+
+        foreach (int k in cuts)
+        {
+            var folder = Path.Combine(Folder, $"cut-{k}");
+            Directory.CreateDirectory(folder);
+            var save = Path.Combine(folder, "save.json");
+            File.WriteAllBytes(save, old);
+
+            int exit = RunKilledSave(folder, k);
+
+            Assert.True(exit != 0, $"cut at {k} of {n}: the child was not stopped");
+            Assert.Equal(old, File.ReadAllBytes(save)); // never a mix, never empty
+            Assert.Equal(k, new FileInfo(save + ".tmp").Length); // the kill came in the middle of the write
+
+            // The next start reads the old progress, keeps no copy (nothing was unreadable), and its
+            // next save replaces the file whole and removes the half-written one.
+            Application.PersistentDataPath = folder;
+            ManagerLifetime.ForgetAllManagers();
+            SaveMgr.Instance.Init();
+            Assert.Equal(2, SaveMgr.Instance.GetSubLevelStar(0, 0));
+            Assert.False(SaveMgr.Instance.IsSubLevelUnlocked(1, 0));
+            Assert.Empty(Directory.GetFiles(folder, "save.unreadable-*"));
+            ApplyNewProgress();
+            Assert.Equal(fresh, File.ReadAllBytes(save));
+            Assert.False(File.Exists(save + ".tmp"));
+        }
+
+        // Not stopped: the new file whole.
+        var whole = Path.Combine(Folder, "whole");
+        Directory.CreateDirectory(whole);
+        File.WriteAllBytes(Path.Combine(whole, "save.json"), old);
+        Assert.Equal(0, RunKilledSave(whole, limit: null));
+        Assert.Equal(fresh, File.ReadAllBytes(Path.Combine(whole, "save.json")));
+        Assert.True(!Problems.Any(), string.Join("\n", Problems));
+    }
+
+    private static byte[] Garbage(int length, int seed)
+    {
+        var bytes = new byte[length];
+        new Random(seed).NextBytes(bytes);
+        return bytes;
+    }
+
+    private static readonly byte[] GoodSave = Encoding.UTF8.GetBytes(
+        """{ "levelProgress": [ { "chapterIndex": 0, "subIndex": 0, "star": 3 } ], "chapterUnlock": [ { "chapterIndex": 0, "unlockedSubIndex": 1 } ], "maxLadderRecord": 6 }""");
+
+    /// <summary>A save that opens like a real one and goes on for 50 MB without ever closing.</summary>
+    private static byte[] HugeUnclosed()
+    {
+        var entry = Encoding.UTF8.GetBytes("""{ "chapterIndex": 0, "subIndex": 0, "star": 3 }, """);
+        var head = Encoding.UTF8.GetBytes("""{ "levelProgress": [ """);
+        int count = 50_000_000 / entry.Length;
+        var bytes = new byte[head.Length + count * entry.Length];
+        head.CopyTo(bytes, 0);
+        for (int i = 0; i < count; i++) entry.CopyTo(bytes, head.Length + i * entry.Length);
+        return bytes;
+    }
+
+    /// <summary>The broken files by name; made when a case runs (50 MB does not belong in a test's name).</summary>
+    private static byte[] BrokenFile(string name) => name switch
+    {
+        "empty" => Array.Empty<byte>(),
+        "random bytes" => Garbage(4096, 1),
+        "one random byte" => Garbage(1, 2),
+        "zeros" => new byte[1024],
+        "not UTF-8 inside a string" => [.. Encoding.UTF8.GetBytes("{ \"levelProgress\": \""), 0xC3, 0x28, 0xFF, .. Encoding.UTF8.GetBytes("\" }")],
+        "cut after one byte" => GoodSave[..1],
+        "cut in a member name" => GoodSave[..10],
+        "cut in the middle" => GoodSave[..(GoodSave.Length / 2)],
+        "cut before the last brace" => GoodSave[..^1],
+        "huge and never closed (50 MB)" => HugeUnclosed(),
+        "huge random bytes (50 MB)" => Garbage(50_000_000, 3),
+        _ => throw new ArgumentException(name),
+    };
+
+    [Theory]
+    [InlineData("empty")]
+    [InlineData("random bytes")]
+    [InlineData("one random byte")]
+    [InlineData("zeros")]
+    [InlineData("not UTF-8 inside a string")]
+    [InlineData("cut after one byte")]
+    [InlineData("cut in a member name")]
+    [InlineData("cut in the middle")]
+    [InlineData("cut before the last brace")]
+    [InlineData("huge and never closed (50 MB)")]
+    [InlineData("huge random bytes (50 MB)")]
+    public void A_broken_save_never_stops_the_start_up_and_is_kept_beside_as_a_dated_copy(string name)
+    {
+        var content = BrokenFile(name);
+        File.WriteAllBytes(SaveFile, content);
+
+        SceneManager.LoadScene("MenuScene");
+        Assert.True(StepUntil(MenuShown, 3f), $"{name}: the menu did not show");
+        Step(10);
+
+        var copy = Assert.Single(Directory.GetFiles(Folder, "save.unreadable-*.json"));
+        Assert.True(content.AsSpan().SequenceEqual(File.ReadAllBytes(copy)), $"{name}: the copy differs from the file");
+        Assert.True(SaveMgr.Instance.IsSubLevelUnlocked(0, 0));
+        Assert.False(SaveMgr.Instance.IsSubLevelUnlocked(0, 1));
+        using (var fresh = System.Text.Json.JsonDocument.Parse(File.ReadAllText(SaveFile)))
+            Assert.Equal(0, fresh.RootElement.GetProperty("maxLadderRecord").GetInt32());
+        Assert.True(!Problems.Any(), $"{name}: {string.Join("\n", Problems)}");
+    }
+
+    private static bool MenuShown()
+    {
+        IndexPanel? menu = null;
+        UIMgr.Instance.GetPanel<IndexPanel>(p => menu = p);
+        return menu.IsAlive() && menu!.SceneObject.ActiveInHierarchy;
+    }
+}
