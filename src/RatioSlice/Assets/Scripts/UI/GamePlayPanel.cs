@@ -41,7 +41,13 @@ public class GamePlayPanel : BasePanel
     protected override void OnUpdate()
     {
         // Escape on the desktop: pause, or carry on when the pause panel is already up.
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (Input.GetKeyDown(Key.Escape)) TogglePause();
+    }
+
+    // Apart from the per-frame hook: the lambda's captured local would be allocated on every
+    // frame at the hook's entry, Escape or not.
+    private void TogglePause()
+    {
         GamePausePanel? pause = null;
         UIMgr.Instance.GetPanel<GamePausePanel>(p => pause = p);
         if (pause is not null && pause.SceneObject.ActiveSelf) pause.ContinueGame();
