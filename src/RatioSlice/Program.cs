@@ -6,7 +6,11 @@ using RatioSlice;
 
 // --fps-probe [seconds]: measures the frame rate of a busy test world and exits.
 // --screenshot <file.png> [frames]: runs the game for some frames, saves the picture and exits.
+// --startup-probe: prints the time from process start to the first frame of the main menu, exits.
+// --ladder-fps-probe [seconds]: starts a ladder run from the menu and prints its frame rate, exits.
 int probeAt = Array.IndexOf(args, "--fps-probe");
+int startupAt = Array.IndexOf(args, "--startup-probe");
+int ladderAt = Array.IndexOf(args, "--ladder-fps-probe");
 int shotAt = Array.IndexOf(args, "--screenshot");
 try
 {
@@ -27,6 +31,13 @@ try
     });
     try
     {
+        if (startupAt >= 0) return GameProbe.Startup(host, Console.Out);
+        if (ladderAt >= 0)
+        {
+            double seconds = ladderAt + 1 < args.Length && double.TryParse(args[ladderAt + 1], NumberStyles.Float,
+                CultureInfo.InvariantCulture, out var s) ? s : 6.0;
+            return GameProbe.LadderFrameRate(host, seconds, Console.Out);
+        }
         if (shotAt < 0)
         {
             host.RunUntilClosed();

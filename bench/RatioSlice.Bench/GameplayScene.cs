@@ -1,0 +1,67 @@
+using Engine;
+using Engine.Headless;
+
+namespace RatioSlice.Bench;
+
+/// <summary>
+/// The whole game headless for the gameplay benchmarks: the game's real resources (copied beside
+/// the benchmark), a scratch save folder, the game scene loaded and a game started in it.
+/// </summary>
+internal sealed class GameplayScene : IDisposable
+{
+    /// <summary>One frame at the game's 90 frames a second.</summary>
+    public const float FrameDelta = 1f / 90f;
+
+    public readonly HeadlessHost Host;
+    private readonly string _scratch;
+
+    public GameplayScene()
+    {
+        Log.ConsoleEnabled = false;
+        _scratch = Path.Combine(Path.GetTempPath(), "ratioslice-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_scratch);
+        ManagerLifetime.ForgetAllManagers();
+        Host = new HeadlessHost(resourcesRoot: Path.Combine(AppContext.BaseDirectory, "Assets", "Resources"), dataPath: _scratch);
+        GameBoot.RegisterContent();
+        SceneManager.LoadScene("GamePlayScene");
+        Host.Step(2, FrameDelta);
+    }
+
+    /// <summary>A sub-level whose items float or slide sideways (the last of the first chapter).</summary>
+    public static GameStartContext MovingItems => new() { ModeType = GameModeType.LevelMode, Chapter = 0, StartIndex = 5 };
+
+    public void Start(GameStartContext context) => GameFlowManager.Instance.OnGameStart(context);
+
+    /// <summary>The item on the field that can still be cut, or null.</summary>
+    public static BaseCutItem? CurrentItem()
+    {
+        var spawner = ItemSpawnMgr.Instance;
+        if (!spawner.IsAlive()) return null;
+        var spawn = spawner.spawnTransform;
+        for (int i = spawn.ChildCount - 1; i >= 0; i--)
+        {
+            var obj = spawn.GetChild(i).SceneObject;
+            if (obj.IsDestroyPending || !obj.ActiveInHierarchy) continue;
+            var item = obj.GetComponent<BaseCutItem>();
+            if (item.IsAlive()) return item;
+        }
+        return null;
+    }
+
+    /// <summary>Steps until an item is on the field and its pop (0.6 s) is over.</summary>
+    public BaseCutItem WaitForItem()
+    {
+        if (!Host.StepUntil(() => CurrentItem() is not null, 2000, FrameDelta))
+            throw new InvalidOperationException("no item came onto the field");
+        Host.StepSeconds(0.7f, FrameDelta);
+        return CurrentItem() ?? throw new InvalidOperationException("the item left the field");
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        ManagerLifetime.ForgetAllManagers();
+        try { Directory.Delete(_scratch, true); }
+        catch (IOException) { }
+    }
+}
