@@ -33,20 +33,8 @@ internal sealed class GameplayScene : IDisposable
     public void Start(GameStartContext context) => GameFlowManager.Instance.OnGameStart(context);
 
     /// <summary>The item on the field that can still be cut, or null.</summary>
-    public static BaseCutItem? CurrentItem()
-    {
-        var spawner = ItemSpawnMgr.Instance;
-        if (!spawner.IsAlive()) return null;
-        var spawn = spawner.spawnTransform;
-        for (int i = spawn.ChildCount - 1; i >= 0; i--)
-        {
-            var obj = spawn.GetChild(i).SceneObject;
-            if (obj.IsDestroyPending || !obj.ActiveInHierarchy) continue;
-            var item = obj.GetComponent<BaseCutItem>();
-            if (item.IsAlive()) return item;
-        }
-        return null;
-    }
+    public static BaseCutItem? CurrentItem() =>
+        ItemSpawnMgr.Instance.IsAlive() ? ItemSpawnMgr.Instance.CurrentItem : null;
 
     /// <summary>Steps until an item is on the field and its pop (0.6 s) is over.</summary>
     public BaseCutItem WaitForItem()

@@ -22,20 +22,8 @@ public sealed class CutBot
     private static readonly Vector2 SwipeDirection = Vector2.UnitY;
 
     /// <summary>The item on the field that can still be cut, or null.</summary>
-    public static BaseCutItem? CurrentItem()
-    {
-        var spawner = ItemSpawnMgr.Instance;
-        if (!spawner.IsAlive()) return null;
-        var spawn = spawner.spawnTransform;
-        for (int i = spawn.ChildCount - 1; i >= 0; i--)
-        {
-            var obj = spawn.GetChild(i).SceneObject;
-            if (obj.IsDestroyPending || !obj.ActiveInHierarchy) continue;
-            var item = obj.GetComponent<BaseCutItem>();
-            if (item.IsAlive()) return item;
-        }
-        return null;
-    }
+    public static BaseCutItem? CurrentItem() =>
+        ItemSpawnMgr.Instance.IsAlive() ? ItemSpawnMgr.Instance.CurrentItem : null;
 
     /// <summary>Waits until an item is on the field and has settled after its pop.</summary>
     public BaseCutItem? WaitForItem(float maxSeconds = 10f)

@@ -27,6 +27,22 @@ public class ItemSpawnMgr : SingletonMono<ItemSpawnMgr>
 
     internal MoveAnimation CurrentMoveAnimation => _currentMoveAnimation;
 
+    /// <summary>The item on the field that can still be cut (the newest live copy), or null.</summary>
+    internal BaseCutItem? CurrentItem
+    {
+        get
+        {
+            for (int i = spawnTransform.ChildCount - 1; i >= 0; i--)
+            {
+                var obj = spawnTransform.GetChild(i).SceneObject;
+                if (obj.IsDestroyPending || !obj.ActiveInHierarchy) continue;
+                var item = obj.GetComponent<BaseCutItem>();
+                if (item.IsAlive()) return item;
+            }
+            return null;
+        }
+    }
+
     protected override void OnCreate()
     {
         base.OnCreate();
