@@ -108,9 +108,14 @@ public sealed class GameplayWindowTests : IGameDriver
                 Assert.False(seen.R > 245 && seen.G > 245 && seen.B > 245, $"a piece at {screen} draws white");
             }
 
+            // The pieces fly into the bag, which has come up to catch them.
+            Assert.True(StepUntil(() => !scales.IsOpen, 3f));
+            Step(15);
+            Capture("play-05-bag.png");
+
             Assert.True(StepUntil(() => CutBot.CurrentItem() is { } next && next != item, 8f), "no next item came");
             Step(30);
-            Capture("play-05-next-item.png");
+            Capture("play-06-next-item.png");
         }
         finally
         {
