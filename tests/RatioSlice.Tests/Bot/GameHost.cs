@@ -10,26 +10,12 @@ namespace RatioSlice.Tests.Bot;
 /// The whole game headless: the real resources and content, a temporary save folder, every log
 /// line recorded, frames of exactly one fixed step (1/50 s) so each frame runs one physics step.
 /// </summary>
-public class GameHost : IGameDriver, IDisposable
+public class GameHost : HeadlessGameTest, IGameDriver
 {
     public const float FrameDelta = 0.02f;
 
-    public readonly HeadlessHost Host;
-    public readonly List<(string Message, LogType Type)> Logs = new();
-    private readonly string _scratch;
-
     public GameHost()
-    {
-        _scratch = Path.Combine(Path.GetTempPath(), "ratioslice-game-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_scratch);
-        ManagerLifetime.ForgetAllManagers();
-        var resources = Directory.Exists(Path.Combine(AssetTree.BuiltResources, "Data")) ? AssetTree.BuiltResources : AssetTree.Resources;
-        Host = new HeadlessHost(resourcesRoot: resources, dataPath: _scratch);
-        Log.MessageReceived += Record;
-        GameBoot.RegisterContent();
-    }
-
-    public string SaveFile => Path.Combine(_scratch, "save.json");
+        : base("game") => GameBoot.RegisterContent();
 
     /// <summary>
     /// Error lines other than the triangulator's no-ear line, which the game writes by design when
@@ -75,16 +61,5 @@ public class GameHost : IGameDriver, IDisposable
         int n = 1;
         for (int i = 0; i < t.ChildCount; i++) n += Count(t.GetChild(i));
         return n;
-    }
-
-    private void Record(string message, string stackTrace, LogType type) => Logs.Add((message, type));
-
-    public virtual void Dispose()
-    {
-        Log.MessageReceived -= Record;
-        Host.Dispose();
-        ManagerLifetime.ForgetAllManagers();
-        try { Directory.Delete(_scratch, true); }
-        catch (IOException) { }
     }
 }

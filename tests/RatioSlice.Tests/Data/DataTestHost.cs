@@ -1,6 +1,4 @@
 using Engine;
-using Engine.Headless;
-using RatioSlice.Tests.Assets;
 
 namespace RatioSlice.Tests.Data;
 
@@ -9,33 +7,22 @@ namespace RatioSlice.Tests.Data;
 /// managers forgotten and every log line recorded. Resources come from the game's real folder
 /// unless a test writes its own files into <see cref="FixtureResources"/>.
 /// </summary>
-public abstract class DataTestHost : IDisposable
+public abstract class DataTestHost : HeadlessGameTest
 {
-    protected readonly HeadlessHost Host;
-    protected readonly string DataPath;
-    protected readonly List<(string Message, LogType Type)> Logs = new();
-    private readonly string _scratch;
-
     protected DataTestHost(bool fixtureResources = false)
+        : this(NewFixtureFolder(), fixtureResources)
     {
-        _scratch = Path.Combine(Path.GetTempPath(), "ratioslice-data-" + Guid.NewGuid().ToString("N"));
-        DataPath = Path.Combine(_scratch, "persistent");
-        FixtureResources = Path.Combine(_scratch, "resources");
-        Directory.CreateDirectory(DataPath);
-        Directory.CreateDirectory(FixtureResources);
-        ManagerLifetime.ForgetAllManagers();
-        Host = new HeadlessHost(resourcesRoot: fixtureResources ? FixtureResources : GameResources, dataPath: DataPath);
-        Log.MessageReceived += Record;
     }
 
-    /// <summary>The resources copied beside the test binaries, or the source tree's when the copy is missing.</summary>
-    protected static string GameResources =>
-        Directory.Exists(Path.Combine(AssetTree.BuiltResources, "Data")) ? AssetTree.BuiltResources : AssetTree.Resources;
+    private DataTestHost(string fixtureFolder, bool useFixture)
+        : base("data", useFixture ? fixtureFolder : null) => FixtureResources = fixtureFolder;
+
+    // Made before the engine starts, so that the engine can be pointed at it.
+    private static string NewFixtureFolder() =>
+        Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "ratioslice-data-resources-" + Guid.NewGuid().ToString("N"))).FullName;
 
     /// <summary>A resources folder of the test's own, empty at first.</summary>
     protected string FixtureResources { get; }
-
-    protected string SaveFile => Path.Combine(DataPath, "save.json");
 
     protected IEnumerable<string> Warnings => Logs.Where(l => l.Type == LogType.Warning).Select(l => l.Message);
 
@@ -50,17 +37,10 @@ public abstract class DataTestHost : IDisposable
         File.WriteAllText(file, json);
     }
 
-    private void Record(string message, string stackTrace, LogType type) => Logs.Add((message, type));
-
-    public virtual void Dispose()
+    public override void Dispose()
     {
-        Log.MessageReceived -= Record;
-        Host.Dispose();
-        ManagerLifetime.ForgetAllManagers();
-        Resources.ResetRegistrations();
-        Application.ResetPaths();
-        try { Directory.Delete(_scratch, recursive: true); }
+        base.Dispose();
+        try { Directory.Delete(FixtureResources, recursive: true); }
         catch (IOException) { }
-        GC.SuppressFinalize(this);
     }
 }

@@ -11,27 +11,12 @@ namespace RatioSlice.Tests.Screens;
 /// the managers forgotten, every log line and every sound start recorded. Controls are used only
 /// through the pointer, at the window point under their rectangle's centre.
 /// </summary>
-public abstract class ScreenHost : IDisposable
+public abstract class ScreenHost : HeadlessGameTest
 {
-    protected readonly HeadlessHost Host;
-    protected readonly string DataPath;
-    protected readonly List<(string Message, LogType Type)> Logs = new();
-    private readonly string _scratch;
     private readonly SoundSpy _sounds = new();
 
     protected ScreenHost()
-    {
-        _scratch = Path.Combine(Path.GetTempPath(), "ratioslice-screens-" + Guid.NewGuid().ToString("N"));
-        DataPath = Path.Combine(_scratch, "persistent");
-        Directory.CreateDirectory(DataPath);
-        ManagerLifetime.ForgetAllManagers();
-        var resources = Directory.Exists(Path.Combine(AssetTree.BuiltResources, "Data")) ? AssetTree.BuiltResources : AssetTree.Resources;
-        Host = new HeadlessHost(resourcesRoot: resources, dataPath: DataPath);
-        Log.MessageReceived += Record;
-        RatioSlice.GameBoot.RegisterContent();
-    }
-
-    protected string SaveFile => Path.Combine(DataPath, "save.json");
+        : base("screens") => RatioSlice.GameBoot.RegisterContent();
 
     protected IEnumerable<string> Problems =>
         Logs.Where(l => l.Type is LogType.Error or LogType.Exception or LogType.Assert).Select(l => l.Message);
@@ -107,19 +92,5 @@ public abstract class ScreenHost : IDisposable
     {
         Host.TapKey(key);
         _sounds.Scan();
-    }
-
-    private void Record(string message, string stackTrace, LogType type) => Logs.Add((message, type));
-
-    public virtual void Dispose()
-    {
-        Log.MessageReceived -= Record;
-        Host.Dispose();
-        ManagerLifetime.ForgetAllManagers();
-        Resources.ResetRegistrations();
-        Application.ResetPaths();
-        try { Directory.Delete(_scratch, recursive: true); }
-        catch (IOException) { }
-        GC.SuppressFinalize(this);
     }
 }
