@@ -99,6 +99,49 @@ public class PhysicsBench
         return _physics.TriggerContactCount;
     }
 
+    private readonly Transform[] _punched = new Transform[2];
+
+    [GlobalSetup(Target = nameof(PunchedPiecesStep))]
+    public void SetupPunched()
+    {
+        _host = new HeadlessHost();
+        _physics = EngineHost.GetSystem<Physics2DSystem>()!;
+        var ground = new SceneObject("Pan");
+        ground.AddComponent<BoxCollider2D>().Size = new Vector2(8, 0.5f);
+        var piece = new Vector2[]
+        {
+            new(-0.3f, -0.3f), new(0.3f, -0.3f), new(0.3f, 0.3f), new(0.1f, 0.3f), new(0.1f, 0f),
+            new(-0.1f, 0f), new(-0.1f, 0.3f), new(-0.3f, 0.3f),
+        };
+        for (int i = 0; i < 2; i++)
+        {
+            var obj = new SceneObject($"Piece{i}");
+            obj.Transform.Position = new Vector3(-1f + 2f * i, 0.6f, 0);
+            obj.AddComponent<PolygonCollider2D>().Points = piece;
+            obj.AddComponent<Body2D>();
+            _punched[i] = obj.Transform;
+        }
+        for (int i = 0; i < 100; i++) PunchedPiecesStep();
+    }
+
+    [GlobalCleanup(Target = nameof(PunchedPiecesStep))]
+    public void CleanupPunched() => _host?.Dispose();
+
+    /// <summary>
+    /// One step with two cut pieces whose scale is punched (changed every step, unevenly on the
+    /// two axes), as the cut's spring tween does for its first ten frames.
+    /// </summary>
+    [Benchmark]
+    public int PunchedPiecesStep()
+    {
+        _step++;
+        float s = 1f + 0.2f * MathF.Sin(_step * 0.7f);
+        for (int i = 0; i < _punched.Length; i++)
+            _punched[i].LocalScale = new Vector3(s, 2f - s, 1f);
+        _physics.FixedStep(Dt);
+        return _physics.StepCount;
+    }
+
     private static void Wall(float x)
     {
         var wall = new SceneObject("Wall");

@@ -32,16 +32,23 @@ public sealed class BoxCollider2D : Collider2D
 
     internal override void BuildShapes(Vector2 scale, List<Shape> shapes)
     {
-        var half = _size * 0.5f * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-        if (half.X * half.Y < 1e-8f) return;
-        var centre = Offset * scale;
-        var vertices = new Vertices(4)
-        {
-            new AVector2(centre.X - half.X, centre.Y - half.Y),
-            new AVector2(centre.X + half.X, centre.Y - half.Y),
-            new AVector2(centre.X + half.X, centre.Y + half.Y),
-            new AVector2(centre.X - half.X, centre.Y + half.Y),
-        };
+        Span<AVector2> corners = stackalloc AVector2[4];
+        if (ScaledCorners(0, scale, corners) < 0) return;
+        var vertices = new Vertices(4) { corners[0], corners[1], corners[2], corners[3] };
         shapes.Add(new PolygonShape(vertices, 1f));
+    }
+
+    internal override int RescalableShapeCount => 1;
+
+    internal override int ScaledCorners(int index, Vector2 scale, Span<AVector2> corners)
+    {
+        var half = _size * 0.5f * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        if (index != 0 || corners.Length < 4 || half.X * half.Y < 1e-8f) return -1;
+        var centre = Offset * scale;
+        corners[0] = new AVector2(centre.X - half.X, centre.Y - half.Y);
+        corners[1] = new AVector2(centre.X + half.X, centre.Y - half.Y);
+        corners[2] = new AVector2(centre.X + half.X, centre.Y + half.Y);
+        corners[3] = new AVector2(centre.X - half.X, centre.Y + half.Y);
+        return 4;
     }
 }

@@ -33,9 +33,17 @@ public sealed class CircleCollider2D : Collider2D
 
     internal override void BuildShapes(Vector2 scale, List<Shape> shapes)
     {
-        float r = _radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-        if (r < 1e-4f) return;
-        var centre = Offset * scale;
-        shapes.Add(new CircleShape(r, 1f) { Position = new AVector2(centre.X, centre.Y) });
+        if (!ScaledCircle(scale, out float r, out var centre)) return;
+        shapes.Add(new CircleShape(r, 1f) { Position = centre });
+    }
+
+    internal override int RescalableShapeCount => 1;
+
+    internal override bool ScaledCircle(Vector2 scale, out float radius, out AVector2 centre)
+    {
+        radius = _radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        var c = Offset * scale;
+        centre = new AVector2(c.X, c.Y);
+        return radius >= 1e-4f;
     }
 }

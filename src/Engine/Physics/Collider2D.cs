@@ -1,6 +1,8 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using Vector2 = System.Numerics.Vector2;
 
 namespace Engine;
 
@@ -19,6 +21,10 @@ public abstract class Collider2D : Behaviour
     [NotCopied] internal PhysicsEntry? Entry;
     [NotCopied] internal readonly List<Fixture> Fixtures = new(1);
     [NotCopied] internal bool ShapeDirty = true;
+    /// <summary>Only the object's scale changed since the shapes were made.</summary>
+    [NotCopied] internal bool ScaleDirty;
+    /// <summary>World scale the current shapes were made for.</summary>
+    [NotCopied] internal Vector2 BuiltScale;
     [NotCopied] internal int PhysicsId;
 
     private protected Collider2D() { }
@@ -69,6 +75,24 @@ public abstract class Collider2D : Behaviour
 
     /// <summary>Physics shapes for the given world scale of the object (density 1).</summary>
     internal abstract void BuildShapes(Vector2 scale, List<Shape> shapes);
+
+    /// <summary>Shapes <see cref="BuildShapes"/> makes when none of them shrinks to nothing; 0 when they cannot be rescaled in place.</summary>
+    internal virtual int RescalableShapeCount => 0;
+
+    /// <summary>
+    /// Corners of polygon shape <paramref name="index"/> at a scale, computed exactly as
+    /// <see cref="BuildShapes"/> does; the count written, or -1 when that shape is no such polygon
+    /// or would shrink to nothing at this scale.
+    /// </summary>
+    internal virtual int ScaledCorners(int index, Vector2 scale, Span<AVector2> corners) => -1;
+
+    /// <summary>Radius and centre of a circle shape at a scale as <see cref="BuildShapes"/> makes it; false when it would not be made.</summary>
+    internal virtual bool ScaledCircle(Vector2 scale, out float radius, out AVector2 centre)
+    {
+        radius = 0f;
+        centre = default;
+        return false;
+    }
 
     private protected void MarkShapeDirty() => ShapeDirty = true;
 

@@ -17,4 +17,11 @@ internal sealed class FixtureLink
 
     public Collider2D Collider { get; }
     public DistanceProxy Proxy;
+
+    /// <summary>
+    /// For a polygon: index, in the corners it was built from, of the shape's vertex 0 (the hull
+    /// wrap may start elsewhere); -1 when its vertices are not those corners and it cannot be
+    /// rescaled in place.
+    /// </summary>
+    public int VertexShift = -1;
 }

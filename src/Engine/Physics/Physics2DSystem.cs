@@ -224,7 +224,7 @@ public sealed class Physics2DSystem : EngineSystem
             if (scale != entry.Scale)
             {
                 entry.Scale = scale;
-                foreach (var c in entry.Colliders) c.ShapeDirty = true;
+                foreach (var c in entry.Colliders) c.ScaleDirty = true;
             }
             MoveTo(entry, body, t, dt);
         }
@@ -233,6 +233,7 @@ public sealed class Physics2DSystem : EngineSystem
         {
             var collider = entry.Colliders[i];
             if (collider.ShapeDirty) RebuildFixtures(entry, body, collider);
+            else if (collider.ScaleDirty && !TryRescaleFixtures(entry, body, collider)) RebuildFixtures(entry, body, collider);
         }
 
         if (body.BodyType == BodyType.Dynamic && entry.BodyComponent is { } owner)
@@ -302,6 +303,8 @@ public sealed class Physics2DSystem : EngineSystem
     private void RebuildFixtures(PhysicsEntry entry, AetherBody body, Collider2D collider)
     {
         collider.ShapeDirty = false;
+        collider.ScaleDirty = false;
+        collider.BuiltScale = entry.Scale;
         if (collider.Fixtures.Count > 0)
         {
             WakeTouching(body);
@@ -323,6 +326,7 @@ public sealed class Physics2DSystem : EngineSystem
                 }
                 collider.Fixtures.Add(fixture);
             }
+            PrepareRescale(entry.Scale, collider);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
@@ -331,6 +335,82 @@ public sealed class Physics2DSystem : EngineSystem
         _shapeScratch.Clear();
         if (body.BodyType == BodyType.Dynamic) body.Awake = true;
     }
+
+    /// <summary>Notes, per polygon fixture, where its vertices start in the corners it was built from.</summary>
+    private static void PrepareRescale(Vector2 scale, Collider2D collider)
+    {
+        var fixtures = collider.Fixtures;
+        if (fixtures.Count != collider.RescalableShapeCount) return;
+        Span<AVector2> corners = stackalloc AVector2[ShapeRescaler.MaxCorners];
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            if (fixtures[i].Shape is not PolygonShape polygon) continue;
+            int count = collider.ScaledCorners(i, scale, corners);
+            var link = (FixtureLink)fixtures[i].Tag;
+            link.VertexShift = count < 0 ? -1 : ShapeRescaler.FindShift(polygon, corners[..count]);
+        }
+    }
+
+    /// <summary>
+    /// Follows a change of the object's scale by rewriting the existing shapes (the cut pieces'
+    /// scale punch changes it every step); false when the shapes have to be made anew instead:
+    /// a scale axis reached or crossed 0, or a shape would appear or vanish at the new scale.
+    /// </summary>
+    private static bool TryRescaleFixtures(PhysicsEntry entry, AetherBody body, Collider2D collider)
+    {
+        var scale = entry.Scale;
+        var built = collider.BuiltScale;
+        if (!SameSide(built.X, scale.X) || !SameSide(built.Y, scale.Y)) return false;
+        var fixtures = collider.Fixtures;
+        if (fixtures.Count == 0 || fixtures.Count != collider.RescalableShapeCount) return false;
+
+        // Check everything before writing anything, so that a refusal leaves the shapes as they were.
+        Span<AVector2> corners = stackalloc AVector2[ShapeRescaler.MaxCorners];
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            var fixture = fixtures[i];
+            var link = (FixtureLink)fixture.Tag;
+            switch (fixture.Shape)
+            {
+                case PolygonShape polygon:
+                    int count = collider.ScaledCorners(i, scale, corners);
+                    if (link.VertexShift < 0 || count != polygon.Vertices.Count || !ShapeRescaler.ProxyFits(link, count))
+                        return false;
+                    break;
+                case CircleShape:
+                    if (!collider.ScaledCircle(scale, out _, out _) || !ShapeRescaler.ProxyFits(link, 1)) return false;
+                    break;
+                default:
+                    return false;
+            }
+        }
+
+        WakeTouching(body);
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            var fixture = fixtures[i];
+            var link = (FixtureLink)fixture.Tag;
+            if (fixture.Shape is PolygonShape polygon)
+            {
+                int count = collider.ScaledCorners(i, scale, corners);
+                ShapeRescaler.Write(polygon, link, corners[..count]);
+            }
+            else if (fixture.Shape is CircleShape circle && collider.ScaledCircle(scale, out float radius, out var centre))
+            {
+                ShapeRescaler.Write(circle, link, radius, centre);
+            }
+        }
+        collider.ScaleDirty = false;
+        body.ResetMassData();
+        // Placing the body where it is refreshes its fixtures' bounds in the broad phase and
+        // finds the contacts a grown shape now makes.
+        body.SetTransform(body.Position, body.Rotation);
+        if (body.BodyType == BodyType.Dynamic) body.Awake = true;
+        return true;
+    }
+
+    /// <summary>Both non-zero with the same sign (false for NaN).</summary>
+    private static bool SameSide(float a, float b) => a > 0 && b > 0 || a < 0 && b < 0;
 
     /// <summary>Bodies resting on one that moves or changes must not sleep through it.</summary>
     private static void WakeTouching(AetherBody body)

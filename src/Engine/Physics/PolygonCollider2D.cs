@@ -117,6 +117,25 @@ public sealed class PolygonCollider2D : Collider2D
         }
     }
 
+    internal override int RescalableShapeCount => _convexParts?.Count ?? 0;
+
+    internal override int ScaledCorners(int index, Vector2 scale, Span<AVector2> corners)
+    {
+        var parts = _convexParts;
+        if (parts is null || (uint)index >= (uint)parts.Count) return -1;
+        var part = parts[index];
+        if (part.Length > corners.Length) return -1;
+        var offset = Offset;
+        bool mirrored = scale.X * scale.Y < 0;
+        for (int i = 0; i < part.Length; i++)
+        {
+            var p = (part[mirrored ? part.Length - 1 - i : i] + offset) * scale;
+            corners[i] = new AVector2(p.X, p.Y);
+        }
+        var built = corners[..part.Length];
+        return MathF.Abs(ShapeRescaler.SignedArea(built)) < 1e-7f ? -1 : part.Length;
+    }
+
     private List<Vector2[]> Decompose()
     {
         var parts = new List<Vector2[]>();
