@@ -118,9 +118,18 @@ public sealed class SceneObject : EngineObject
     {
         if (!_activeInHierarchy) return;
         _activeInHierarchy = false;
-        for (int i = 0; i < _components.Count; i++) _components[i].HandleDeactivated();
+        // A disable hook may switch this object back on: the activation then owns the state.
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_activeInHierarchy) return;
+            _components[i].HandleDeactivated();
+        }
         var children = Transform.ChildList;
-        for (int i = 0; i < children.Count; i++) children[i].SceneObject.PropagateDeactivate();
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (_activeInHierarchy) return;
+            children[i].SceneObject.PropagateDeactivate();
+        }
     }
 
     internal void OnParentChanged(Transform? oldParent, Transform? newParent)
