@@ -9,6 +9,7 @@ public static class SceneManager
     private static readonly Dictionary<string, Action<Scene>> Builders = new();
     private static readonly List<SceneLoadRequest> PendingAsync = new();
     private static string? _pendingImmediate;
+    private static bool _building;
     private static Scene _active = new("Untitled", loaded: true);
     private static Scene _persistent = new("Persistent", loaded: true);
 
@@ -42,8 +43,18 @@ public static class SceneManager
             Log.Error($"Scene \"{name}\" is not registered.");
             return;
         }
-        if (EngineHost.InFrame) _pendingImmediate = name;
-        else LoadNow(name);
+        if (EngineHost.InFrame || _building)
+        {
+            _pendingImmediate = name;
+            return;
+        }
+        LoadNow(name);
+        // A builder that asked for another scene hands over once it has finished.
+        while (_pendingImmediate is { } next && !EngineHost.InFrame)
+        {
+            _pendingImmediate = null;
+            LoadNow(next);
+        }
     }
 
     /// <summary>Starts an asynchronous load that completes on a later frame.</summary>
@@ -91,9 +102,17 @@ public static class SceneManager
         {
             if (!root.IsDestroyed) root.CarryOutDestroy();
         }
+        // Destroy hooks may have made objects meanwhile; they still joined the old scene.
+        while (old.RootList.Count > 0)
+        {
+            var late = old.RootList[0];
+            old.RemoveRoot(late);
+            if (!late.IsDestroyed) late.CarryOutDestroy();
+        }
 
         var scene = new Scene(name, loaded: false);
         _active = scene;
+        _building = true;
         try
         {
             Builders[name](scene);
@@ -101,6 +120,10 @@ public static class SceneManager
         catch (Exception ex)
         {
             Log.Exception(ex, null);
+        }
+        finally
+        {
+            _building = false;
         }
         scene.IsLoaded = true;
         foreach (var root in scene.RootList.ToArray())
@@ -124,6 +147,7 @@ public static class SceneManager
         var scene = _active;
         var existing = new HashSet<SceneObject>(scene.RootList);
         scene.IsLoaded = false;
+        _building = true;
         try
         {
             builder(scene);
@@ -131,6 +155,10 @@ public static class SceneManager
         catch (Exception ex)
         {
             Log.Exception(ex, null);
+        }
+        finally
+        {
+            _building = false;
         }
         scene.IsLoaded = true;
         foreach (var root in scene.RootList.ToArray())
@@ -198,6 +226,7 @@ public static class SceneManager
         if (!keepBuilders) Builders.Clear();
         PendingAsync.Clear();
         _pendingImmediate = null;
+        _building = false;
         _active = new Scene("Untitled", loaded: true);
         _persistent = new Scene("Persistent", loaded: true);
         SceneLoaded = null;
