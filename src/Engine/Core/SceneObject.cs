@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Engine;
 
 /// <summary>
@@ -106,11 +108,23 @@ public sealed class SceneObject : EngineObject
             if (!_activeInHierarchy) return;
             c.HandleActivated();
         }
+        // Hooks may move children away or add new ones: walk a snapshot (added ones wake up themselves).
         var children = Transform.ChildList;
-        for (int i = 0; i < children.Count; i++)
+        int count = children.Count;
+        if (count == 0) return;
+        var snapshot = ArrayPool<Transform>.Shared.Rent(count);
+        children.CopyTo(snapshot);
+        try
         {
-            if (!_activeInHierarchy) return;
-            children[i].SceneObject.PropagateActivate();
+            for (int i = 0; i < count; i++)
+            {
+                if (!_activeInHierarchy) return;
+                if (snapshot[i].Parent == Transform) snapshot[i].SceneObject.PropagateActivate();
+            }
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(snapshot, clearArray: true);
         }
     }
 
@@ -125,10 +139,22 @@ public sealed class SceneObject : EngineObject
             _components[i].HandleDeactivated();
         }
         var children = Transform.ChildList;
-        for (int i = 0; i < children.Count; i++)
+        int count = children.Count;
+        if (count == 0) return;
+        var snapshot = ArrayPool<Transform>.Shared.Rent(count);
+        children.CopyTo(snapshot);
+        try
         {
-            if (_activeInHierarchy) return;
-            children[i].SceneObject.PropagateDeactivate();
+            for (int i = 0; i < count; i++)
+            {
+                if (_activeInHierarchy) return;
+                // A child that left from a hook now follows its new parent.
+                if (snapshot[i].Parent == Transform) snapshot[i].SceneObject.PropagateDeactivate();
+            }
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(snapshot, clearArray: true);
         }
     }
 

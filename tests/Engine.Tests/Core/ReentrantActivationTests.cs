@@ -64,4 +64,50 @@ public sealed class ReentrantActivationTests : IDisposable
         Assert.True(c.IsActiveAndEnabled);
         Assert.Equal(new[] { "c.update", "p.update" }, LifecycleRecorder.Journal.Order(StringComparer.Ordinal));
     }
+
+    /// <summary>Leaves its parent from one of its hooks, as an effect that flies off on its own.</summary>
+    private sealed class Leaver : Behaviour
+    {
+        public bool OnSwitchOn;
+        public bool OnSwitchOff;
+
+        protected override void OnEnable()
+        {
+            if (OnSwitchOn) Transform.SetParent(null);
+        }
+
+        protected override void OnDisable()
+        {
+            if (OnSwitchOff) Transform.SetParent(null);
+        }
+    }
+
+    public static TheoryData<string, bool> Departures => new()
+    {
+        { "first child leaves when the parent is switched on", true },
+        { "first child leaves when the parent is switched off", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Departures))]
+    public void Child_leaving_from_a_hook_does_not_make_its_sibling_miss_the_switch(string situation, bool switchOn)
+    {
+        _ = situation;
+        var parent = new SceneObject("parent");
+        if (switchOn) parent.SetActive(false);
+        var leaver = new SceneObject("leaver", parent.Transform).AddComponent<Leaver>();
+        var sibling = new SceneObject("sibling", parent.Transform);
+        var s = sibling.AddComponent<LifecycleRecorder>();
+        s.Label = "s";
+        LifecycleRecorder.Journal.Clear();
+        leaver.OnSwitchOn = switchOn;
+        leaver.OnSwitchOff = !switchOn;
+
+        parent.SetActive(switchOn);
+
+        Assert.Null(leaver.Transform.Parent);
+        Assert.True(leaver.SceneObject.ActiveInHierarchy);
+        Assert.Equal(switchOn, sibling.ActiveInHierarchy);
+        Assert.Equal(switchOn ? "s.create s.enable" : "s.disable", string.Join(" ", LifecycleRecorder.Journal));
+    }
 }
