@@ -187,6 +187,10 @@ public static class EngineHost
 
     internal static void NotifySceneUnloading(Scene scene)
     {
-        for (int i = 0; i < SystemList.Count; i++) SystemList[i].SceneUnloading(scene);
+        for (int i = 0; i < SystemList.Count; i++)
+        {
+            try { SystemList[i].SceneUnloading(scene); }
+            catch (Exception ex) { Log.Exception(ex, null); }
+        }
     }
 }

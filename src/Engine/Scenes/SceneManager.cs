@@ -95,7 +95,7 @@ public static class SceneManager
     private static void LoadNow(string name)
     {
         var old = _active;
-        SceneUnloading?.Invoke(old);
+        Raise(SceneUnloading, old);
         EngineHost.NotifySceneUnloading(old);
         var roots = old.RootList.ToArray();
         foreach (var root in roots)
@@ -130,7 +130,18 @@ public static class SceneManager
         {
             if (!root.IsDestroyed) root.RefreshActiveState(false);
         }
-        SceneLoaded?.Invoke(scene);
+        Raise(SceneLoaded, scene);
+    }
+
+    /// <summary>A listener that throws is logged; the others and the load go on.</summary>
+    private static void Raise(Action<Scene>? listeners, Scene scene)
+    {
+        if (listeners is null) return;
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try { ((Action<Scene>)listener)(scene); }
+            catch (Exception ex) { Log.Exception(ex, null); }
+        }
     }
 
     /// <summary>
@@ -165,7 +176,7 @@ public static class SceneManager
         {
             if (!root.IsDestroyed && !existing.Contains(root)) root.RefreshActiveState(false);
         }
-        SceneLoaded?.Invoke(scene);
+        Raise(SceneLoaded, scene);
         return true;
     }
 

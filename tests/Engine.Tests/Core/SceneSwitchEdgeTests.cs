@@ -65,4 +65,67 @@ public sealed class SceneSwitchEdgeTests : IDisposable
         Assert.True(SceneManager.ActiveScene.RootObjects[0].ActiveInHierarchy);
         Assert.Null(SceneObject.Find("gate-after"));
     }
+
+    public static TheoryData<string> ThrowingListeners => new()
+    {
+        "scene unloading",
+        "scene loaded",
+        "system told of the unloading",
+    };
+
+    private sealed class BrokenSystem : EngineSystem
+    {
+        public override void SceneUnloading(Scene scene) => throw new InvalidOperationException("listener broke");
+    }
+
+    [Theory]
+    [MemberData(nameof(ThrowingListeners))]
+    public void Throwing_scene_listener_is_logged_and_the_load_and_frame_go_on(string which)
+    {
+        SceneManager.Register("Next", _ => new SceneObject("fresh"));
+        var calledAfter = 0;
+        Action<Scene> thrower = _ => throw new InvalidOperationException("listener broke");
+        Action<Scene> other = _ => calledAfter++;
+        if (which == "scene unloading")
+        {
+            SceneManager.SceneUnloading += thrower;
+            SceneManager.SceneUnloading += other;
+        }
+        else if (which == "scene loaded")
+        {
+            SceneManager.SceneLoaded += thrower;
+            SceneManager.SceneLoaded += other;
+        }
+        else
+        {
+            EngineHost.AddSystem(new BrokenSystem());
+            SceneManager.SceneLoaded += other;
+        }
+        var errors = new List<string>();
+        LogHandler onLog = (m, _, t) => { if (t == LogType.Exception) errors.Add(m); };
+        Log.MessageReceived += onLog;
+        var frameDone = new SceneObject("late").AddComponent<CountsLateUpdates>();
+        EngineObject.DontDestroyOnLoad(frameDone);
+        try
+        {
+            var request = SceneManager.LoadSceneAsync("Next");
+            _host.Step();
+
+            Assert.True(request.IsDone);
+            Assert.Equal("Next", SceneManager.ActiveScene.Name);
+            Assert.Equal(1, calledAfter);
+            Assert.Equal(1, frameDone.LateUpdates);
+            Assert.Contains(errors, m => m.Contains("listener broke"));
+        }
+        finally
+        {
+            Log.MessageReceived -= onLog;
+        }
+    }
+
+    private sealed class CountsLateUpdates : Behaviour
+    {
+        public int LateUpdates;
+        protected override void OnLateUpdate() => LateUpdates++;
+    }
 }
