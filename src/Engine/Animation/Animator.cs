@@ -15,8 +15,11 @@ public sealed class Animator : Behaviour
         bool had = _bools.TryGetValue(name, out var old);
         _bools[name] = value;
         if (had && old == value) return;
-        foreach (var (n, react) in _reactions)
+        // By index over the reactions present now: a reaction may register another one.
+        int count = _reactions.Count;
+        for (int i = 0; i < count; i++)
         {
+            var (n, react) = _reactions[i];
             if (n != name) continue;
             try { react(value); }
             catch (Exception ex) { Log.Exception(ex, this); }

@@ -25,4 +25,21 @@ public sealed class AnimatorTests : IDisposable
         Assert.True(animator.GetBool("other"));
         Assert.False(animator.GetBool("never-set"));
     }
+
+    [Fact]
+    public void A_reaction_that_adds_a_reaction_takes_effect_from_the_next_change()
+    {
+        var animator = new SceneObject("scales").AddComponent<Animator>();
+        var seen = new List<string>();
+        animator.OnBoolChanged("hasItem", v =>
+        {
+            seen.Add("first");
+            if (v) animator.OnBoolChanged("hasItem", _ => seen.Add("second"));
+        });
+
+        animator.SetBool("hasItem", true);
+        animator.SetBool("hasItem", false);
+
+        Assert.Equal(new[] { "first", "first", "second" }, seen);
+    }
 }
