@@ -39,8 +39,8 @@ public class Scrollbar : Selectable, IDragHandler, IInitializePotentialDragHandl
         set { _size = Math.Clamp(value, 0f, 1f); UpdateVisuals(); }
     }
 
-    private int Axis => _direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
-    private bool Reversed => _direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+    private int Axis => _direction.Axis();
+    private bool Reversed => _direction.IsReversed();
 
     private void Set(float input, bool sendCallback)
     {

@@ -70,8 +70,8 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler,
         set => Value = _minValue + (_maxValue - _minValue) * value;
     }
 
-    private int Axis => _direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
-    private bool Reversed => _direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+    private int Axis => _direction.Axis();
+    private bool Reversed => _direction.IsReversed();
 
     private void Set(float input, bool sendCallback)
     {
