@@ -58,7 +58,7 @@ try
             Console.Error.WriteLine("The frame could not be read back.");
             return 1;
         }
-        File.WriteAllBytes(args[shotAt + 1], PngEncoder.Encode(w, h, rgba, flipVertically: false));
+        File.WriteAllBytes(args[shotAt + 1], new ImageData(w, h, rgba).EncodePng());
         return 0;
     }
     finally

@@ -35,6 +35,6 @@ public static class TestFiles
     {
         var rgba = new byte[width * height * 4];
         for (int i = 0; i < rgba.Length; i += 4) (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (r, g, b, 255);
-        return PngEncoder.Encode(width, height, rgba, flipVertically: false);
+        return new ImageData(width, height, rgba).EncodePng();
     }
 }
