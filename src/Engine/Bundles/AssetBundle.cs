@@ -22,7 +22,7 @@ public sealed class AssetBundle : Asset
     {
         _archive = archive;
         Name = name;
-        _extractFolder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "RatioSlice-bundles", Guid.NewGuid().ToString("N"));
+        _extractFolder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), Application.ProductName + "-bundles", Guid.NewGuid().ToString("N"));
         foreach (var entry in archive.Entries)
         {
             if (entry.FullName.EndsWith('/')) continue; // a folder
@@ -68,7 +68,7 @@ public sealed class AssetBundle : Asset
         {
             var archive = new ZipArchive(new MemoryStream(data, writable: false), ZipArchiveMode.Read);
             var bundle = new AssetBundle(archive, name);
-            BundleSystem.Current?.Track(bundle);
+            EngineHost.UseSystem<BundleSystem>()?.Track(bundle);
             return bundle;
         }
         catch (InvalidDataException ex)

@@ -69,7 +69,7 @@ public sealed class WebRequest : IDisposable
         _cancel = new CancellationTokenSource();
         if (TimeoutSeconds > 0) _cancel.CancelAfter(TimeSpan.FromSeconds(TimeoutSeconds));
         _transfer = Task.Run(() => FetchAsync(Url, _cancel.Token));
-        var system = WebSystem.Current;
+        var system = EngineHost.UseSystem<WebSystem>();
         if (system is not null) system.Watch(this);
         else
         {

@@ -58,7 +58,7 @@ public sealed class GameplayWindowTests : IGameDriver
         {
             ManagerLifetime.ForgetAllManagers();
             _platform = new ScreenTourPlatform(host.Platform);
-            EngineHost.Start(_platform);
+            EngineHost.Start(_platform, GameBoot.EngineOptions);
             Application.PersistentDataPath = saves;
             GameBoot.RegisterContent();
             SceneManager.LoadScene(Content.GamePlaySceneBuilder.SceneName);

@@ -34,7 +34,7 @@ public sealed class ScreenTourTests
         {
             ManagerLifetime.ForgetAllManagers();
             _platform = new ScreenTourPlatform(host.Platform);
-            EngineHost.Start(_platform);
+            EngineHost.Start(_platform, GameBoot.EngineOptions);
             Application.PersistentDataPath = saves;
             RatioSlice.GameBoot.Start();
             Tour();

@@ -18,7 +18,7 @@ public sealed class UiSampleWindowTests
         var host = _window.RequireHost();
         try
         {
-            EngineHost.Start(host.Platform);
+            EngineHost.Start(host.Platform, GameBoot.EngineOptions);
             UiSampleScreen.Build();
             for (int i = 0; i < 10; i++) EngineHost.RunFrame(1f / 60f);
             var renderer = (RaylibRenderer)EngineHost.Platform.Renderer;

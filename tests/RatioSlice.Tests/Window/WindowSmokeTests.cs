@@ -351,8 +351,6 @@ public sealed class WindowSmokeTests
 
         public TextOverlay(Font? font) => _font = font;
 
-        public override int Order => RenderOrder.Ui;
-
         public IFontFace? Face { get; private set; }
         public RectInt Panel { get; } = new(40, 730, 460, 200);
         public List<RectInt> GlyphBoxes { get; } = new();
