@@ -1,4 +1,5 @@
 using Engine.Codecs;
+using Tests.Shared;
 
 namespace RatioSlice.Tests.Framework;
 
@@ -6,29 +7,7 @@ namespace RatioSlice.Tests.Framework;
 public static class TestFiles
 {
     /// <summary>A mono 16-bit PCM WAV of silence.</summary>
-    public static byte[] Wav(float seconds, int rate = 8000)
-    {
-        int samples = (int)(seconds * rate);
-        int dataBytes = samples * 2;
-        using var ms = new MemoryStream();
-        using var w = new BinaryWriter(ms);
-        w.Write("RIFF"u8);
-        w.Write(36 + dataBytes);
-        w.Write("WAVE"u8);
-        w.Write("fmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(rate);
-        w.Write(rate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(dataBytes);
-        w.Write(new byte[dataBytes]);
-        w.Flush();
-        return ms.ToArray();
-    }
+    public static byte[] Wav(float seconds, int rate = 8000) => TestWav.Silence(seconds, rate);
 
     /// <summary>A PNG of one colour.</summary>
     public static byte[] Png(int width, int height, byte r = 255, byte g = 0, byte b = 0)
