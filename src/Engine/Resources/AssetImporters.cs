@@ -28,12 +28,14 @@ internal static class AssetImporters
     /// <summary>What a path names when no type is asked for, in the order tried.</summary>
     public static readonly Type[] NaturalKinds = [typeof(Sprite), typeof(AudioClip), typeof(Font), typeof(TextAsset)];
 
-    /// <summary>The row for a type (data asset types share one row); null when no file makes it.</summary>
+    /// <summary>The row for a type (every data asset type reads through the data asset row); null when no file makes it.</summary>
     public static Importer? Find(Type type)
     {
         foreach (var row in Table)
             if (row.Type == type) return row;
-        return typeof(DataAsset).IsAssignableFrom(type) ? Table[^1] : null;
+        foreach (var row in Table)
+            if (row.Type.IsAssignableFrom(type)) return row;
+        return null;
     }
 
     public static string[] ExtensionsFor(Type type) => Find(type)?.Extensions ?? [];
