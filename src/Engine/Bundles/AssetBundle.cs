@@ -5,8 +5,8 @@ namespace Engine;
 /// <summary>
 /// A bundle of resources in one file: a zip archive whose entries are resource files of the same
 /// kinds the resources folder reads (the rows of <see cref="AssetImporters"/>: PNG with an optional
-/// JSON sidecar, WAV, TXT/JSON/BYTES/CSV, TTF/OTF) and, in the main bundle, the manifest. Assets are looked up by entry path or file name,
-/// without extension, ignoring case. Unloading closes the archive; assets already loaded stay usable
+/// JSON sidecar, WAV, TXT/JSON/BYTES/CSV, TTF/OTF) and, in the main bundle, the manifest. Assets
+/// are looked up by entry path or file name, without extension, ignoring case. Unloading closes the archive; assets already loaded stay usable
 /// unless asked otherwise.
 /// </summary>
 public sealed class AssetBundle : Asset
