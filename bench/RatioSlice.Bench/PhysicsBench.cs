@@ -2,7 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine;
 using Engine.Headless;
-using Engine.Physics;
 
 namespace RatioSlice.Bench;
 

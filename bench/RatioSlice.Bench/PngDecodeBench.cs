@@ -26,9 +26,9 @@ public class PngDecodeBench
                 rgba[i + 2] = (byte)(y / 3);
                 rgba[i + 3] = (byte)Math.Clamp((int)((110 - distance) * 40), 0, 255);
             }
-        _file = PngEncoder.Encode(Size, Size, rgba, flipVertically: false);
+        _file = new ImageData(Size, Size, rgba).EncodePng();
     }
 
     [Benchmark]
-    public ImageData Decode() => PngDecoder.Decode(_file);
+    public ImageData Decode() => ImageData.Decode(_file, "bench.png");
 }

@@ -15,11 +15,11 @@ public static class FpsProbe
     public const string SceneName = "FpsProbeScene";
 
     /// <summary>Opens the window, runs the probe scene for <paramref name="seconds"/> per pass, writes the result.</summary>
-    public static void Run(double seconds, TextWriter output)
+    public static void Run(EngineOptions options, double seconds, TextWriter output)
     {
         seconds = Math.Max(seconds, 1.0);
-        using var platform = new RaylibPlatform(new RaylibPlatformOptions { NoAudio = true });
-        var host = new RaylibHost(platform);
+        using var platform = new RaylibPlatform(new RaylibPlatformOptions { NoAudio = true, Title = options.WindowTitle });
+        var host = new RaylibHost(platform, options);
         host.Start(() =>
         {
             SceneManager.Register(SceneName, BuildScene);

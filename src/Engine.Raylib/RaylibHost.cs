@@ -13,18 +13,29 @@ public sealed class RaylibHost
     private double _lastFrameStart = -1;
     private double _nextDue = -1;
 
-    public RaylibHost(RaylibPlatform platform) => Platform = platform;
+    public RaylibHost(RaylibPlatform platform, EngineOptions options)
+    {
+        Platform = platform;
+        Options = options;
+    }
 
     public RaylibPlatform Platform { get; }
+
+    /// <summary>What the engine is started with.</summary>
+    public EngineOptions Options { get; }
 
     /// <summary>Real seconds the last frame took, pacing included.</summary>
     public float LastDelta { get; private set; }
 
-    /// <summary>Opens the window, starts the engine, runs <paramref name="boot"/> and loops until the window closes.</summary>
-    public static void Run(Action boot, RaylibPlatformOptions? options = null)
+    /// <summary>
+    /// Opens the window (titled after the game unless <paramref name="window"/> says otherwise), starts
+    /// the engine, runs <paramref name="boot"/> and loops until the window closes.
+    /// </summary>
+    public static void Run(EngineOptions options, Action boot, RaylibPlatformOptions? window = null)
     {
-        using var platform = new RaylibPlatform(options);
-        var host = new RaylibHost(platform);
+        window ??= new RaylibPlatformOptions { Title = options.WindowTitle };
+        using var platform = new RaylibPlatform(window);
+        var host = new RaylibHost(platform, options);
         host.Start(boot);
         try { host.RunUntilClosed(); }
         finally { EngineHost.Shutdown(); }
@@ -33,7 +44,7 @@ public sealed class RaylibHost
     /// <summary>(Re)starts the engine on this window and runs <paramref name="boot"/> (scene registration, first load).</summary>
     public void Start(Action? boot = null)
     {
-        EngineHost.Start(Platform);
+        EngineHost.Start(Platform, Options);
         _lastFrameStart = -1;
         _nextDue = -1;
         if (boot is null) return;

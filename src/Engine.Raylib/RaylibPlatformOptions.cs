@@ -3,12 +3,13 @@ namespace Engine.Raylib;
 /// <summary>How the desktop window is opened.</summary>
 public sealed class RaylibPlatformOptions
 {
-    /// <summary>Portrait, half the 1080 × 1920 reference.</summary>
+    /// <summary>Portrait 540 × 960 unless told otherwise.</summary>
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;
 
-    public string Title { get; init; } = "RatioSlice";
+    /// <summary>The game passes its <see cref="EngineOptions.WindowTitle"/>.</summary>
+    public string Title { get; init; } = "";
 
     public bool Resizable { get; init; } = true;
 

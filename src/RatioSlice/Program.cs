@@ -18,12 +18,12 @@ try
     {
         double seconds = probeAt + 1 < args.Length && double.TryParse(args[probeAt + 1], NumberStyles.Float,
             CultureInfo.InvariantCulture, out var s) ? s : 6.0;
-        FpsProbe.Run(seconds, Console.Out);
+        FpsProbe.Run(GameBoot.EngineOptions, seconds, Console.Out);
         return 0;
     }
 
-    using var platform = new RaylibPlatform();
-    var host = new RaylibHost(platform);
+    using var platform = new RaylibPlatform(new RaylibPlatformOptions { Title = GameBoot.EngineOptions.WindowTitle });
+    var host = new RaylibHost(platform, GameBoot.EngineOptions);
     host.Start(() =>
     {
         Time.TargetFrameRate = 90;
@@ -58,7 +58,7 @@ try
             Console.Error.WriteLine("The frame could not be read back.");
             return 1;
         }
-        File.WriteAllBytes(args[shotAt + 1], PngEncoder.Encode(w, h, rgba, flipVertically: false));
+        File.WriteAllBytes(args[shotAt + 1], new ImageData(w, h, rgba).EncodePng());
         return 0;
     }
     finally

@@ -24,7 +24,7 @@ public abstract class HeadlessGameTest : IDisposable
         DataPath = Path.Combine(ScratchFolder, "persistent");
         Directory.CreateDirectory(DataPath);
         ManagerLifetime.ForgetAllManagers();
-        Host = new HeadlessHost(resourcesRoot: resourcesRoot ?? GameResources, dataPath: DataPath);
+        Host = new HeadlessHost(resourcesRoot: resourcesRoot ?? GameResources, dataPath: DataPath, options: GameBoot.EngineOptions);
         Log.MessageReceived += Record;
     }
 

@@ -1,25 +1,16 @@
 using System.IO.Compression;
-using System.Text;
-using Engine.Codecs;
 
 namespace Engine;
 
 /// <summary>
 /// A bundle of resources in one file: a zip archive whose entries are resource files of the same
-/// kinds the resources folder reads (PNG with an optional JSON sidecar, WAV/OGG, TXT/JSON/BYTES/CSV,
-/// TTF/OTF) and, in the main bundle, the manifest. Assets are looked up by entry path or file name,
-/// without extension, ignoring case. Unloading closes the archive; assets already loaded stay usable
+/// kinds the resources folder reads (the rows of <see cref="AssetImporters"/>: PNG with an optional
+/// JSON sidecar, WAV, TXT/JSON/BYTES/CSV, TTF/OTF) and, in the main bundle, the manifest. Assets
+/// are looked up by entry path or file name, without extension, ignoring case. Unloading closes the archive; assets already loaded stay usable
 /// unless asked otherwise.
 /// </summary>
 public sealed class AssetBundle : Asset
 {
-    private static readonly string[] ImageExt = { ".png" };
-    private static readonly string[] AudioExt = { ".wav", ".ogg" };
-    private static readonly string[] TextExt = { ".txt", ".json", ".bytes", ".csv" };
-    private static readonly string[] DataExt = { ".json" };
-    private static readonly string[] FontExt = { ".ttf", ".otf" };
-    private static readonly string[] ManifestExt = { ".json" };
-
     private ZipArchive? _archive;
     // Lower-case name (path without extension, and file name without extension) → entries under it.
     private readonly Dictionary<string, List<ZipArchiveEntry>> _byName = new();
@@ -31,7 +22,7 @@ public sealed class AssetBundle : Asset
     {
         _archive = archive;
         Name = name;
-        _extractFolder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "RatioSlice-bundles", Guid.NewGuid().ToString("N"));
+        _extractFolder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), Application.ProductName + "-bundles", Guid.NewGuid().ToString("N"));
         foreach (var entry in archive.Entries)
         {
             if (entry.FullName.EndsWith('/')) continue; // a folder
@@ -77,7 +68,7 @@ public sealed class AssetBundle : Asset
         {
             var archive = new ZipArchive(new MemoryStream(data, writable: false), ZipArchiveMode.Read);
             var bundle = new AssetBundle(archive, name);
-            BundleSystem.Current?.Track(bundle);
+            EngineHost.UseSystem<BundleSystem>()?.Track(bundle);
             return bundle;
         }
         catch (InvalidDataException ex)
@@ -110,7 +101,7 @@ public sealed class AssetBundle : Asset
         }
         if (!_byName.TryGetValue(Normalize(name), out var entries)) return null;
         if (type == typeof(object) || type == typeof(Asset) || type == typeof(EngineObject)) return LoadByNameAlone(entries);
-        var extensions = ExtensionsFor(type);
+        var extensions = AssetImporters.ExtensionsFor(type);
         foreach (var entry in entries)
         {
             var ext = System.IO.Path.GetExtension(entry.FullName).ToLowerInvariant();
@@ -178,19 +169,11 @@ public sealed class AssetBundle : Asset
 
     private static string Normalize(string name) => StripExtensionIfKnown(name.Trim().Replace('\\', '/').Trim('/')).ToLowerInvariant();
 
-    private static string StripExtension(string path)
-    {
-        var ext = System.IO.Path.GetExtension(path);
-        return ext.Length == 0 ? path : path[..^ext.Length];
-    }
-
     // A caller may name an asset with its file extension ("ButtonClick.wav").
     private static string StripExtensionIfKnown(string name)
     {
         var ext = System.IO.Path.GetExtension(name).ToLowerInvariant();
-        bool known = Array.IndexOf(ImageExt, ext) >= 0 || Array.IndexOf(AudioExt, ext) >= 0
-                     || Array.IndexOf(TextExt, ext) >= 0 || Array.IndexOf(FontExt, ext) >= 0;
-        return known ? name[..^ext.Length] : name;
+        return AssetImporters.IsKnownExtension(ext) ? name[..^ext.Length] : name;
     }
 
     private bool IsSidecar(ZipArchiveEntry jsonEntry)
@@ -201,12 +184,12 @@ public sealed class AssetBundle : Asset
 
     private Asset? LoadByNameAlone(List<ZipArchiveEntry> entries)
     {
-        foreach (var candidate in new[] { typeof(Sprite), typeof(AudioClip), typeof(Font), typeof(TextAsset) })
+        foreach (var candidate in AssetImporters.NaturalKinds)
         {
             foreach (var entry in entries)
             {
                 var ext = System.IO.Path.GetExtension(entry.FullName).ToLowerInvariant();
-                if (Array.IndexOf(ExtensionsFor(candidate), ext) < 0) continue;
+                if (Array.IndexOf(AssetImporters.ExtensionsFor(candidate), ext) < 0) continue;
                 if (candidate == typeof(TextAsset) && ext == ".json" && entry.Name.Equals("AssetBundleManifest.json", StringComparison.OrdinalIgnoreCase))
                     return LoadEntry(entry, typeof(AssetBundleManifest));
                 if (candidate == typeof(TextAsset) && ext == ".json" && IsSidecar(entry)) continue;
@@ -216,103 +199,37 @@ public sealed class AssetBundle : Asset
         return null;
     }
 
-    private static string[] ExtensionsFor(Type type)
-    {
-        if (type == typeof(Texture2D) || type == typeof(Sprite)) return ImageExt;
-        if (type == typeof(AudioClip)) return AudioExt;
-        if (type == typeof(TextAsset)) return TextExt;
-        if (type == typeof(Font)) return FontExt;
-        if (type == typeof(AssetBundleManifest)) return ManifestExt;
-        if (typeof(DataAsset).IsAssignableFrom(type)) return DataExt;
-        return Array.Empty<string>();
-    }
-
     private Asset? LoadEntry(ZipArchiveEntry entry, Type type)
     {
         if (_loaded.TryGetValue((entry.FullName, type), out var cached) && cached.IsAlive()) return cached;
         Asset? asset;
         try
         {
-            asset = Decode(entry, type);
+            asset = AssetImporters.Import(new BundleEntrySource(this, entry), type);
         }
-        catch (Exception ex) when (ex is IOException or InvalidDataException or System.Text.Json.JsonException
-                                       or NotSupportedException or ArgumentException or InvalidOperationException
-                                       or UnauthorizedAccessException)
+        catch (Exception ex) when (AssetImporters.IsReadFault(ex))
         {
             Log.Warning($"Bundle \"{Name}\": \"{entry.FullName}\" could not be read: {ex.Message}");
             return null;
         }
         if (asset is null) return null;
-        if (string.IsNullOrEmpty(asset.Name)) asset.Name = StripExtension(entry.Name);
         _loaded[(entry.FullName, type)] = asset;
         return asset;
     }
 
-    private static byte[] ReadAll(ZipArchiveEntry entry)
+    internal Texture2D? LoadTextureOf(ZipArchiveEntry entry) => LoadEntry(entry, typeof(Texture2D)) as Texture2D;
+
+    /// <summary>The JSON settings entry beside an image entry, or null.</summary>
+    internal ZipArchiveEntry? SettingsEntryOf(ZipArchiveEntry image) => _archive?.GetEntry(StripExtension(image.FullName) + ".json");
+
+    internal static string StripExtension(string path)
     {
-        using var stream = entry.Open();
-        using var memory = new MemoryStream();
-        stream.CopyTo(memory);
-        return memory.ToArray();
+        var ext = System.IO.Path.GetExtension(path);
+        return ext.Length == 0 ? path : path[..^ext.Length];
     }
 
-    private Asset? Decode(ZipArchiveEntry entry, Type type)
-    {
-        var name = StripExtension(entry.Name);
-        if (type == typeof(Texture2D))
-        {
-            var image = PngDecoder.Decode(ReadAll(entry));
-            return new Texture2D(image.Width, image.Height, image.Rgba) { Name = name };
-        }
-        if (type == typeof(Sprite))
-        {
-            if (LoadEntry(entry, typeof(Texture2D)) is not Texture2D texture) return null;
-            var sidecarEntry = _archive!.GetEntry(StripExtension(entry.FullName) + ".json");
-            var meta = sidecarEntry is null
-                ? SpriteSidecar.Default
-                : SpriteSidecar.Parse(Encoding.UTF8.GetString(ReadAll(sidecarEntry)), entry.FullName);
-            var sprite = Sprite.Create(texture, new RectF(0, 0, texture.Width, texture.Height), meta.Pivot, meta.PixelsPerUnit, meta.Border);
-            sprite.Name = name;
-            if (meta.PhysicsShapes is not null) sprite.PhysicsShapesCache = meta.PhysicsShapes;
-            return sprite;
-        }
-        if (type == typeof(AudioClip))
-        {
-            var bytes = ReadAll(entry);
-            double length;
-            int channels, rate;
-            if (entry.FullName.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase))
-            {
-                var info = OggVorbisInfo.ReadLength(bytes);
-                (rate, channels, length) = (info.SampleRate, info.Channels, info.Seconds);
-            }
-            else
-            {
-                var info = WavReader.Read(bytes);
-                (rate, channels, length) = (info.SampleRate, info.Channels, info.LengthSeconds);
-            }
-            // The audio backend opens clips by file: the entry is copied out of the archive.
-            return new AudioClip(Extract(entry, bytes), length, channels, rate) { Name = name };
-        }
-        if (type == typeof(TextAsset))
-        {
-            var bytes = ReadAll(entry);
-            return new TextAsset(Encoding.UTF8.GetString(bytes), bytes) { Name = name };
-        }
-        if (type == typeof(Font)) return new Font(Extract(entry, ReadAll(entry))) { Name = name };
-        if (type == typeof(AssetBundleManifest)) return AssetBundleManifest.Parse(Encoding.UTF8.GetString(ReadAll(entry)), Name);
-        if (typeof(DataAsset).IsAssignableFrom(type))
-        {
-            var asset = DataAssetReader.Read(Encoding.UTF8.GetString(ReadAll(entry)), type, entry.FullName);
-            if (asset is null) return null;
-            asset.Name = name;
-            asset.OnLoaded();
-            return asset;
-        }
-        return null;
-    }
-
-    private string Extract(ZipArchiveEntry entry, byte[] bytes)
+    /// <summary>Copies an entry out of the archive for the backend, which opens clips and fonts by file.</summary>
+    internal string Extract(ZipArchiveEntry entry, byte[] bytes)
     {
         Directory.CreateDirectory(_extractFolder);
         // Entry names were checked to be plain relative paths; flattening keeps the copy in this folder.

@@ -15,7 +15,7 @@ internal sealed class BundleSystem : EngineSystem
     /// <summary>Runs <paramref name="work"/> on a later frame; at once when the engine is not running.</summary>
     internal static void Schedule(AsyncRequest request, Action work)
     {
-        var system = Current;
+        var system = EngineHost.UseSystem<BundleSystem>();
         if (system is null)
         {
             work();

@@ -43,7 +43,7 @@ public static class ContentCatalogue
                 handle.Fail($"The key \"{key}\" names \"{path}\", which holds no {type.Name}.");
                 return;
             }
-            CatalogueSystem.Current?.AddHold(request.Asset);
+            EngineHost.UseSystem<CatalogueSystem>()?.AddHold(request.Asset);
             handle.Succeed(request.Asset);
         };
         return handle;
@@ -82,7 +82,7 @@ public static class ContentCatalogue
                 copy.Transform.SetParent(parent, worldPositionStays: true);
             }
             else copy = EngineObject.Instantiate(template, parent);
-            if (trackHandle) CatalogueSystem.Current?.TrackInstance(copy);
+            if (trackHandle) EngineHost.UseSystem<CatalogueSystem>()?.TrackInstance(copy);
             handle.Succeed(copy);
         };
         return handle;
@@ -142,7 +142,7 @@ public static class ContentCatalogue
     // Failures are reported on a later frame too, so that callers see one timing whatever happens.
     private static void Finish(ContentHandle handle, Action finish)
     {
-        var system = CatalogueSystem.Current;
+        var system = EngineHost.UseSystem<CatalogueSystem>();
         if (system is null) finish();
         else system.Schedule(finish);
     }

@@ -6,7 +6,7 @@ public static class Application
     private static string? _persistentOverride;
 
     /// <summary>
-    /// Per-user data folder: <c>$XDG_DATA_HOME/RatioSlice</c>, else <c>~/.local/share/RatioSlice</c>
+    /// Per-user data folder: <c>$XDG_DATA_HOME/</c><see cref="ProductName"/>, else <c>~/.local/share/</c><see cref="ProductName"/>
     /// (on other systems the local application data folder). Tests point it elsewhere.
     /// </summary>
     public static string PersistentDataPath
@@ -25,7 +25,8 @@ public static class Application
         set => _persistentOverride = value;
     }
 
-    public const string ProductName = "RatioSlice";
+    /// <summary>The game's name, from the options it started the engine with.</summary>
+    public static string ProductName => EngineHost.Options.ProductName;
 
     /// <summary>Folder of the files shipped beside the program (bundles and other raw files).</summary>
     public static string StreamingAssetsPath =>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
-using System.Reflection;
 using Engine.Platform;
+using Engine.Tweens;
+using Engine.UI;
 
 namespace Engine;
 
@@ -21,10 +22,16 @@ public static class EngineHost
     internal static readonly UpdateRegistry Updates = new();
     internal static readonly Stopwatch Uptime = Stopwatch.StartNew();
 
+    // Before the first start nothing is laid out or saved; a neutral value keeps the readers simple.
+    private static EngineOptions _options = new() { ProductName = "Engine", ReferenceWidth = 1, ReferenceHeight = 1 };
+
     /// <summary>The running platform; throws before <see cref="Start"/>.</summary>
     public static IPlatform Platform => _platform ?? throw new InvalidOperationException("The engine has not been started.");
 
     public static bool IsStarted => _platform is not null;
+
+    /// <summary>What the game said about itself at the last <see cref="Start"/>.</summary>
+    public static EngineOptions Options => _options;
 
     /// <summary>True while a frame runs.</summary>
     public static bool InFrame { get; private set; }
@@ -40,32 +47,55 @@ public static class EngineHost
     internal static int NextCreationOrder() => Interlocked.Increment(ref _creationCounter);
 
     /// <summary>
-    /// Starts (or restarts) the engine on a platform: every scene, object, routine, resource cache
-    /// and system is forgotten; registered scene builders stay unless <paramref name="forgetScenes"/>.
+    /// Starts (or restarts) the engine on a platform for the game <paramref name="options"/> describe:
+    /// every scene, object, routine, resource cache and system is forgotten; registered scene
+    /// builders stay unless <paramref name="forgetScenes"/>.
     /// </summary>
-    public static void Start(IPlatform platform, bool forgetScenes = false)
+    public static void Start(IPlatform platform, EngineOptions options, bool forgetScenes = false)
     {
+        ArgumentNullException.ThrowIfNull(options);
         Shutdown();
         _platform = platform;
+        _options = options;
         Time.Reset();
         SceneManager.Reset(keepBuilders: !forgetScenes);
         Input.Use(new InputState());
         Application.ResetState();
-        foreach (var type in typeof(EngineSystem).Assembly.GetTypes())
-        {
-            if (type.IsAbstract || !typeof(EngineSystem).IsAssignableFrom(type)) continue;
-            var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            if (ctor is null) continue;
-            SystemList.Add((EngineSystem)ctor.Invoke(null));
-        }
-        SystemList.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        // The frame's systems, in the order their hooks run within each phase of the frame.
+        SystemList.AddRange(
+        [
+            new UiInputSystem(),      // start of frame: pointer events, before any behaviour updates
+            new Physics2DSystem(),    // fixed steps, after the behaviours' fixed-step hooks
+            new TweenSystem(),        // after routines
+            new WorldRenderSystem(),  // draw: begins the backend frame with the world
+            new UiRenderSystem(),     // draw: canvases over the world
+            new FramePresentSystem(), // draw: ends the backend frame; stays last
+            new AudioSystem(),        // end of frame
+        ]);
     }
 
-    /// <summary>Adds a system from outside the engine assembly (a backend or a test).</summary>
+    /// <summary>
+    /// Adds a system from outside the engine (a backend or a test). It runs after the engine's own
+    /// systems in every phase, and draws before the frame is presented.
+    /// </summary>
     public static void AddSystem(EngineSystem system)
     {
-        SystemList.Add(system);
-        SystemList.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        int present = SystemList.FindIndex(static s => s is FramePresentSystem);
+        SystemList.Insert(present < 0 ? SystemList.Count : present, system);
+    }
+
+    /// <summary>
+    /// The started system of a type, made and added on first use: the bundle, catalogue and web
+    /// systems join the frame only once something opens a bundle, holds content or sends a request.
+    /// Null when the engine is not running.
+    /// </summary>
+    internal static T? UseSystem<T>() where T : EngineSystem, new()
+    {
+        if (!IsStarted) return null;
+        if (GetSystem<T>() is { } running) return running;
+        var system = new T();
+        AddSystem(system);
+        return system;
     }
 
     /// <summary>The started system of a type, or null.</summary>

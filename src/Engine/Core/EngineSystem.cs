@@ -2,14 +2,11 @@ namespace Engine;
 
 /// <summary>
 /// A subsystem plugged into the frame loop (physics, tweens, drawing, audio, UI events).
-/// Every concrete subclass in the engine assembly is created when the engine starts, in
-/// <see cref="Order"/>; hooks are no-ops unless overridden.
+/// <see cref="EngineHost.Start"/> lists the engine's own, in the order they run; hooks are no-ops
+/// unless overridden.
 /// </summary>
 public abstract class EngineSystem
 {
-    /// <summary>Lower runs first within each phase.</summary>
-    public virtual int Order => 0;
-
     /// <summary>Start of the frame, after input was polled.</summary>
     public virtual void BeginFrame() { }
 

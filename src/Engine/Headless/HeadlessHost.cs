@@ -11,12 +11,17 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>60 frames per second unless told otherwise.</summary>
     public const float DefaultDelta = 1f / 60f;
 
-    public HeadlessHost(int width = 1080, int height = 1920, string? resourcesRoot = null, string? dataPath = null)
+    /// <summary>
+    /// Starts the engine on a headless window of <paramref name="width"/> × <paramref name="height"/>. Without
+    /// <paramref name="options"/> the picture is laid out at the window's own size, under the name "Headless".
+    /// </summary>
+    public HeadlessHost(int width = 1080, int height = 1920, string? resourcesRoot = null, string? dataPath = null,
+        EngineOptions? options = null)
     {
         Platform = new HeadlessPlatform(width, height);
         if (resourcesRoot is not null) Engine.Resources.RootFolder = resourcesRoot;
         if (dataPath is not null) Application.PersistentDataPath = dataPath;
-        EngineHost.Start(Platform);
+        EngineHost.Start(Platform, options ?? new EngineOptions { ProductName = "Headless", ReferenceWidth = width, ReferenceHeight = height });
     }
 
     public HeadlessPlatform Platform { get; }

@@ -4,7 +4,7 @@ using nkast.Aether.Physics2D.Common.Decomposition;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
-namespace Engine.Physics;
+namespace Engine;
 
 /// <summary>
 /// Turns one collider path (any winding, concave allowed) into counter-clockwise convex parts small

@@ -52,9 +52,6 @@ public sealed class Physics2DSystem : EngineSystem
 
     public Physics2DSystem() => _queryCallback = OnQueryFixture;
 
-    /// <summary>Before tweens and other fixed-step systems.</summary>
-    public override int Order => -100;
-
     /// <summary>World gravity in units per second².</summary>
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Physics;
+namespace Engine;
 
 /// <summary>Small polygon helpers shared by the colliders, the decomposer and the outline tracer.</summary>
 public static class PolygonMath

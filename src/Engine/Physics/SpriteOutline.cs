@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Physics;
+namespace Engine;
 
 /// <summary>
 /// Traces the physics outline of a sprite from its texture's alpha: one counter-clockwise path per

@@ -3,8 +3,6 @@ namespace Engine;
 /// <summary>Ends the backend frame after every pass drew.</summary>
 public sealed class FramePresentSystem : EngineSystem
 {
-    public override int Order => RenderOrder.Present;
-
     public override void Draw()
     {
         var world = WorldRenderSystem.Current;

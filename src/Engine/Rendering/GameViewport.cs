@@ -3,13 +3,14 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// The game is laid out for a 1080 × 1920 portrait reference and scaled to fit the window,
-/// letterboxed. This is where that picture sits in the window.
+/// The game is laid out for the reference size of its <see cref="EngineOptions"/> and scaled to
+/// fit the window, letterboxed. This is where that picture sits in the window.
 /// </summary>
 public static class GameViewport
 {
-    public const float ReferenceWidth = 1080f;
-    public const float ReferenceHeight = 1920f;
+    public static float ReferenceWidth => EngineHost.Options.ReferenceWidth;
+
+    public static float ReferenceHeight => EngineHost.Options.ReferenceHeight;
 
     /// <summary>The letterboxed area in window pixels, origin bottom-left.</summary>
     public static RectF Rect

@@ -44,12 +44,12 @@ public sealed class Sprite : Asset
     {
         get
         {
-            if (PhysicsShapesCache is null) PhysicsShapesCache = Physics.SpriteOutline.Trace(this);
+            if (PhysicsShapesCache is null) PhysicsShapesCache = SpriteOutline.Trace(this);
             else if (!_shapesWindingChecked)
             {
                 // Sidecar outlines may be written clockwise; pieces and colliders expect counter-clockwise.
                 foreach (var path in PhysicsShapesCache)
-                    if (Physics.PolygonMath.SignedArea(path) < 0) Array.Reverse(path);
+                    if (PolygonMath.SignedArea(path) < 0) Array.Reverse(path);
             }
             _shapesWindingChecked = true;
             return PhysicsShapesCache;

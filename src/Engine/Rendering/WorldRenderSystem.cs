@@ -30,8 +30,6 @@ public sealed class WorldRenderSystem : EngineSystem
     /// <summary>The running engine's world pass (null before the engine starts).</summary>
     internal static WorldRenderSystem? Current { get; private set; }
 
-    public override int Order => RenderOrder.World;
-
     /// <summary>The batcher of the world pass (its statistics show the last frame's draws).</summary>
     public TriangleBatcher Batcher { get; } = new();
 

@@ -1,13 +1,10 @@
-using System.Numerics;
-using System.Text.Json;
-using Engine.Codecs;
-
 namespace Engine;
 
 /// <summary>
 /// Assets by path relative to the resources folder, without extension: PNG → texture or sprite
-/// (an optional JSON sidecar gives pivot, pixels per unit and border), WAV/OGG → audio clip,
-/// JSON → data asset, TXT/JSON → text, TTF/OTF → font; and templates registered under a path.
+/// (an optional JSON sidecar gives pivot, pixels per unit and border), WAV → audio clip,
+/// JSON → data asset, TXT/JSON → text, TTF/OTF → font (the rows of <see cref="AssetImporters"/>);
+/// and templates registered under a path.
 /// A missing path gives null, never an exception.
 /// </summary>
 public static class Resources
@@ -173,26 +170,10 @@ public static class Resources
         return p;
     }
 
-    private static readonly string[] ImageExt = { ".png" };
-    private static readonly string[] AudioExt = { ".wav", ".ogg" };
-    private static readonly string[] TextExt = { ".txt", ".json", ".bytes", ".csv" };
-    private static readonly string[] DataExt = { ".json" };
-    private static readonly string[] FontExt = { ".ttf", ".otf" };
-
-    private static string[] ExtensionsFor(Type type)
-    {
-        if (type == typeof(Texture2D) || type == typeof(Sprite)) return ImageExt;
-        if (type == typeof(AudioClip)) return AudioExt;
-        if (type == typeof(TextAsset)) return TextExt;
-        if (type == typeof(Font)) return FontExt;
-        if (typeof(DataAsset).IsAssignableFrom(type)) return DataExt;
-        return Array.Empty<string>();
-    }
-
     private static bool AcceptsExtension(Type type, string ext)
     {
         if (type == typeof(object) || type == typeof(Asset)) return true;
-        return Array.IndexOf(ExtensionsFor(type), ext) >= 0;
+        return Array.IndexOf(AssetImporters.ExtensionsFor(type), ext) >= 0;
     }
 
     private static bool IsSidecar(string jsonFile) =>
@@ -223,24 +204,23 @@ public static class Resources
 
         if (type == typeof(object) || type == typeof(Asset))
         {
-            foreach (var candidate in new[] { typeof(Sprite), typeof(AudioClip), typeof(Font), typeof(TextAsset) })
+            foreach (var candidate in AssetImporters.NaturalKinds)
             {
-                if (FindFile(key, ExtensionsFor(candidate)) is not null) return Load(key, candidate);
+                if (FindFile(key, AssetImporters.ExtensionsFor(candidate)) is not null) return Load(key, candidate);
             }
             return null;
         }
 
-        var file = FindFile(key, ExtensionsFor(type));
+        var file = FindFile(key, AssetImporters.ExtensionsFor(type));
         if (file is null) return null;
         try
         {
-            return ReadFile(file, key, type);
+            return AssetImporters.Import(new ResourceFileSource(file, key), type);
         }
-        catch (Exception ex) when (ex is IOException or InvalidDataException or JsonException or UnauthorizedAccessException
-                                       or NotSupportedException or ArgumentException or InvalidOperationException)
+        catch (Exception ex) when (AssetImporters.IsReadFault(ex))
         {
             Log.Warning($"Resource \"{key}\" ({System.IO.Path.GetFileName(file)}) could not be read: {ex.Message}");
-            return Placeholder(key, type);
+            return AssetImporters.Placeholder(type, System.IO.Path.GetFileName(key));
         }
     }
 
@@ -250,74 +230,6 @@ public static class Resources
         {
             var file = System.IO.Path.Combine(RootFolder, key + ext);
             if (File.Exists(file)) return file;
-        }
-        return null;
-    }
-
-    /// <summary>A visible or audible stand-in for an asset whose file exists but is broken.</summary>
-    private static object? Placeholder(string key, Type type)
-    {
-        if (type == typeof(Texture2D)) return Texture2D.CreatePlaceholder();
-        if (type == typeof(Sprite)) return Sprite.Create(Texture2D.CreatePlaceholder(), 16);
-        if (type == typeof(AudioClip)) return AudioClip.CreateSilent(System.IO.Path.GetFileName(key));
-        if (type == typeof(Font)) return new Font("") { Name = "Default" };
-        return null;
-    }
-
-    private static object? ReadFile(string file, string key, Type type)
-    {
-        var name = System.IO.Path.GetFileName(key);
-        if (type == typeof(Texture2D))
-        {
-            var image = PngDecoder.Decode(File.ReadAllBytes(file));
-            return new Texture2D(image.Width, image.Height, image.Rgba) { Name = name, ResourcePath = key };
-        }
-        if (type == typeof(Sprite))
-        {
-            var texture = Load<Texture2D>(key);
-            if (texture is null) return null;
-            var meta = SpriteSidecar.Read(System.IO.Path.ChangeExtension(file, ".json"), key);
-            var sprite = Sprite.Create(texture, new RectF(0, 0, texture.Width, texture.Height), meta.Pivot,
-                meta.PixelsPerUnit, meta.Border);
-            sprite.Name = name;
-            sprite.ResourcePath = key;
-            if (meta.PhysicsShapes is not null) sprite.PhysicsShapesCache = meta.PhysicsShapes;
-            return sprite;
-        }
-        if (type == typeof(AudioClip))
-        {
-            var bytes = File.ReadAllBytes(file);
-            double length;
-            int channels, rate;
-            if (file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase))
-            {
-                var info = OggVorbisInfo.ReadLength(bytes);
-                (rate, channels, length) = (info.SampleRate, info.Channels, info.Seconds);
-            }
-            else
-            {
-                var info = WavReader.Read(bytes);
-                (rate, channels, length) = (info.SampleRate, info.Channels, info.LengthSeconds);
-            }
-            return new AudioClip(file, length, channels, rate) { Name = name, ResourcePath = key };
-        }
-        if (type == typeof(TextAsset))
-        {
-            var bytes = File.ReadAllBytes(file);
-            return new TextAsset(System.Text.Encoding.UTF8.GetString(bytes), bytes) { Name = name, ResourcePath = key };
-        }
-        if (type == typeof(Font))
-        {
-            return new Font(file) { Name = name, ResourcePath = key };
-        }
-        if (typeof(DataAsset).IsAssignableFrom(type))
-        {
-            var asset = DataAssetReader.Read(File.ReadAllText(file), type, key);
-            if (asset is null) return null;
-            asset.Name = name;
-            asset.ResourcePath = key;
-            asset.OnLoaded();
-            return asset;
         }
         return null;
     }

@@ -12,20 +12,7 @@ internal readonly record struct SpriteSidecar(float PixelsPerUnit, Vector2 Pivot
 {
     public static readonly SpriteSidecar Default = new(100f, new Vector2(0.5f, 0.5f), Vector4.Zero, null);
 
-    public static SpriteSidecar Read(string path, string resourceKey)
-    {
-        if (!File.Exists(path)) return Default;
-        string json;
-        try { json = File.ReadAllText(path); }
-        catch (IOException ex)
-        {
-            Log.Warning($"Sprite settings of \"{resourceKey}\" could not be read ({ex.Message}); defaults are used.");
-            return Default;
-        }
-        return Parse(json, resourceKey);
-    }
-
-    /// <summary>The settings from their JSON text (bundles hold them as entries, not files).</summary>
+    /// <summary>The settings from their JSON text; damaged settings give the defaults, with a warning.</summary>
     public static SpriteSidecar Parse(string json, string resourceKey)
     {
         try

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.UI;
 
 /// <summary>
-/// The root of a UI tree. A root canvas covers the 1080 × 1920 reference layout; the UI draw pass
+/// The root of a UI tree. A root canvas covers the reference layout (<see cref="EngineOptions"/>); the UI draw pass
 /// maps it onto the letterboxed game viewport after the world is drawn. Root canvases draw by
 /// <see cref="SortingOrder"/> (then in the order they were enabled); a canvas nested in another
 /// is drawn as part of its parent, in hierarchy order.

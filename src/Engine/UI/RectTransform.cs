@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// anchored position (pivot offset from the anchor reference point) and size delta (size beyond
 /// what the anchors span). The local position follows from these and the parent rectangle; a
 /// direct write to the local or world position is taken over into the anchored position.
-/// Coordinates are canvas units: reference pixels of the 1080 × 1920 portrait layout.
+/// Coordinates are canvas units: reference pixels of the layout the game's <see cref="EngineOptions"/> give.
 /// </summary>
 public class RectTransform : Transform
 {

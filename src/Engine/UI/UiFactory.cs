@@ -6,7 +6,7 @@ namespace Engine.UI;
 /// Builds the standard controls with the child names UI kits give their inner parts ("Background",
 /// "Checkmark", "Label", "Fill Area"/"Fill", "Handle Slide Area"/"Handle", "Viewport", "Content",
 /// "Text (TMP)", "Text (Legacy)", "Placeholder", "Arrow", "Scrollbar Horizontal"/"Scrollbar Vertical"),
-/// so templates read alike. Sizes are canvas units of the 1080 × 1920 reference.
+/// so templates read alike. Sizes are canvas units (reference pixels).
 /// </summary>
 public static class UiFactory
 {

@@ -22,8 +22,6 @@ public sealed class UiInputSystem : EngineSystem
     private bool _hasPosition;
     private SceneObject? _lastPressed;
 
-    public override int Order => -100;
-
     public EventSystem? Current => _systems.Count > 0 ? _systems[^1] : null;
 
     public SceneObject? Selected { get; private set; }

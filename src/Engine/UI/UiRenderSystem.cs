@@ -10,7 +10,6 @@ namespace Engine.UI;
 /// </summary>
 public sealed class UiRenderSystem : EngineSystem
 {
-
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _roots = new();
     private readonly TriangleBatcher _batcher = new();
@@ -19,8 +18,6 @@ public sealed class UiRenderSystem : EngineSystem
     private Vector2 _offset;
     private int _screenHeight;
     private RectF _viewport;
-
-    public override int Order => RenderOrder.Ui;
 
     private Font? _defaultFont;
 

@@ -1,6 +1,5 @@
 using System.Net.Http;
 using System.Text;
-using Engine.Codecs;
 
 namespace Engine;
 
@@ -34,7 +33,7 @@ public sealed class WebRequest : IDisposable
     /// <summary>A plain GET: <see cref="Text"/> and <see cref="Data"/>.</summary>
     public static WebRequest Get(string url) => new(url, Kind.Data);
 
-    /// <summary>A GET whose PNG content becomes <see cref="Texture"/>.</summary>
+    /// <summary>A GET whose image content (PNG, or another format the image decoder reads) becomes <see cref="Texture"/>.</summary>
     public static WebRequest GetTexture(string url) => new(url, Kind.Texture);
 
     /// <summary>A GET whose content is opened as <see cref="AssetBundle"/>.</summary>
@@ -70,7 +69,7 @@ public sealed class WebRequest : IDisposable
         _cancel = new CancellationTokenSource();
         if (TimeoutSeconds > 0) _cancel.CancelAfter(TimeSpan.FromSeconds(TimeoutSeconds));
         _transfer = Task.Run(() => FetchAsync(Url, _cancel.Token));
-        var system = WebSystem.Current;
+        var system = EngineHost.UseSystem<WebSystem>();
         if (system is not null) system.Watch(this);
         else
         {
@@ -108,13 +107,13 @@ public sealed class WebRequest : IDisposable
             case Kind.Texture:
                 try
                 {
-                    var image = PngDecoder.Decode(bytes);
-                    Texture = new Texture2D(image.Width, image.Height, image.Rgba) { Name = NameOf(Url) };
+                    var name = NameOf(Url);
+                    Texture = (Texture2D?)AssetImporters.Import(new DownloadSource(name, System.IO.Path.GetExtension(name).ToLowerInvariant(), bytes), typeof(Texture2D));
                     return WebRequestResult.Success;
                 }
-                catch (Exception ex) when (ex is InvalidDataException or ArgumentException or IndexOutOfRangeException or NotSupportedException)
+                catch (Exception ex) when (AssetImporters.IsReadFault(ex))
                 {
-                    Error = $"Not a readable PNG: {ex.Message}";
+                    Error = $"Not a readable image: {ex.Message}";
                     return WebRequestResult.DataProcessingError;
                 }
             case Kind.AssetBundle:

@@ -1,6 +1,6 @@
-using System.Buffers.Binary;
 using System.Text;
 using Engine.Codecs;
+using static Tests.Shared.TestWav;
 
 namespace Engine.Tests.Codecs;
 
@@ -108,45 +108,5 @@ public class WavReaderTests
     {
         byte[] data = [.. Enumerable.Range(0, dataLength).Select(i => (byte)(i * 31 + 7))];
         return new WavCase(build(data), data, expected);
-    }
-
-    private static byte[] Riff(params (string Id, byte[] Data)[] chunks)
-    {
-        var body = new List<byte>();
-        body.AddRange("WAVE"u8.ToArray());
-        foreach (var (id, data) in chunks)
-        {
-            body.AddRange(Encoding.ASCII.GetBytes(id));
-            body.AddRange(BitConverter.GetBytes(data.Length));
-            body.AddRange(data);
-            if (data.Length % 2 == 1)
-                body.Add(0);
-        }
-        return [.. "RIFF"u8, .. BitConverter.GetBytes(body.Count), .. body];
-    }
-
-    private static byte[] Fmt(int tag, int channels, int rate, int bits)
-    {
-        var fmt = new byte[16];
-        BinaryPrimitives.WriteUInt16LittleEndian(fmt, (ushort)tag);
-        BinaryPrimitives.WriteUInt16LittleEndian(fmt.AsSpan(2), (ushort)channels);
-        BinaryPrimitives.WriteInt32LittleEndian(fmt.AsSpan(4), rate);
-        BinaryPrimitives.WriteInt32LittleEndian(fmt.AsSpan(8), rate * channels * bits / 8);
-        BinaryPrimitives.WriteUInt16LittleEndian(fmt.AsSpan(12), (ushort)(channels * bits / 8));
-        BinaryPrimitives.WriteUInt16LittleEndian(fmt.AsSpan(14), (ushort)bits);
-        return fmt;
-    }
-
-    private static byte[] Extensible(int channels, int rate, int bits, int subFormat, bool foreignGuid = false)
-    {
-        var fmt = new byte[40];
-        Fmt(0xFFFE, channels, rate, bits).CopyTo(fmt, 0);
-        BinaryPrimitives.WriteUInt16LittleEndian(fmt.AsSpan(16), 22); // cbSize
-        BinaryPrimitives.WriteUInt16LittleEndian(fmt.AsSpan(18), (ushort)bits); // valid bits
-        BinaryPrimitives.WriteUInt32LittleEndian(fmt.AsSpan(20), channels == 2 ? 3u : 4u); // speaker mask
-        // KSDATAFORMAT_SUBTYPE_PCM / _IEEE_FLOAT: {0000000X-0000-0010-8000-00AA00389B71}
-        Guid guid = new(subFormat, 0, 0x10, 0x80, 0x00, 0x00, 0xAA, 0x00, 0x38, 0x9B, foreignGuid ? (byte)0x72 : (byte)0x71);
-        guid.TryWriteBytes(fmt.AsSpan(24));
-        return fmt;
     }
 }

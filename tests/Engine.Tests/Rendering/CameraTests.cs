@@ -21,7 +21,7 @@ public sealed class CameraTests
     [MemberData(nameof(WindowSizes))]
     public void Screen_and_world_points_round_trip_and_the_view_fills_the_letterboxed_viewport(string situation, int width, int height)
     {
-        using var host = new HeadlessHost(width, height);
+        using var host = new HeadlessHost(width, height, options: TestOptions.Portrait);
         var cam = new SceneObject("cam").AddComponent<Camera>();
         cam.Transform.Position = new Vector3(2f, -3f, -10f);
         var viewport = GameViewport.Rect;

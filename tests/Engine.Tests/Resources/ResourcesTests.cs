@@ -41,7 +41,7 @@ public sealed class ResourcesTests : IDisposable
     {
         var px = new byte[w * h * 4];
         Array.Fill(px, (byte)200);
-        File.WriteAllBytes(Path.Combine(_root, rel), PngEncoder.Encode(new ImageData(w, h, px)));
+        File.WriteAllBytes(Path.Combine(_root, rel), new ImageData(w, h, px).EncodePng());
     }
 
     public sealed class LevelData : DataAsset

@@ -17,7 +17,7 @@ internal sealed class UiFixture : IDisposable
 
     public UiFixture(int width = 1080, int height = 1920, bool withEventSystem = true)
     {
-        Host = new HeadlessHost(width, height);
+        Host = new HeadlessHost(width, height, options: TestOptions.Portrait);
         Canvas = UiFactory.CreateCanvas();
         Events = withEventSystem ? UiFactory.CreateEventSystem() : null!;
         Host.Platform.HeadlessRenderer.OnDraw = (t, v, i) => Draws.Add(new DrawnBatch(t, v.ToArray(), i.ToArray()));

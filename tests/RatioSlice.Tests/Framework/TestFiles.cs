@@ -1,4 +1,5 @@
 using Engine.Codecs;
+using Tests.Shared;
 
 namespace RatioSlice.Tests.Framework;
 
@@ -6,35 +7,13 @@ namespace RatioSlice.Tests.Framework;
 public static class TestFiles
 {
     /// <summary>A mono 16-bit PCM WAV of silence.</summary>
-    public static byte[] Wav(float seconds, int rate = 8000)
-    {
-        int samples = (int)(seconds * rate);
-        int dataBytes = samples * 2;
-        using var ms = new MemoryStream();
-        using var w = new BinaryWriter(ms);
-        w.Write("RIFF"u8);
-        w.Write(36 + dataBytes);
-        w.Write("WAVE"u8);
-        w.Write("fmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(rate);
-        w.Write(rate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(dataBytes);
-        w.Write(new byte[dataBytes]);
-        w.Flush();
-        return ms.ToArray();
-    }
+    public static byte[] Wav(float seconds, int rate = 8000) => TestWav.Silence(seconds, rate);
 
     /// <summary>A PNG of one colour.</summary>
     public static byte[] Png(int width, int height, byte r = 255, byte g = 0, byte b = 0)
     {
         var rgba = new byte[width * height * 4];
         for (int i = 0; i < rgba.Length; i += 4) (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (r, g, b, 255);
-        return PngEncoder.Encode(width, height, rgba, flipVertically: false);
+        return new ImageData(width, height, rgba).EncodePng();
     }
 }

@@ -34,7 +34,7 @@ public sealed class ScreenTourTests
         {
             ManagerLifetime.ForgetAllManagers();
             _platform = new ScreenTourPlatform(host.Platform);
-            EngineHost.Start(_platform);
+            EngineHost.Start(_platform, GameBoot.EngineOptions);
             Application.PersistentDataPath = saves;
             RatioSlice.GameBoot.Start();
             Tour();
@@ -150,7 +150,7 @@ public sealed class ScreenTourTests
         EngineHost.RunFrame(Delta);
         var rgba = renderer.CaptureFrame(out int w, out int h);
         Assert.NotNull(rgba);
-        File.WriteAllBytes(Path.Combine(_window.ScreenshotFolder, fileName), PngEncoder.Encode(w, h, rgba!, flipVertically: false));
+        File.WriteAllBytes(Path.Combine(_window.ScreenshotFolder, fileName), new ImageData(w, h, rgba!).EncodePng());
         var shot = new Shot(rgba!, w, h);
 
         var before = _previous;

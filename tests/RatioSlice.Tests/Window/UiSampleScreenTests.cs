@@ -12,7 +12,7 @@ public sealed class UiSampleScreenTests : IDisposable
 
     public UiSampleScreenTests()
     {
-        _host = new HeadlessHost(540, 960, resourcesRoot: FindResources());
+        _host = new HeadlessHost(540, 960, resourcesRoot: FindResources(), options: GameBoot.EngineOptions);
         Log.MessageReceived += Collect;
     }
 

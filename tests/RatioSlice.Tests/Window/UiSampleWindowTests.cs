@@ -18,7 +18,7 @@ public sealed class UiSampleWindowTests
         var host = _window.RequireHost();
         try
         {
-            EngineHost.Start(host.Platform);
+            EngineHost.Start(host.Platform, GameBoot.EngineOptions);
             UiSampleScreen.Build();
             for (int i = 0; i < 10; i++) EngineHost.RunFrame(1f / 60f);
             var renderer = (RaylibRenderer)EngineHost.Platform.Renderer;
@@ -26,7 +26,7 @@ public sealed class UiSampleWindowTests
             EngineHost.RunFrame(1f / 60f);
             var rgba = renderer.CaptureFrame(out int w, out int h);
             Assert.NotNull(rgba);
-            File.WriteAllBytes(Path.Combine(_window.ScreenshotFolder, "ui-sample.png"), PngEncoder.Encode(w, h, rgba!, false));
+            File.WriteAllBytes(Path.Combine(_window.ScreenshotFolder, "ui-sample.png"), new ImageData(w, h, rgba!).EncodePng());
 
             // A screen of controls has many colours; a failed draw is one flat colour or two.
             var colours = new HashSet<int>();

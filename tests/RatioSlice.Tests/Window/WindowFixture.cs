@@ -40,7 +40,7 @@ public sealed class WindowFixture : IDisposable
         try
         {
             Platform = new RaylibPlatform();
-            Host = new RaylibHost(Platform);
+            Host = new RaylibHost(Platform, GameBoot.EngineOptions);
         }
         catch (InvalidOperationException ex)
         {

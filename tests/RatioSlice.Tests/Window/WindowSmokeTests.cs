@@ -3,6 +3,7 @@ using Engine;
 using Engine.Codecs;
 using Engine.Platform;
 using Engine.Raylib;
+using Tests.Shared;
 
 namespace RatioSlice.Tests.Window;
 
@@ -256,7 +257,7 @@ public sealed class WindowSmokeTests
         host.RunFrame();
         var rgba = renderer.CaptureFrame(out int w, out int h);
         Assert.NotNull(rgba);
-        File.WriteAllBytes(Path.Combine(_window.ScreenshotFolder, fileName), PngEncoder.Encode(w, h, rgba, flipVertically: false));
+        File.WriteAllBytes(Path.Combine(_window.ScreenshotFolder, fileName), new ImageData(w, h, rgba).EncodePng());
         return new Screenshot(rgba!, w, h);
     }
 
@@ -287,24 +288,9 @@ public sealed class WindowSmokeTests
     private static byte[] SineWav(float seconds, float hz)
     {
         const int rate = 44100;
-        int samples = (int)(seconds * rate);
-        using var ms = new MemoryStream();
-        using var w = new BinaryWriter(ms);
-        w.Write("RIFF"u8);
-        w.Write(36 + samples * 2);
-        w.Write("WAVEfmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(rate);
-        w.Write(rate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(samples * 2);
-        for (int i = 0; i < samples; i++) w.Write((short)(MathF.Sin(i * hz * MathF.Tau / rate) * 8000));
-        w.Flush();
-        return ms.ToArray();
+        var samples = new short[(int)(seconds * rate)];
+        for (int i = 0; i < samples.Length; i++) samples[i] = (short)(MathF.Sin(i * hz * MathF.Tau / rate) * 8000);
+        return TestWav.Mono16(rate, samples);
     }
 
     /// <summary>A captured frame, rows top to bottom.</summary>
@@ -350,8 +336,6 @@ public sealed class WindowSmokeTests
         private readonly Font? _font;
 
         public TextOverlay(Font? font) => _font = font;
-
-        public override int Order => RenderOrder.Ui;
 
         public IFontFace? Face { get; private set; }
         public RectInt Panel { get; } = new(40, 730, 460, 200);

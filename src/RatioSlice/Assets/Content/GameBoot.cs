@@ -11,6 +11,9 @@ public static class GameBoot
 {
     public const string FirstScene = MenuSceneBuilder.SceneName;
 
+    /// <summary>The game's name (data folder, window title) and the portrait picture it is laid out for.</summary>
+    public static readonly EngineOptions EngineOptions = new() { ProductName = "RatioSlice", ReferenceWidth = 1080, ReferenceHeight = 1920 };
+
     /// <summary>Registers the scenes and templates without loading anything (tests use this too).</summary>
     public static void RegisterContent()
     {
