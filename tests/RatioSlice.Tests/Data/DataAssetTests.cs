@@ -219,4 +219,18 @@ public sealed class DataAssetTests : DataTestHost
         Assert.Contains(Warnings, w => w.Contains("items[2].swelling.maxScale is 0.5"));
         Assert.DoesNotContain(Warnings, w => w.Contains("swelling is missing"));
     }
+
+    [Theory]
+    [InlineData("\"weight\": -2, \"spawnWeight\": 3", "items[0].weight is -2", 1f, 3)]
+    [InlineData("\"weight\": 0.5, \"spawnWeight\": -4", "items[0].spawnWeight is -4", 0.5f, 1)]
+    public void A_negative_item_weight_is_named_and_replaced_by_a_safe_one(string numbers, string warning, float weight, int spawnWeight)
+    {
+        WriteResource("Data/Items", $$"""{ "items": [ { "id": 1, "name": "a", "chapter": "Chapter1", {{numbers}} } ] }""");
+        var item = Assert.Single(Resources.Load<ItemCatalog>("Data/Items")!.items);
+
+        Assert.Equal((weight, spawnWeight), (item.weight, item.spawnWeight));
+        var line = Assert.Single(Warnings);
+        Assert.Contains("\"Data/Items\"", line);
+        Assert.Contains(warning, line);
+    }
 }

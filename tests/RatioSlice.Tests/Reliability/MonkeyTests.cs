@@ -13,7 +13,7 @@ namespace RatioSlice.Tests.Reliability;
 /// </summary>
 public sealed class MonkeyTests : MenuGame
 {
-    private const int Frames = 20_000;
+    private const int Frames = 34_000; // three seeds: over 100,000 frames in all
 
     private static readonly Key[] Keys =
     {

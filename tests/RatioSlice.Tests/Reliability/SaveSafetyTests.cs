@@ -179,6 +179,46 @@ public sealed class SaveSafetyTests : GameHost
         Assert.True(!Problems.Any(), $"{name}: {string.Join("\n", Problems)}");
     }
 
+    [Fact]
+    public void A_start_reads_the_save_once_and_clears_a_write_that_was_stopped_part_way()
+    {
+        // Readable but odd: each of its two faults is worth one warning, not one per reader.
+        File.WriteAllText(SaveFile, """{ "levelProgress": [ { "chapterIndex": 0, "subIndex": 0, "star": 5 } ], "chapterUnlock": [ { "chapterIndex": 0, "unlockedSubIndex": 1 } ] }""");
+        File.WriteAllText(SaveFile + ".tmp", "{ \"levelProgress\": [");
+
+        SceneManager.LoadScene("MenuScene");
+        Assert.True(StepUntil(MenuShown, 3f), "the menu did not show");
+        Step(10);
+
+        var warnings = Logs.Where(l => l.Type == LogType.Warning).Select(l => l.Message).ToArray();
+        Assert.Single(warnings, w => w.Contains("has no member maxLadderRecord"));
+        Assert.Single(warnings, w => w.Contains("levelProgress[0] has 5 stars"));
+        Assert.False(File.Exists(SaveFile + ".tmp"));
+        Assert.Equal(3, SaveMgr.Instance.GetSubLevelStar(0, 0));
+        Assert.True(SaveMgr.Instance.IsSubLevelUnlocked(0, 1));
+        Assert.Empty(Directory.GetFiles(Folder, "save.unreadable-*"));
+
+        // A change made to the file from outside is still read at the next menu.
+        File.WriteAllText(SaveFile, """{ "levelProgress": [], "chapterUnlock": [ { "chapterIndex": 0, "unlockedSubIndex": 4 } ], "maxLadderRecord": 2 }""");
+        SceneManager.LoadScene("MenuScene");
+        Assert.True(StepUntil(MenuShown, 3f), "the menu did not show again");
+        Assert.True(SaveMgr.Instance.IsSubLevelUnlocked(0, 4));
+        Assert.Equal(0, SaveMgr.Instance.GetSubLevelStar(0, 0));
+    }
+
+    [Fact]
+    public void A_broken_save_at_start_is_kept_aside_once()
+    {
+        File.WriteAllText(SaveFile, "{ not a save");
+
+        SceneManager.LoadScene("MenuScene");
+        Assert.True(StepUntil(MenuShown, 3f), "the menu did not show");
+        Step(10);
+
+        Assert.Single(Directory.GetFiles(Folder, "save.unreadable-*.json"));
+        Assert.Single(Logs, l => l.Type == LogType.Warning && l.Message.Contains("is not a readable save"));
+    }
+
     private static bool MenuShown()
     {
         IndexPanel? menu = null;

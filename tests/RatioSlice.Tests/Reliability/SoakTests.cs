@@ -15,12 +15,15 @@ public sealed class SoakTests : MenuGame
 {
     private const int Rounds = 30;
     private const int WarmRounds = 2;
+    /// <summary>A session long enough that a leak of a few bytes a cut would show.</summary>
+    private const int MinCuts = 1000;
     private const float GoodError = 0.04f;
     private const float FailError = 0.3f;
 
     private readonly Random _random = new(20240611);
     private readonly List<(int Round, Snapshot State)> _atResult = new();
     private int _round;
+    private int _cuts;
 
     private readonly record struct Snapshot(int Objects, int Pieces, int Lights, int Tweens, long Bytes);
 
@@ -52,6 +55,7 @@ public sealed class SoakTests : MenuGame
             Assert.True(item is not null, $"{game}: no item on the field at turn {i + 1}:\n{RecentLog()}");
             float error = PickError();
             Assert.True(Bot.CutItem(error), $"{game}: the swipe at turn {i + 1} (error {error}) did not cut:\n{RecentLog()}");
+            _cuts++;
             StepUntil(() => Visible<TResult>() || (CutBot.CurrentItem() is { } next && next != item), 15f);
         }
         WaitFor<TResult>(5f);
@@ -121,6 +125,7 @@ public sealed class SoakTests : MenuGame
         }
 
         string table = string.Join("\n", atMenu.Select((s, i) => $"round {i}: {s}"));
+        Assert.True(_cuts >= MinCuts, $"the session made only {_cuts} cuts");
         var warm = atMenu.Skip(WarmRounds).ToArray();
         // Back at the menu every round leaves the same world: the game scene with its pools is gone
         // and only the menu and the persistent managers remain.

@@ -31,6 +31,18 @@ public class ItemCatalog : DataAsset
                 DataAssetCheck.Warn(this, $"{field}.swelling.maxScale", $"is {swelling.maxScale}, not above 1; 2 is used");
                 swelling.maxScale = 2f;
             }
+            // Neither number may be negative: a negative spawn weight would read as a valid pick
+            // weight of 1 without a word, and a negative nominal weight means nothing.
+            if (item.spawnWeight < 0)
+            {
+                DataAssetCheck.Warn(this, $"{field}.spawnWeight", $"is {item.spawnWeight}, negative; 1 is used");
+                item.spawnWeight = 1;
+            }
+            if (!(item.weight >= 0f))
+            {
+                DataAssetCheck.Warn(this, $"{field}.weight", $"is {item.weight}, negative; 1 is used");
+                item.weight = 1f;
+            }
             if (!ids.Add(item.id)) DataAssetCheck.Warn(this, $"{field}.id", $"repeats id {item.id}");
         }
     }

@@ -55,15 +55,39 @@ public class SaveMgr : BaseManager<SaveMgr>
 
     private SaveData _data = new();
 
+    /// <summary>The file as it stood when the memory copy last matched it; null when it does not.</summary>
+    private FileStamp? _matchedFile;
+
+    /// <summary>What tells a changed save file from the one last read or written.</summary>
+    private readonly record struct FileStamp(string Path, bool Exists, DateTime WrittenUtc, long Length)
+    {
+        public static FileStamp Of(string path)
+        {
+            var info = new FileInfo(path);
+            return info.Exists ? new FileStamp(path, true, info.LastWriteTimeUtc, info.Length) : new FileStamp(path, false, default, 0);
+        }
+    }
+
     private SaveMgr() { }
 
     /// <summary>Full path of the save file.</summary>
     public string SavePath => Application.PersistentDataPath + "/save.json";
 
     /// <summary>Reloads the progress from the file; a save with nothing unlocked gets the first sub-level and is rewritten.</summary>
+    /// <remarks>
+    /// Both the lasting game manager and the menu call this when a scene starts. When the memory copy
+    /// already matches the file (nothing changed either side since it was read or written), reading
+    /// it again would give the same progress, so it is skipped: a start reads the file once, every
+    /// warning about it shows once and an unreadable file is kept aside once. A temporary file left by
+    /// a write that was stopped part-way is removed; the save itself was never touched by it.
+    /// </remarks>
     public void Init()
     {
+        var path = SavePath;
+        RemoveStaleTemporary(path + ".tmp");
+        if (_matchedFile == FileStamp.Of(path)) return;
         _data = LoadGame();
+        _matchedFile = FileStamp.Of(path);
         if (_data.chapterUnlock.Count == 0)
         {
             UnlockSubLevel(0, 0);
@@ -103,6 +127,7 @@ public class SaveMgr : BaseManager<SaveMgr>
     {
         var path = SavePath;
         var temp = path + ".tmp";
+        _matchedFile = null; // until the new file is in place
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -113,6 +138,7 @@ public class SaveMgr : BaseManager<SaveMgr>
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
+            _matchedFile = FileStamp.Of(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -134,6 +160,7 @@ public class SaveMgr : BaseManager<SaveMgr>
             Log.Warning($"Save file \"{path}\" could not be deleted ({ex.Message}).");
         }
         _data = new SaveData();
+        _matchedFile = null;
     }
 
     /// <summary>Keeps the better star result, unlocks the next position of the chapter and writes the file.</summary>
@@ -149,6 +176,7 @@ public class SaveMgr : BaseManager<SaveMgr>
     /// <summary>Unlocks every position up to <paramref name="subIndex"/>; never locks anything. Does not write.</summary>
     public void UnlockSubLevel(int chapterIndex, int subIndex)
     {
+        _matchedFile = null; // memory now runs ahead of the file until the next write
         var unlock = FindUnlock(chapterIndex);
         if (unlock is not null) unlock.unlockedSubIndex = Math.Max(unlock.unlockedSubIndex, subIndex);
         else _data.chapterUnlock.Add(new ChapterUnlockData { chapterIndex = chapterIndex, unlockedSubIndex = subIndex });
@@ -318,6 +346,13 @@ public class SaveMgr : BaseManager<SaveMgr>
         {
             Log.Error($"The unreadable save \"{path}\" could not be kept aside ({ex.Message}); it will be replaced.");
         }
+    }
+
+    private static void RemoveStaleTemporary(string temp)
+    {
+        if (!File.Exists(temp)) return;
+        Log.Info($"Removed \"{temp}\", left by a save that was stopped part-way; the save file was not touched by it.");
+        TryDelete(temp);
     }
 
     private static void TryDelete(string file)
