@@ -11,7 +11,10 @@ public static class GameBoot
 {
     public const string FirstScene = MenuSceneBuilder.SceneName;
 
-    /// <summary>Registers the scenes and templates without loading anything (tests use this too).</summary>
+    /// <summary>
+    /// Registers the scenes and templates without loading anything (tests use this too), and hands
+    /// the kept audio settings to the audio manager before the first scene starts the music.
+    /// </summary>
     public static void RegisterContent()
     {
         FrameworkContent.Register();
@@ -20,6 +23,7 @@ public static class GameBoot
         PanelContent.Register();
         MenuSceneBuilder.Register();
         GamePlaySceneBuilder.Register();
+        AudioSettingsKeeper.Instance.Start();
     }
 
     public static void Start()
