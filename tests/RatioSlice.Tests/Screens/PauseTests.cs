@@ -84,6 +84,15 @@ public sealed class PauseTests : GameHost
         Step();
     }
 
+    /// <summary>Game seconds from the last cut until both its pieces have flown to their pans and drop.</summary>
+    private float FlightTime()
+    {
+        var bodies = ItemSpawnMgr.Instance.CutPiecesOnField.Select(p => p.GetComponent<Body2D>()!).ToArray();
+        Assert.Equal(2, bodies.Length);
+        Assert.True(StepUntil(() => bodies.All(b => b.GravityScale == 1f), 3f), "the pieces never reached their pans");
+        return Time.TimeSinceStart - _finished[^1].At;
+    }
+
     private string FieldState()
     {
         var pieces = ItemSpawnMgr.Instance.CutPiecesOnField;
@@ -104,11 +113,11 @@ public sealed class PauseTests : GameHost
         UiPointer.Tap(Host, Panel<IndexPanel>().ladderModeBtn, FrameDelta);
         Assert.True(StepUntil(() => GameFlowManager.Instance.IsAlive() && Visible<GamePlayPanel>() && !Visible<SceneLoadPanel>(), 10f));
 
-        // A turn without a pause: from the cut to the next item.
+        // A turn without a pause: from the cut until both pieces have landed on their pans.
         var first = _bot.WaitForItem()!;
         Assert.True(_bot.CutItem());
+        float unpausedFlight = FlightTime();
         Assert.True(StepUntil(() => CutBot.CurrentItem() is { } next && next != first, 15f));
-        float unpausedTurn = Time.TimeSinceStart - _finished[^1].At;
 
         var second = _bot.WaitForItem()!;
         float target = second.GetSliceRatio();
@@ -130,14 +139,15 @@ public sealed class PauseTests : GameHost
 
         Resume(way);
         Assert.Equal(grade, ScaleManager.Instance.EvaluateResult);
+        float pausedFlight = FlightTime();
         Assert.True(StepUntil(() => CutBot.CurrentItem() is { } next && next != second, 15f), FieldState());
-        float pausedTurn = Time.TimeSinceStart - _finished[^1].At;
 
         Assert.Equal(2, _finished.Count);
         Assert.Equal(MathF.Abs(left / (left + right) - target), _finished[1].Error, 5);
         Assert.Equal(points, ScaleManager.Instance.TotalPoint);
         Assert.Equal(3, Knife.Instance.durability);
-        Assert.True(MathF.Abs(pausedTurn - unpausedTurn) < 0.15f, $"the turn took {pausedTurn} s of game time after the pause, {unpausedTurn} s without");
+        Assert.True(MathF.Abs(pausedFlight - unpausedFlight) < 0.03f,
+            $"the pieces landed {pausedFlight} s of game time after the cut with the pause, {unpausedFlight} s without");
         Assert.Empty(Problems);
     }
 
