@@ -194,6 +194,31 @@ public sealed class PauseTests : GameHost
     }
 
     [Fact]
+    public void A_press_held_into_the_pause_and_let_go_behind_the_panel_lifts_the_blade_at_the_resume()
+    {
+        LoadGamePlay();
+        GameFlowManager.Instance.OnGameStart(new GameStartContext { ModeType = GameModeType.LadderMode });
+        var item = _bot.WaitForItem()!;
+        var knife = Knife.Instance;
+        var beside = GameHost.ToScreen(new Vector2(item.Transform.Position.X - 3f, item.Transform.Position.Y - 3f));
+        PointerDown(beside);
+        Step(); // the press starts the blade's spin, which takes cutting away until it ends
+        Assert.True(StepUntil(() => knife.canCut, 1f));
+        Assert.True(knife.knifeSprite.ActiveSelf);
+
+        Pause("Escape");
+        PointerUp(beside);
+        Step(30);
+        Assert.True(knife.knifeSprite.ActiveSelf, "the knife took the release while paused");
+        Resume("Escape");
+        Step();
+
+        Assert.False(knife.knifeSprite.ActiveSelf);
+        Assert.False(knife.canCut);
+        Assert.Empty(_finished);
+    }
+
+    [Fact]
     public void Leaving_for_the_menu_from_the_pause_sets_the_clock_going_for_the_menu()
     {
         LoadGamePlay();
