@@ -11,10 +11,11 @@ namespace RatioSlice.Tests;
 /// </summary>
 public abstract class HeadlessGameTest : IDisposable
 {
-    public readonly HeadlessHost Host;
+    public HeadlessHost Host { get; private set; }
     public readonly List<(string Message, LogType Type)> Logs = new();
     protected readonly string DataPath;
     protected readonly string ScratchFolder;
+    private readonly string _resourcesRoot;
 
     /// <param name="name">Names the scratch folder, to tell the hosts' leftovers apart.</param>
     /// <param name="resourcesRoot">The resources folder; the game's own when null.</param>
@@ -24,8 +25,20 @@ public abstract class HeadlessGameTest : IDisposable
         DataPath = Path.Combine(ScratchFolder, "persistent");
         Directory.CreateDirectory(DataPath);
         ManagerLifetime.ForgetAllManagers();
-        Host = new HeadlessHost(resourcesRoot: resourcesRoot ?? GameResources, dataPath: DataPath, options: GameBoot.EngineOptions);
+        _resourcesRoot = resourcesRoot ?? GameResources;
+        Host = new HeadlessHost(resourcesRoot: _resourcesRoot, dataPath: DataPath, options: GameBoot.EngineOptions);
         Log.MessageReceived += Record;
+    }
+
+    /// <summary>
+    /// Ends this run of the game and starts a new engine on the same persistent folder, as closing
+    /// and reopening the program does: every manager, scene and registration is made afresh.
+    /// </summary>
+    protected void RestartOnSameFolder()
+    {
+        Host.Dispose();
+        ManagerLifetime.ForgetAllManagers();
+        Host = new HeadlessHost(resourcesRoot: _resourcesRoot, dataPath: DataPath, options: GameBoot.EngineOptions);
     }
 
     /// <summary>The resources copied beside the test binaries, or the source tree's when the copy is missing.</summary>

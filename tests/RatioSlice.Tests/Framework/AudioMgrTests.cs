@@ -168,4 +168,37 @@ public sealed class AudioMgrTests : FrameworkHost, IClassFixture<AudioMgrTests.C
         Assert.Empty(Errors);
         Assert.True(Play("Short").IsPlaying);
     }
+
+    [Fact]
+    public void A_volume_change_reaches_the_sounds_started_after_a_scene_load_destroyed_older_ones()
+    {
+        SceneManager.Register("Next", _ => { });
+        Play("Long", loop: true);
+        Play("Long", loop: true);
+        Host.LoadScene("Next");
+        PoolMgr.Instance.ClearPool();
+        Host.Step(1, 0.02f);
+        var a = Play("Long", loop: true);
+        var b = Play("Long", loop: true);
+
+        Audio.ChangeSoundValue(0.6f);
+
+        Assert.Equal((0.6f, 0.6f), (a.Volume, b.Volume));
+        Assert.Equal(0.6f, Play("Short").Volume);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void With_the_music_switched_off_a_new_track_waits_silent_and_plays_once_switched_on()
+    {
+        Audio.SetMusicOff(true);
+        Audio.PlayBKMusic("BG");
+        var music = SceneObject.Find("BKMusic")!.GetComponent<AudioSource>()!;
+        Assert.Equal(("BG", false), (music.Clip!.Name, music.IsPlaying));
+        Assert.True(Audio.IsMusicOff);
+
+        Audio.SetMusicOff(false);
+        Audio.PlayBKMusic("BG");
+        Assert.True(music.IsPlaying);
+    }
 }

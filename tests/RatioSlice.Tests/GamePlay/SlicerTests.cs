@@ -109,18 +109,22 @@ public class SlicerTests : CuttingHost
     }
 
     [Fact]
-    public void Pieces_wait_in_real_time_fly_to_their_pans_and_then_fall()
+    public void Pieces_wait_on_the_game_clock_so_a_pause_holds_them_then_fly_to_their_pans_and_fall()
     {
         var item = SpawnItem(Chapter.Chapter1, ItemPosition, 0f, Vector3.One);
         Swipe(item, new Vector2(-6f, 0.5f), new Vector2(6f, 0.9f));
         var left = Spawner.CutPiecesOnField.Single(p => p.Way == PieceWay.Left);
         var body = left.GetComponent<Body2D>()!;
+        var cutAt = left.Transform.Position;
         Time.TimeScale = 0f;
 
-        Host.StepSeconds(0.35f);
+        Host.StepSeconds(5f);
+        Assert.Equal(cutAt, left.Transform.Position);
         Assert.Equal(0f, body.GravityScale);
         Time.TimeScale = 1f;
         Host.StepSeconds(0.25f);
+        Assert.True(Vector3.Distance(LeftPan, left.Transform.Position) > 0.2f, "the piece left before its 0.3 s wait was over");
+        Host.StepSeconds(0.3f);
 
         Assert.True(Vector3.Distance(LeftPan, left.Transform.Position) < 0.2f, $"left piece at {left.Transform.Position}");
         Assert.Equal(1f, body.GravityScale);

@@ -21,6 +21,13 @@ public abstract class ScreenHost : HeadlessGameTest
     protected IEnumerable<string> Problems =>
         Logs.Where(l => l.Type is LogType.Error or LogType.Exception or LogType.Assert).Select(l => l.Message);
 
+    /// <summary>Closes the game and opens it again on the same persistent folder (not yet booted).</summary>
+    protected void Restart()
+    {
+        RestartOnSameFolder();
+        RatioSlice.GameBoot.RegisterContent();
+    }
+
     /// <summary>Opens the menu scene as the program does and lets the menu settle.</summary>
     protected void Boot()
     {

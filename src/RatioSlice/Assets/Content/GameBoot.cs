@@ -14,7 +14,10 @@ public static class GameBoot
     /// <summary>The game's name (data folder, window title) and the portrait picture it is laid out for.</summary>
     public static readonly EngineOptions EngineOptions = new() { ProductName = "RatioSlice", ReferenceWidth = 1080, ReferenceHeight = 1920 };
 
-    /// <summary>Registers the scenes and templates without loading anything (tests use this too).</summary>
+    /// <summary>
+    /// Registers the scenes and templates without loading anything (tests use this too), and hands
+    /// the kept audio settings to the audio manager before the first scene starts the music.
+    /// </summary>
     public static void RegisterContent()
     {
         FrameworkContent.Register();
@@ -23,6 +26,7 @@ public static class GameBoot
         PanelContent.Register();
         MenuSceneBuilder.Register();
         GamePlaySceneBuilder.Register();
+        AudioSettingsKeeper.Instance.Start();
     }
 
     public static void Start()

@@ -156,8 +156,9 @@ public class FruitSlicerMesh : Behaviour
             body.AngularVelocity = 0f;
             body.GravityScale = 0f;
         }
+        // The wait is on the game's clock too: a pause just after the cut holds the pieces where they are.
         pieceTransform.MoveTo(position, PieceFlightDuration)
-            .SetDelay(PieceFlightDelay, unscaled: true)
+            .SetDelay(PieceFlightDelay, unscaled: false)
             .SetLink(piece)
             .OnComplete(() =>
             {

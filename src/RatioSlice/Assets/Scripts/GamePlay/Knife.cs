@@ -28,6 +28,9 @@ public class Knife : SingletonMono<Knife>
 
     private Vector2 _cutStartPos;
 
+    // Set while the game's clock stands still (the pause panel): the knife takes no pointer then.
+    private bool _clockStopped;
+
     // Reused by the per-frame pointer-over-UI test.
     private static readonly List<Engine.UI.RaycastResult> UiHits = new(8);
 
@@ -51,6 +54,22 @@ public class Knife : SingletonMono<Knife>
 
     protected override void OnUpdate()
     {
+        if (Time.TimeScale == 0f)
+        {
+            _clockStopped = true;
+            return;
+        }
+        if (_clockStopped)
+        {
+            _clockStopped = false;
+            // Released while the clock stood still: lift the blade as a release would have.
+            if (!Input.GetMouseButton(0) && knifeSprite.IsAlive() && knifeSprite.ActiveSelf)
+            {
+                SetBladeShown(false);
+                canCut = false;
+                return;
+            }
+        }
         if (IsPointerOverUI()) return;
         if (Input.GetMouseButtonDown(0))
         {

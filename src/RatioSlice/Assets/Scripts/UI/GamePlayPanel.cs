@@ -7,6 +7,7 @@ using Engine.UI;
 /// <summary>
 /// The HUD over the play field: level title, target ratio, progress bar, the knife's hearts and a
 /// pause button. Everything it shows arrives on the event bus; it keeps listening while hidden.
+/// Its animations run on real time, so they go on while the pause panel holds the field still.
 /// </summary>
 public class GamePlayPanel : BasePanel
 {
@@ -61,7 +62,7 @@ public class GamePlayPanel : BasePanel
         foreach (var heart in heartImages)
         {
             heart.Sprite = heartSprite;
-            JuiceAnim.HeartBeat(heart.Transform, 1.2f, 0.8f);
+            JuiceAnim.HeartBeat(heart.Transform, 1.2f, 0.8f)?.SetUpdate(true);
         }
         Tweening.Kill(processImage);
         processImage.FillAmount = 0f;
@@ -75,12 +76,13 @@ public class GamePlayPanel : BasePanel
             if (i < durability)
             {
                 heart.Sprite = heartSprite;
-                JuiceAnim.HeartBeat(heart.Transform, 1.2f, 0.8f);
+                JuiceAnim.HeartBeat(heart.Transform, 1.2f, 0.8f)?.SetUpdate(true);
             }
             else
             {
                 var t = heart.Transform;
-                JuiceAnim.JuiceSwitch(t, heart, skullSprite)?.OnComplete(() => JuiceAnim.SkeletonSwing(t, 30f, 0.5f));
+                JuiceAnim.JuiceSwitch(t, heart, skullSprite)?.SetUpdate(true)
+                    .OnComplete(() => JuiceAnim.SkeletonSwing(t, 30f, 0.5f)?.SetUpdate(true));
             }
         }
     }
@@ -89,7 +91,7 @@ public class GamePlayPanel : BasePanel
     {
         float target = v.Y != 0f ? v.X / v.Y : 0f;
         Tweening.Kill(processImage);
-        processImage.FillAmountTo(target, 0.35f).SetTarget(processImage);
+        processImage.FillAmountTo(target, 0.35f).SetTarget(processImage).SetUpdate(true);
     }
 
     public void SetRadio(Vector2 target)
@@ -106,11 +108,11 @@ public class GamePlayPanel : BasePanel
         {
             t = Math.Clamp(t, 0f, 1f);
             ShowTarget(left + t * (target.X - left), right + t * (target.Y - right));
-        }).SetEase(Ease.OutCubic).SetTarget(targetText);
+        }).SetEase(Ease.OutCubic).SetTarget(targetText).SetUpdate(true);
 
         // A punch still running would make the next one spring about a grown scale.
         if (_targetPunch.IsActive) _targetPunch.Complete();
-        _targetPunch = targetText.Transform.PunchScale(new Vector3(0.2f, 0.2f, 0.2f), 0.3f, 4, 1f).SetEase(Ease.OutBack);
+        _targetPunch = targetText.Transform.PunchScale(new Vector3(0.2f, 0.2f, 0.2f), 0.3f, 4, 1f).SetEase(Ease.OutBack).SetUpdate(true);
     }
 
     /// <summary>

@@ -1,7 +1,10 @@
 using Engine;
 using Engine.UI;
 
-/// <summary>Music and sound volumes and switches, opened from the main menu. Nothing here is saved.</summary>
+/// <summary>
+/// Music and sound volumes and switches, opened from the main menu. Every control shows the audio
+/// manager's state each time the panel opens, so it agrees with the pause panel's switches.
+/// </summary>
 public class SettingPanel : BasePanel
 {
     public Button backBtn = null!;
@@ -23,7 +26,15 @@ public class SettingPanel : BasePanel
         soundSlider.Value = AudioMgr.Instance.GetSoundValue();
     }
 
-    public override void ShowMe() { }
+    /// <summary>Shows the audio manager's state without sending it back as a change.</summary>
+    public override void ShowMe()
+    {
+        var audio = AudioMgr.Instance;
+        closeMusicToggle.SetIsOnWithoutNotify(audio.IsMusicOff);
+        closeSoundToggle.SetIsOnWithoutNotify(audio.IsSoundOff);
+        musicSlider.SetValueWithoutNotify(audio.GetBKMusicValue());
+        soundSlider.SetValueWithoutNotify(audio.GetSoundValue());
+    }
 
     public override void HideMe() { }
 
@@ -42,15 +53,16 @@ public class SettingPanel : BasePanel
     public void CloseMusic(bool on)
     {
         AudioMgr.Instance.PlaySound("ToggleClick");
+        AudioMgr.Instance.SetMusicOff(on);
         if (on) AudioMgr.Instance.PauseBKMusic();
         else AudioMgr.Instance.PlayBKMusic("BG");
     }
 
-    /// <summary>Flips the mute switch; the click is heard when muting and not when unmuting.</summary>
+    /// <summary>Sets the mute switch to the toggle; the click is heard when muting and not when unmuting.</summary>
     public void CloseSound(bool on)
     {
         AudioMgr.Instance.PlaySound("ToggleClick");
-        AudioMgr.Instance.SetSoundState();
+        AudioMgr.Instance.SetSoundOff(on);
     }
 
     public void ChangeMusicValue(float v) => AudioMgr.Instance.ChangeBKMusicValue(v);

@@ -3,7 +3,8 @@ using Engine;
 /// <summary>
 /// One looping music track on its own persistent source, and any number of sounds on pooled
 /// sources ("soundObj"); finished sounds go back to the pool at each fixed step.
-/// Volumes and switches live in memory only.
+/// It holds the volumes and the two switches (music off, sounds off) that the settings and pause
+/// panels show; it does not keep them on disk itself.
 /// </summary>
 public class AudioMgr : BaseManager<AudioMgr>
 {
@@ -13,6 +14,7 @@ public class AudioMgr : BaseManager<AudioMgr>
     private float soundValue = 0.1f;
     private bool soundIsPlay = true;
     private bool _isPlaySound;
+    private bool _isMusicOff;
 
     private AudioMgr()
     {
@@ -48,7 +50,8 @@ public class AudioMgr : BaseManager<AudioMgr>
             source.Clip = clip;
             source.Loop = true;
             source.Volume = bkMusicValue;
-            source.Play();
+            // With the music switched off the track waits on its source for the switch.
+            if (!_isMusicOff) source.Play();
         });
     }
 
@@ -69,6 +72,15 @@ public class AudioMgr : BaseManager<AudioMgr>
     }
 
     public float GetBKMusicValue() => bkMusicValue;
+
+    /// <summary>True while the player has the music switched off.</summary>
+    public bool IsMusicOff => _isMusicOff;
+
+    /// <summary>
+    /// Sets the music switch. Off keeps later <see cref="PlayBKMusic"/> calls silent; the caller
+    /// stops or pauses the running track and starts it again when switching back on.
+    /// </summary>
+    public void SetMusicOff(bool off) => _isMusicOff = off;
 
     public void PlaySound(string name, bool isLoop = false, bool isSync = false, Action<AudioSource>? callBack = null)
     {
@@ -104,13 +116,14 @@ public class AudioMgr : BaseManager<AudioMgr>
         PoolMgr.Instance.PushObj(source.SceneObject);
     }
 
-    /// <summary>Sets the sound volume; listed sources take it up to the first destroyed one.</summary>
+    /// <summary>Sets the sound volume of every running sound and of those started later.</summary>
     public void ChangeSoundValue(float v)
     {
         soundValue = v;
         foreach (var source in soundList)
         {
-            if (!source.IsAlive()) break;
+            // Destroyed with an earlier scene: the sounds listed after it still play.
+            if (!source.IsAlive()) continue;
             source.Volume = v;
         }
     }
@@ -143,4 +156,10 @@ public class AudioMgr : BaseManager<AudioMgr>
 
     /// <summary>Flips the mute switch for sounds started from now on.</summary>
     public void SetSoundState() => _isPlaySound = !_isPlaySound;
+
+    /// <summary>True while sounds are switched off: new sounds are not started.</summary>
+    public bool IsSoundOff => _isPlaySound;
+
+    /// <summary>Sets the mute switch for sounds started from now on; running sounds play on.</summary>
+    public void SetSoundOff(bool off) => _isPlaySound = off;
 }

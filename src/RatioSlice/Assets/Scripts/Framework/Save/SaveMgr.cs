@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Engine;
@@ -84,7 +83,8 @@ public class SaveMgr : BaseManager<SaveMgr>
     public void Init()
     {
         var path = SavePath;
-        RemoveStaleTemporary(path + ".tmp");
+        if (PersistentFile.RemoveLeftoverTemporary(path))
+            Log.Info($"Removed \"{path}.tmp\", left by a save that was stopped part-way; the save file was not touched by it.");
         if (_matchedFile == FileStamp.Of(path)) return;
         _data = LoadGame();
         _matchedFile = FileStamp.Of(path);
@@ -126,24 +126,15 @@ public class SaveMgr : BaseManager<SaveMgr>
     public void Save()
     {
         var path = SavePath;
-        var temp = path + ".tmp";
         _matchedFile = null; // until the new file is in place
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(_data, JsonOptions);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            PersistentFile.WriteWhole(path, JsonSerializer.SerializeToUtf8Bytes(_data, JsonOptions));
             _matchedFile = FileStamp.Of(path);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (PersistentFile.IsFileProblem(ex))
         {
             Log.Warning($"Save file \"{path}\" could not be written ({ex.Message}); the progress is kept in memory only.");
-            TryDelete(temp);
         }
     }
 
@@ -333,37 +324,14 @@ public class SaveMgr : BaseManager<SaveMgr>
     /// <summary>Moves an unreadable save beside itself under a dated name, so a new save does not overwrite it.</summary>
     private static void KeepUnreadableCopy(string path)
     {
-        var folder = Path.GetDirectoryName(path)!;
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var copy = Path.Combine(folder, $"save.unreadable-{stamp}.json");
-        for (int n = 2; File.Exists(copy); n++) copy = Path.Combine(folder, $"save.unreadable-{stamp}-{n}.json");
         try
         {
-            File.Move(path, copy);
+            var copy = PersistentFile.KeepAside(path, "save");
             Log.Warning($"The unreadable save was kept as \"{copy}\".");
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (PersistentFile.IsFileProblem(ex))
         {
             Log.Error($"The unreadable save \"{path}\" could not be kept aside ({ex.Message}); it will be replaced.");
-        }
-    }
-
-    private static void RemoveStaleTemporary(string temp)
-    {
-        if (!File.Exists(temp)) return;
-        Log.Info($"Removed \"{temp}\", left by a save that was stopped part-way; the save file was not touched by it.");
-        TryDelete(temp);
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            if (File.Exists(file)) File.Delete(file);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Temporary save file \"{file}\" could not be removed ({ex.Message}).");
         }
     }
 }

@@ -1,0 +1,179 @@
+using System.Text;
+using System.Text.Json;
+using Engine;
+using Framework.Save;
+
+/// <summary>
+/// Keeps the player's audio settings (music and sounds on or off, their volumes) across runs in
+/// "settings.json" beside the save. At start it hands the file's settings to the audio manager;
+/// afterwards it watches the manager and writes the file once a change has rested for a moment,
+/// so dragging a volume slider writes once, not every frame. The file is written and an unreadable
+/// one set aside as the save's are; the manager's own values are the defaults.
+/// </summary>
+public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
+{
+    /// <summary>Real seconds a change rests before it is written.</summary>
+    internal const float WriteDelay = 0.3f;
+
+    private static readonly string[] Members = { "musicOff", "musicVolume", "soundOff", "soundVolume" };
+
+    private AudioSettings _written;
+    private AudioSettings _seen;
+    private float _changedAt;
+    private bool _pending;
+    private bool _started;
+
+    private AudioSettingsKeeper() { }
+
+    /// <summary>Full path of the settings file.</summary>
+    public string SettingsPath => Application.PersistentDataPath + "/settings.json";
+
+    /// <summary>Reads the file into the audio manager and starts watching it; once a run.</summary>
+    public void Start()
+    {
+        if (_started) return;
+        _started = true;
+        var audio = AudioMgr.Instance;
+        var settings = Load(AudioSettings.Of(audio));
+        settings.ApplyTo(audio);
+        _written = _seen = AudioSettings.Of(audio);
+        MonoMgr.Instance.AddUpdateListener(Watch);
+        Application.Quitting += WritePending;
+    }
+
+    /// <summary>
+    /// The settings in the file, each missing or unusable one replaced by <paramref name="defaults"/>;
+    /// a file that is not a settings object is set aside under a dated name and the defaults returned.
+    /// </summary>
+    public AudioSettings Load(AudioSettings defaults)
+    {
+        var path = SettingsPath;
+        if (!File.Exists(path)) return defaults;
+        string text;
+        try
+        {
+            text = File.ReadAllText(path, Encoding.UTF8);
+        }
+        catch (Exception ex) when (PersistentFile.IsFileProblem(ex))
+        {
+            return SetAside(path, ex.Message, defaults);
+        }
+        try
+        {
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions
+            {
+                CommentHandling = JsonCommentHandling.Skip,
+                AllowTrailingCommas = true,
+            });
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return SetAside(path, "the top level is not an object", defaults);
+            return new AudioSettings(
+                ReadSwitch(root, Members[0], defaults.musicOff, path),
+                ReadVolume(root, Members[1], defaults.musicVolume, path),
+                ReadSwitch(root, Members[2], defaults.soundOff, path),
+                ReadVolume(root, Members[3], defaults.soundVolume, path));
+        }
+        catch (JsonException ex)
+        {
+            return SetAside(path, ex.Message, defaults);
+        }
+    }
+
+    /// <summary>Writes the audio manager's settings now.</summary>
+    public void Save() => Write(AudioSettings.Of(AudioMgr.Instance));
+
+    // Per frame: no allocation, four reads and a comparison.
+    private void Watch()
+    {
+        var now = AudioSettings.Of(AudioMgr.Instance);
+        if (now != _seen)
+        {
+            _seen = now;
+            _changedAt = Time.UnscaledTime;
+            _pending = now != _written;
+        }
+        if (_pending && Time.UnscaledTime - _changedAt >= WriteDelay) Write(_seen);
+    }
+
+    private void WritePending()
+    {
+        if (_pending) Write(_seen);
+    }
+
+    private void Write(AudioSettings settings)
+    {
+        _pending = false;
+        _written = settings;
+        var path = SettingsPath;
+        try
+        {
+            PersistentFile.WriteWhole(path, Serialise(settings));
+        }
+        catch (Exception ex) when (PersistentFile.IsFileProblem(ex))
+        {
+            Log.Warning($"Settings file \"{path}\" could not be written ({ex.Message}); the settings hold for this run only.");
+        }
+    }
+
+    private static byte[] Serialise(AudioSettings settings)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            writer.WriteBoolean(Members[0], settings.musicOff);
+            writer.WriteNumber(Members[1], settings.musicVolume);
+            writer.WriteBoolean(Members[2], settings.soundOff);
+            writer.WriteNumber(Members[3], settings.soundVolume);
+            writer.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    private static AudioSettings SetAside(string path, string problem, AudioSettings defaults)
+    {
+        Log.Warning($"Settings file \"{path}\" is not readable settings ({problem}); the default settings are used.");
+        try
+        {
+            var copy = PersistentFile.KeepAside(path, "settings");
+            Log.Warning($"The unreadable settings were kept as \"{copy}\".");
+        }
+        catch (Exception ex) when (PersistentFile.IsFileProblem(ex))
+        {
+            Log.Error($"The unreadable settings \"{path}\" could not be kept aside ({ex.Message}); they will be replaced.");
+        }
+        return defaults;
+    }
+
+    private static bool ReadSwitch(JsonElement root, string member, bool fallback, string path)
+    {
+        if (!root.TryGetProperty(member, out var value))
+        {
+            Log.Warning($"Settings file \"{path}\" has no member {member}; {Show(fallback)} is used.");
+            return fallback;
+        }
+        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) return value.GetBoolean();
+        Log.Warning($"Settings file \"{path}\" {member} is not true or false; {Show(fallback)} is used.");
+        return fallback;
+    }
+
+    private static float ReadVolume(JsonElement root, string member, float fallback, string path)
+    {
+        if (!root.TryGetProperty(member, out var value))
+        {
+            Log.Warning($"Settings file \"{path}\" has no member {member}; {fallback.ToString(System.Globalization.CultureInfo.InvariantCulture)} is used.");
+            return fallback;
+        }
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var v) && float.IsFinite(v))
+        {
+            if (v is >= 0f and <= 1f) return v;
+            float kept = Math.Clamp(v, 0f, 1f);
+            Log.Warning($"Settings file \"{path}\" {member} is {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}; {kept.ToString(System.Globalization.CultureInfo.InvariantCulture)} is used.");
+            return kept;
+        }
+        Log.Warning($"Settings file \"{path}\" {member} is not a volume from 0 to 1; {fallback.ToString(System.Globalization.CultureInfo.InvariantCulture)} is used.");
+        return fallback;
+    }
+
+    private static string Show(bool b) => b ? "true" : "false";
+}
