@@ -58,7 +58,7 @@ public sealed class PauseWindowTests : IGameDriver
         {
             ManagerLifetime.ForgetAllManagers();
             _platform = new ScreenTourPlatform(host.Platform);
-            EngineHost.Start(_platform);
+            EngineHost.Start(_platform, GameBoot.EngineOptions);
             Application.PersistentDataPath = saves;
             GameBoot.RegisterContent();
             SceneManager.LoadScene(Content.GamePlaySceneBuilder.SceneName);
@@ -126,7 +126,7 @@ public sealed class PauseWindowTests : IGameDriver
         EngineHost.RunFrame(Delta);
         var rgba = renderer.CaptureFrame(out int w, out int h);
         Assert.NotNull(rgba);
-        File.WriteAllBytes(Path.Combine(_window.ScreenshotFolder, fileName), PngEncoder.Encode(w, h, rgba!, flipVertically: false));
+        File.WriteAllBytes(Path.Combine(_window.ScreenshotFolder, fileName), new ImageData(w, h, rgba!).EncodePng());
         return new Frame(rgba!, w, h);
     }
 
