@@ -14,7 +14,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     private readonly RaylibInput _input;
     private bool _disposed;
 
-    /// <exception cref="InvalidOperationException">The window could not be opened (no display).</exception>
+    /// <exception cref="WindowUnavailableException">There is no display to open the window on.</exception>
     public RaylibPlatform(RaylibPlatformOptions? options = null)
     {
         options ??= new RaylibPlatformOptions();
@@ -23,11 +23,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
-        InitWindow(Math.Max(options.Width, 1), Math.Max(options.Height, 1), options.Title);
-        if (!IsWindowReady())
-        {
-            throw new InvalidOperationException("The window could not be opened (is there a display?).");
-        }
+        WindowOpening.Open(Math.Max(options.Width, 1), Math.Max(options.Height, 1), options.Title);
         // Escape belongs to the game (back buttons), not to closing the window.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(180, 320);
@@ -38,6 +34,9 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
     public RaylibRenderer RaylibRenderer { get; }
     public RaylibAudio RaylibAudio { get; }
+
+    /// <summary>False while the window is minimised or hidden (nothing drawn is seen).</summary>
+    public bool IsWindowVisible => !IsWindowMinimized() && !IsWindowHidden();
 
     public IWindow Window => _window;
     public IInputSource Input => _input;
