@@ -13,7 +13,7 @@ namespace Engine.Raylib;
 internal static unsafe class AudioClockCheck
 {
     /// <summary>How long the frames are counted when the device keeps time.</summary>
-    public const double SpanSeconds = 0.04;
+    public const double SpanSeconds = 0.015;
 
     /// <summary>More frames than this many seconds of the fastest usual rate (192 kHz), plus a buffer's worth, mean no clock.</summary>
     private const double MaxFramesPerSecond = 4 * 192_000;
