@@ -27,6 +27,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         // Escape belongs to the game (back buttons), not to closing the window.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(180, 320);
+        if (options.IconFile is not null) SetIcon(options.IconFile);
         _input = new RaylibInput(_window);
         RaylibRenderer = new RaylibRenderer();
         RaylibAudio = new RaylibAudio(!options.NoAudio);
@@ -42,6 +43,25 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     public IInputSource Input => _input;
     public IRenderBackend Renderer => RaylibRenderer;
     public IAudioBackend Audio => RaylibAudio;
+
+    private static void SetIcon(string file)
+    {
+        if (!File.Exists(file))
+        {
+            Log.Warning($"Window icon \"{file}\" does not exist; the window keeps the system's icon.");
+            return;
+        }
+        var image = LoadImage(file);
+        if (!IsImageValid(image))
+        {
+            Log.Warning($"Window icon \"{file}\" could not be decoded; the window keeps the system's icon.");
+            return;
+        }
+        // The window system takes 32-bit RGBA only.
+        ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        SetWindowIcon(image);
+        UnloadImage(image);
+    }
 
     public void Dispose()
     {

@@ -30,7 +30,11 @@ try
         return 0;
     }
 
-    using var platform = new RaylibPlatform(new RaylibPlatformOptions { NoAudio = options.NoAudio });
+    using var platform = new RaylibPlatform(new RaylibPlatformOptions
+    {
+        NoAudio = options.NoAudio,
+        IconFile = Path.Combine(Resources.RootFolder, "Sprites", "UI", "app_icon.png"),
+    });
     var host = new RaylibHost(platform);
     host.Start(() =>
     {
