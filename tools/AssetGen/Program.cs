@@ -21,6 +21,7 @@ UiSprites.Write(sink);
 var typeface = SKTypeface.FromFile(Path.Combine(paths.Resources, "Fonts", "GameFont.ttf"))
     ?? throw new FileNotFoundException("Fonts/GameFont.ttf is needed for the logo");
 LogoSprite.Write(sink, typeface);
+IconSprite.Write(sink);
 
 var report = new List<string>();
 void Report(string line)

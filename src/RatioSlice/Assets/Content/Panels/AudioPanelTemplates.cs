@@ -5,7 +5,7 @@ using static RatioSlice.Content.PanelKit;
 
 namespace RatioSlice.Content;
 
-/// <summary>The settings dialog (two volume sliders, two switches) and the pause dialog.</summary>
+/// <summary>The settings dialog (two volume sliders, two switches, the version) and the pause dialog.</summary>
 internal static class AudioPanelTemplates
 {
     public static SceneObject BuildSettingPanel()
@@ -24,6 +24,9 @@ internal static class AudioPanelTemplates
         panel.closeSoundToggle = Switch(card, "CloseSoundToggle", "关闭音效", Top, new Vector2(0f, -780f), 560f);
 
         panel.backBtn = TextButton(card, "BackBtn", "green", "返回", Bottom, new Vector2(0f, 130f), new Vector2(440f, 140f));
+        // Small, under the back button: which build this is, for a player's report.
+        Label(card, "Version", "v" + GameVersion.Text, 28, new Color(Ink.R, Ink.G, Ink.B, 0.55f), Bottom,
+            new Vector2(0f, 36f), new Vector2(400f, 40f), TextAnchor.MiddleCenter);
         return root.SceneObject;
     }
 
