@@ -70,7 +70,7 @@ public sealed class PublishedBuildTests
         string shots = Path.Combine(RepositoryRoot(), "artifacts", "screenshots");
         Directory.CreateDirectory(shots);
         File.Copy(png, Path.Combine(shots, $"release-{name}-menu.png"), overwrite: true);
-        return PngDecoder.Decode(File.ReadAllBytes(png));
+        return ImageData.Decode(File.ReadAllBytes(png), png);
     }
 
     /// <summary>How many colours (in steps of 16 a channel) the picture has, and the share of its commonest one.</summary>
