@@ -18,7 +18,7 @@ public static class PieceParts
     /// A point this close to the cut line (local units; a sprite pixel is 0.01) lies on it: the
     /// split's crossing points do, up to rounding; outline corners hardly ever.
     /// </summary>
-    internal const float OnLineDistance = 1e-5f;
+    private const float OnLineDistance = 1e-5f;
 
     /// <summary>Points closer than this are one point.</summary>
     private const float MergeDistance = 1e-4f;
