@@ -21,6 +21,7 @@ public sealed class CutFuzzTests : CuttingHost
     // Below a hundredth of a pixel² the single-precision shoelace sums are not exact to 0.5 %.
     private const float AreaFloor = 1e-6f;
 
+    // A point this near the cut line lies on it (local units; a sprite pixel is 0.01).
     private const float OnLine = 1e-5f;
 
     public static TheoryData<string> ItemSprites() => ItemOutlineTests.ItemSprites();
