@@ -43,4 +43,14 @@ public sealed class ItemOutlineTests : IDisposable
         Assert.True(MathF.Abs(outlineArea - opaqueArea) <= 0.03f * opaqueArea,
             $"{path}: outline {outlineArea:0.000} against silhouette {opaqueArea:0.000} ({points} points)");
     }
+
+    [Theory]
+    [MemberData(nameof(ItemSprites))]
+    public void The_traced_outline_neither_crosses_nor_touches_itself(string path)
+    {
+        // Cut pieces inherit the outline's edges; the physics takes a path whose edges come within
+        // 0.00001 units of each other for a crossing one and falls back to its hull.
+        var outline = Resources.Load<Sprite>(path)!.PhysicsShapes[0].ToArray();
+        Assert.True(Engine.Physics.PolygonMath.IsSimple(outline, 1e-5f), $"{path}: the outline touches itself");
+    }
 }
