@@ -165,7 +165,7 @@ public sealed class PolygonColliderTests : IDisposable
         float mass = body.Mass;
 
         Assert.DoesNotContain(_log, l => l.Type != LogType.Log);
-        float area = Engine.Physics.PolygonMath.SignedArea(piece);
+        float area = PolygonMath.SignedArea(piece);
         Assert.InRange(mass, 0.99f * area, 1.01f * area); // density 1: the parts cover the path, not its hull
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Physics;
 using RatioSlice.Tests.Assets;
 
 namespace RatioSlice.Tests.GamePlay;
