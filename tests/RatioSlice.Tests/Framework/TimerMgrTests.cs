@@ -163,6 +163,37 @@ public sealed class TimerMgrTests : FrameworkHost
         Assert.NotEqual(first, second);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_timer_started_by_a_callback_on_its_own_clock_runs_and_the_clock_goes_on(bool isRealTime)
+    {
+        TimerMgr.Instance.CreateTimer(isRealTime, 100, () =>
+        {
+            _calls.Add("first");
+            TimerMgr.Instance.CreateTimer(isRealTime, 200, () => _calls.Add("started by first"));
+        });
+        TimerMgr.Instance.CreateTimer(isRealTime, 500, () => _calls.Add("other"));
+        Ticks(6);
+        // The new timer counts from the tick after the one that started it.
+        Assert.Equal(new[] { 1 }, TicksOf("first"));
+        Assert.Equal(new[] { 3 }, TicksOf("started by first"));
+        Assert.Equal(new[] { 5 }, TicksOf("other"));
+    }
+
+    [Fact]
+    public void A_run_out_call_that_removes_its_timer_and_starts_another_leaves_the_new_one_running()
+    {
+        int key = 0;
+        key = TimerMgr.Instance.CreateTimer(false, 100, () =>
+        {
+            TimerMgr.Instance.RemoveTimer(key);
+            TimerMgr.Instance.CreateTimer(false, 200, () => _calls.Add("successor"));
+        });
+        Ticks(4);
+        Assert.Equal(new[] { 3 }, TicksOf("successor"));
+    }
+
     [Fact]
     public void Stop_halts_both_clocks_and_Start_resumes_them()
     {
