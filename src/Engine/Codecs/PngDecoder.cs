@@ -46,7 +46,7 @@ public static class PngDecoder
         var header = ReadChunks(file, out var palette, out var transparency, out byte[] compressed, out int compressedLength);
         try
         {
-            return DecodeImage(header, palette, transparency, compressed.AsSpan(0, compressedLength));
+            return DecodeImage(header, palette, transparency, new ArraySegment<byte>(compressed, 0, compressedLength));
         }
         finally
         {
@@ -198,7 +198,7 @@ public static class PngDecoder
         }
     }
 
-    private static ImageData DecodeImage(in Header header, byte[] palette, in Transparency transparency, ReadOnlySpan<byte> compressed)
+    private static ImageData DecodeImage(in Header header, byte[] palette, in Transparency transparency, ArraySegment<byte> compressed)
     {
         int passCount = header.Interlaced ? 7 : 1;
         long rawTotal = 0;
@@ -208,7 +208,7 @@ public static class PngDecoder
             if (w > 0 && h > 0)
                 rawTotal += h * (1 + RowBytes(header, w));
         }
-        if (rawTotal > Array.MaxLength || rawTotal > compressed.Length * MaxInflateRatio + 1024)
+        if (rawTotal > Array.MaxLength || rawTotal > compressed.Count * MaxInflateRatio + 1024)
             throw Fault($"image data too short for a {header.Width}x{header.Height} image");
 
         byte[] raw = ArrayPool<byte>.Shared.Rent((int)rawTotal);
@@ -246,20 +246,14 @@ public static class PngDecoder
         }
     }
 
-    private static void Inflate(ReadOnlySpan<byte> compressed, Span<byte> raw)
+    private static void Inflate(ArraySegment<byte> compressed, Span<byte> raw)
     {
         int read;
         try
         {
-            unsafe
-            {
-                fixed (byte* source = compressed)
-                {
-                    using var input = new UnmanagedMemoryStream(source, compressed.Length);
-                    using var zlib = new ZLibStream(input, CompressionMode.Decompress);
-                    read = zlib.ReadAtLeast(raw, raw.Length, throwOnEndOfStream: false);
-                }
-            }
+            using var input = new MemoryStream(compressed.Array!, compressed.Offset, compressed.Count, writable: false);
+            using var zlib = new ZLibStream(input, CompressionMode.Decompress);
+            read = zlib.ReadAtLeast(raw, raw.Length, throwOnEndOfStream: false);
         }
         catch (InvalidDataException e)
         {
