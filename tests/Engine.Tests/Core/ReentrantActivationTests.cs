@@ -92,7 +92,6 @@ public sealed class ReentrantActivationTests : IDisposable
     [MemberData(nameof(Departures))]
     public void Child_leaving_from_a_hook_does_not_make_its_sibling_miss_the_switch(string situation, bool switchOn)
     {
-        _ = situation;
         var parent = new SceneObject("parent");
         if (switchOn) parent.SetActive(false);
         var leaver = new SceneObject("leaver", parent.Transform).AddComponent<Leaver>();

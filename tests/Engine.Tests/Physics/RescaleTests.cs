@@ -73,7 +73,6 @@ public sealed class RescaleTests : IDisposable
     public void Collider_scaled_step_by_step_is_touched_where_a_fresh_one_at_that_scale_would_be(
         string situation, string kind, Vector2[] scales, Vector2 probe, bool inside)
     {
-        _ = situation;
         var item = Shape(kind, Vector2.Zero);
         var knife = Knife(new Vector2(0, 50), radius: 0.01f);
         ScaleThrough(item, scales);
@@ -95,7 +94,6 @@ public sealed class RescaleTests : IDisposable
     [MemberData(nameof(RestingCases))]
     public void Dynamic_body_rests_on_top_after_a_scale_change(string situation, bool scaleGround, float restHeight)
     {
-        _ = situation;
         var ground = Box("Ground", new Vector2(0, 0), new Vector2(6, 0.5f)); // top at 0.25
         var piece = Box("Piece", new Vector2(0, 0.6f), new Vector2(0.5f, 0.5f));
         var body = AddBody(piece, BodyType2D.Dynamic);
@@ -125,7 +123,6 @@ public sealed class RescaleTests : IDisposable
     [MemberData(nameof(MassCases))]
     public void Mass_follows_the_scale(string situation, string kind, Vector2[] scales, float area)
     {
-        _ = situation;
         var item = Shape(kind, new Vector2(0, 20));
         var body = AddBody(item, BodyType2D.Dynamic, gravityScale: 0f);
         Assert.True(body.Mass > 0f);

@@ -85,7 +85,6 @@ public sealed class TriggerContactTests : IDisposable
     public void Trigger_contacts_need_a_trigger_and_a_body_on_either_side(string situation,
         BodyType2D? knifeBody, bool knifeTrigger, BodyType2D? itemBody, bool itemTrigger, int expectedEnters)
     {
-        _ = situation;
         var item = Polygon("Item", Vector2.Zero, UnitSquare);
         item.GetComponent<PolygonCollider2D>()!.IsTrigger = itemTrigger;
         if (itemBody is { } ib) AddBody(item, ib);

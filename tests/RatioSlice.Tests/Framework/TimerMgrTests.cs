@@ -48,7 +48,6 @@ public sealed class TimerMgrTests : FrameworkHost
     [InlineData("301 ms runs out at the fourth tick", 301, 4)]
     public void Durations_are_counted_in_whole_ticks(string name, int ms, int expectedTick)
     {
-        _ = name;
         TimerMgr.Instance.CreateTimer(false, ms, () => _calls.Add("over"));
         Ticks(6);
         Assert.Equal(new[] { expectedTick }, TicksOf("over"));
@@ -135,7 +134,6 @@ public sealed class TimerMgrTests : FrameworkHost
     [InlineData("a run-out call that throws", true)]
     public void A_throwing_callback_is_logged_and_the_clock_keeps_ticking_for_the_others(string name, bool atRunOut)
     {
-        _ = name;
         Action boom = () => throw new InvalidOperationException("boom");
         if (atRunOut) TimerMgr.Instance.CreateTimer(false, 100, boom);
         else TimerMgr.Instance.CreateTimer(false, 300, () => _calls.Add("thrower over"), 100, boom);
