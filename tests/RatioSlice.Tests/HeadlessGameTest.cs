@@ -18,13 +18,15 @@ public abstract class HeadlessGameTest : IDisposable
 
     /// <param name="name">Names the scratch folder, to tell the hosts' leftovers apart.</param>
     /// <param name="resourcesRoot">The resources folder; the game's own when null.</param>
-    protected HeadlessGameTest(string name, string? resourcesRoot = null)
+    /// <param name="width">Window width in pixels.</param>
+    /// <param name="height">Window height in pixels.</param>
+    protected HeadlessGameTest(string name, string? resourcesRoot = null, int width = 1080, int height = 1920)
     {
         ScratchFolder = Path.Combine(Path.GetTempPath(), $"ratioslice-{name}-" + Guid.NewGuid().ToString("N"));
         DataPath = Path.Combine(ScratchFolder, "persistent");
         Directory.CreateDirectory(DataPath);
         ManagerLifetime.ForgetAllManagers();
-        Host = new HeadlessHost(resourcesRoot: resourcesRoot ?? GameResources, dataPath: DataPath);
+        Host = new HeadlessHost(width, height, resourcesRoot ?? GameResources, DataPath);
         Log.MessageReceived += Record;
     }
 
@@ -33,6 +35,9 @@ public abstract class HeadlessGameTest : IDisposable
         Directory.Exists(Path.Combine(AssetTree.BuiltResources, "Data")) ? AssetTree.BuiltResources : AssetTree.Resources;
 
     public string SaveFile => Path.Combine(DataPath, "save.json");
+
+    /// <summary>The error and exception lines recorded so far.</summary>
+    public IEnumerable<string> Errors => Logs.Where(l => l.Type is LogType.Error or LogType.Exception).Select(l => l.Message);
 
     private void Record(string message, string stackTrace, LogType type) => Logs.Add((message, type));
 
