@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Codecs;
 using Engine.Platform;
 using Engine.Raylib;
 
@@ -32,7 +31,7 @@ public sealed class WindowSmokeTests
         var host = _window.RequireHost();
         string fontFile = Path.Combine(Resources.RootFolder, "Fonts", "GameFont.ttf");
         Assert.True(File.Exists(fontFile), $"The game font is missing at {fontFile}; the Chinese text cannot be checked.");
-        SetWindowSize(540, 960);
+        WindowFixture.SetWindowSize(540, 960);
         TextOverlay? overlay = null;
         host.Start(() =>
         {
@@ -81,7 +80,7 @@ public sealed class WindowSmokeTests
     public void WideWindow_LetterboxesTheGameWithDarkBars()
     {
         var host = _window.RequireHost();
-        SetWindowSize(800, 960);
+        WindowFixture.SetWindowSize(800, 960);
         host.Start(() =>
         {
             SceneManager.Register("WindowSmoke", BuildWorld);
@@ -104,7 +103,7 @@ public sealed class WindowSmokeTests
         }
         finally
         {
-            SetWindowSize(540, 960);
+            WindowFixture.SetWindowSize(540, 960);
         }
     }
 
@@ -251,27 +250,8 @@ public sealed class WindowSmokeTests
     private Screenshot RunAndCapture(RaylibHost host, string fileName)
     {
         for (int i = 0; i < 20; i++) host.RunFrame();
-        var renderer = (RaylibRenderer)EngineHost.Platform.Renderer;
-        renderer.RequestCapture();
-        host.RunFrame();
-        var rgba = renderer.CaptureFrame(out int w, out int h);
-        Assert.NotNull(rgba);
-        File.WriteAllBytes(Path.Combine(_window.ScreenshotFolder, fileName), PngEncoder.Encode(w, h, rgba, flipVertically: false));
-        return new Screenshot(rgba!, w, h);
-    }
-
-    private static void SetWindowSize(int width, int height)
-    {
-        if (Raylib_cs.Raylib.GetScreenWidth() == width && Raylib_cs.Raylib.GetScreenHeight() == height) return;
-        Raylib_cs.Raylib.SetWindowSize(width, height);
-        // The new size arrives with the window events a finished frame polls.
-        for (int i = 0; i < 30 && (Raylib_cs.Raylib.GetScreenWidth() != width || Raylib_cs.Raylib.GetScreenHeight() != height); i++)
-        {
-            Raylib_cs.Raylib.BeginDrawing();
-            Raylib_cs.Raylib.EndDrawing();
-        }
-        Assert.Equal(width, Raylib_cs.Raylib.GetScreenWidth());
-        Assert.Equal(height, Raylib_cs.Raylib.GetScreenHeight());
+        var rgba = _window.Capture(fileName, out int w, out int h);
+        return new Screenshot(rgba, w, h);
     }
 
     private static void AssertColor(Color32 expected, Color32 actual, string where)
