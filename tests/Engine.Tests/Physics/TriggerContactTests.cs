@@ -124,20 +124,32 @@ public sealed class TriggerContactTests : IDisposable
         Assert.True(pan.IsAlive());
     }
 
-    public static TheoryData<string, string> EndingWhileTouching => new()
+    /// <summary>Ends a touching contact; <c>step</c> runs one physics step.</summary>
+    public delegate void Ending(SceneObject item, SceneObject knife, TriggerRecorder knifeRecorder, Action step);
+
+    public static TheoryData<string, Ending, string> EndingWhileTouching => new()
     {
-        // way, which side is still there to hear it
-        { "knife collider disabled", "item" },
-        { "item collider disabled", "knife" },
-        { "item object deactivated", "knife" },
-        { "item destroyed at the end of the frame", "knife" },
-        { "knife destroyed at once", "item" },
-        { "knife body object deactivated", "item" },
+        // way, what is done, which side is still there to hear it
+        { "knife collider disabled", (_, knife, _, _) => knife.GetComponent<CircleCollider2D>()!.Enabled = false, "item" },
+        { "item collider disabled", (item, _, _, _) => item.GetComponent<PolygonCollider2D>()!.Enabled = false, "knife" },
+        { "item object deactivated", (item, _, _, _) => item.SetActive(false), "knife" },
+        {
+            "item destroyed at the end of the frame",
+            (item, _, knifeRecorder, step) =>
+            {
+                EngineObject.Destroy(item);
+                Assert.Equal(0, knifeRecorder.Exits); // still there until the frame ends
+                step();
+            },
+            "knife"
+        },
+        { "knife destroyed at once", (_, knife, _, _) => EngineObject.DestroyImmediate(knife), "item" },
+        { "knife body object deactivated", (_, knife, _, _) => knife.SetActive(false), "item" },
     };
 
     [Theory]
     [MemberData(nameof(EndingWhileTouching))]
-    public void Contact_ends_with_an_exit_when_a_touching_collider_is_disabled_or_destroyed(string way, string listener)
+    public void Contact_ends_with_an_exit_when_a_touching_collider_is_disabled_or_destroyed(string way, Ending end, string listener)
     {
         var item = Polygon("Item", Vector2.Zero, UnitSquare);
         var itemRecorder = item.AddComponent<TriggerRecorder>();
@@ -145,19 +157,7 @@ public sealed class TriggerContactTests : IDisposable
         StepOnce();
         Assert.Equal(1, knifeRecorder.Enters);
 
-        switch (way)
-        {
-            case "knife collider disabled": knife.GetComponent<CircleCollider2D>()!.Enabled = false; break;
-            case "item collider disabled": item.GetComponent<PolygonCollider2D>()!.Enabled = false; break;
-            case "item object deactivated": item.SetActive(false); break;
-            case "item destroyed at the end of the frame":
-                EngineObject.Destroy(item);
-                Assert.Equal(0, knifeRecorder.Exits); // still there until the frame ends
-                StepOnce();
-                break;
-            case "knife destroyed at once": EngineObject.DestroyImmediate(knife); break;
-            case "knife body object deactivated": knife.SetActive(false); break;
-        }
+        end(item, knife, knifeRecorder, StepOnce);
 
         var heard = listener == "item" ? itemRecorder : knifeRecorder;
         Assert.Equal(1, heard.Exits);
