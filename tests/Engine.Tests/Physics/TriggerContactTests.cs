@@ -18,18 +18,21 @@ public sealed class TriggerContactTests : IDisposable
     // The knife's tip (radius 0.1) starts at x = -3.05 and moves by `stepSize` per physics step
     // through a 2 × 2 item at the origin: it overlaps while |x| < 1.1, so with 0.1 per step it
     // touches from step 20 to step 41 and has left at step 42; with 1.5 per step only step 2 overlaps.
-    public static TheoryData<string, float, int, int> KnifePasses => new()
+    /// <summary>How the knife crosses the item.</summary>
+    public enum KnifeMove { ByVelocity, ByTransform, WithoutBody }
+
+    public static TheoryData<string, KnifeMove, float, int, int> KnifePasses => new()
     {
-        { "kinematic knife moved by velocity", 0.1f, 20, 42 },
-        { "kinematic knife placed by its transform each frame", 0.1f, 20, 42 },
-        { "kinematic knife jumping 1.5 per frame", 1.5f, 2, 3 },
-        { "knife without body through a dynamic item", 0.1f, 20, 42 },
+        { "kinematic knife moved by velocity", KnifeMove.ByVelocity, 0.1f, 20, 42 },
+        { "kinematic knife placed by its transform each frame", KnifeMove.ByTransform, 0.1f, 20, 42 },
+        { "kinematic knife jumping 1.5 per frame", KnifeMove.ByTransform, 1.5f, 2, 3 },
+        { "knife without body through a dynamic item", KnifeMove.WithoutBody, 0.1f, 20, 42 },
     };
 
     [Theory]
     [MemberData(nameof(KnifePasses))]
     public void Knife_passing_through_an_item_gets_one_enter_and_one_exit_in_the_right_steps(
-        string way, float stepSize, int enterStep, int exitStep)
+        string way, KnifeMove move, float stepSize, int enterStep, int exitStep)
     {
         const float x0 = -3.05f;
         var item = Polygon("Item", Vector2.Zero, UnitSquare);
@@ -38,7 +41,7 @@ public sealed class TriggerContactTests : IDisposable
 
         SceneObject knife;
         TriggerRecorder knifeRecorder;
-        if (way.StartsWith("knife without body"))
+        if (move == KnifeMove.WithoutBody)
         {
             knife = new SceneObject("Knife");
             knife.Transform.Position = new Vector3(x0, 0, 0);
@@ -51,9 +54,9 @@ public sealed class TriggerContactTests : IDisposable
         else
         {
             (knife, var body, knifeRecorder) = Knife(new Vector2(x0, 0));
-            if (way.Contains("velocity")) body.Velocity = new Vector2(stepSize / Dt, 0);
+            if (move == KnifeMove.ByVelocity) body.Velocity = new Vector2(stepSize / Dt, 0);
         }
-        bool byTransform = !way.Contains("velocity");
+        bool byTransform = move != KnifeMove.ByVelocity;
 
         int steps = exitStep + 5;
         for (int k = 1; k <= steps; k++)

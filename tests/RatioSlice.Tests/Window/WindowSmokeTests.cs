@@ -148,23 +148,24 @@ public sealed class WindowSmokeTests
         }
     }
 
-    public static TheoryData<string, string, byte[]> BrokenFonts => new()
+    public static TheoryData<string, string, byte[]?> BrokenFonts => new()
     {
-        { "missing file", "no-such-font.ttf", Array.Empty<byte>() },
+        // situation, file name, its content (none: the file is not there)
+        { "missing file", "no-such-font.ttf", null },
         { "not a font", "garbage.ttf", "this is not a font file at all"u8.ToArray() },
         { "wrong extension", "font.woff2", new byte[] { 0, 1, 0, 0, 0, 0 } },
     };
 
     [SkippableTheory]
     [MemberData(nameof(BrokenFonts))]
-    public void BrokenFont_FallsBackToTheDefaultFontWithAWarning(string situation, string fileName, byte[] content)
+    public void BrokenFont_FallsBackToTheDefaultFontWithAWarning(string situation, string fileName, byte[]? content)
     {
         var host = _window.RequireHost();
         host.Start();
         string dir = Path.Combine(Path.GetTempPath(), $"ratioslice-fonts-{Environment.ProcessId}");
         Directory.CreateDirectory(dir);
         string path = Path.Combine(dir, fileName);
-        if (situation != "missing file") File.WriteAllBytes(path, content);
+        if (content is not null) File.WriteAllBytes(path, content);
         var warnings = new List<string>();
         void OnLog(string message, string stack, LogType type)
         {
