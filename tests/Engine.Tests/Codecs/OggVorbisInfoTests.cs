@@ -30,7 +30,7 @@ public class OggVorbisInfoTests
 
     [Theory]
     [MemberData(nameof(CaseNames))]
-    public void ReadLength_ValidStream_GivesRateChannelsAndSeconds(string name)
+    public void A_valid_stream_gives_its_rate_channels_and_seconds(string name)
     {
         var (file, rate, channels, seconds) = Cases[name];
 
@@ -60,7 +60,7 @@ public class OggVorbisInfoTests
 
     [Theory]
     [MemberData(nameof(CorruptionNames))]
-    public void ReadLength_CorruptFile_ThrowsInvalidDataNamingTheFault(string name)
+    public void A_corrupt_stream_throws_invalid_data_naming_the_fault(string name)
     {
         var (make, fault) = Corruptions[name];
 
@@ -70,7 +70,7 @@ public class OggVorbisInfoTests
     }
 
     [Fact]
-    public void ReadLength_CutInsideAnyPage_ThrowsInvalidData()
+    public void A_stream_cut_inside_any_page_throws_invalid_data()
     {
         var pageEnds = PageEnds(Valid);
         for (int length = 1; length < Valid.Length; length++)

@@ -82,7 +82,7 @@ public class PngDecoderTests
 
     [Theory]
     [MemberData(nameof(FixtureNames))]
-    public void Decode_KnownFixture_GivesExpectedPixels(string name)
+    public void A_known_fixture_decodes_to_the_expected_pixels(string name)
     {
         var fixture = Fixtures[name];
 
@@ -102,7 +102,7 @@ public class PngDecoderTests
 
     [Theory]
     [MemberData(nameof(FixtureNames))]
-    public void TryReadSize_KnownFixture_GivesHeaderSize(string name)
+    public void The_size_of_a_known_fixture_is_read_from_its_header(string name)
     {
         var fixture = Fixtures[name];
 
@@ -111,7 +111,7 @@ public class PngDecoderTests
     }
 
     [Fact]
-    public void TryReadSize_NotAPng_ReturnsFalse()
+    public void Reading_the_size_of_a_file_that_is_not_a_PNG_fails()
     {
         Assert.False(PngDecoder.TryReadSize([], out _, out _));
         Assert.False(PngDecoder.TryReadSize("GIF89a not a png at all, but long enough"u8, out _, out _));
@@ -156,7 +156,7 @@ public class PngDecoderTests
 
     [Theory]
     [MemberData(nameof(CorruptionNames))]
-    public void Decode_CorruptFile_ThrowsInvalidDataNamingTheFault(string name)
+    public void A_corrupt_file_throws_invalid_data_naming_the_fault(string name)
     {
         var (make, fault) = Corruptions[name];
 
@@ -166,7 +166,7 @@ public class PngDecoderTests
     }
 
     [Fact]
-    public void Decode_DamagedAncillaryChunk_IsSkipped()
+    public void A_damaged_ancillary_chunk_is_skipped()
     {
         var text = Chunk("tEXt", "Comment\0hello"u8);
         text[^1] ^= 0xFF;
@@ -178,7 +178,7 @@ public class PngDecoderTests
     }
 
     [Fact]
-    public void Decode_EveryTruncation_ThrowsInvalidData()
+    public void Every_truncation_throws_invalid_data()
     {
         for (int length = 0; length < Valid.Length; length++)
         {
@@ -189,7 +189,7 @@ public class PngDecoderTests
     }
 
     [Fact]
-    public void Decode_RandomByteDamageWithRepairedCrcs_OnlyEverThrowsInvalidData()
+    public void Random_byte_damage_with_repaired_checksums_only_ever_throws_invalid_data()
     {
         // CRCs are recomputed after each change so the damage reaches header, zlib and filter parsing.
         var random = new Random(1234);

@@ -13,7 +13,7 @@ public class PngEncoderTests
     [InlineData(1, 17)]
     [InlineData(64, 33)]
     [InlineData(255, 4)]
-    public void EncodeThenDecode_GivesTheSamePixels(int width, int height)
+    public void Encoding_then_decoding_gives_the_same_pixels(int width, int height)
     {
         var image = new ImageData(width, height, Pattern(width, height));
 
@@ -24,7 +24,7 @@ public class PngEncoderTests
     }
 
     [Fact]
-    public void Encode_FlipVertically_StoresBottomRowFirst()
+    public void Flipped_vertically_the_bottom_row_is_stored_first()
     {
         const int width = 3, height = 4;
         byte[] rgba = Pattern(width, height);
@@ -36,13 +36,13 @@ public class PngEncoderTests
     }
 
     [Fact]
-    public void Encode_BufferOfWrongLength_Throws()
+    public void A_pixel_buffer_of_the_wrong_length_throws()
     {
         Assert.Throws<ArgumentException>(() => PngEncoder.Encode(2, 2, new byte[15], flipVertically: false));
     }
 
     [Fact]
-    public void Encode_SmoothImage_CompressesWellBelowRawSize()
+    public void A_smooth_image_compresses_well_below_its_raw_size()
     {
         // A gradient only compresses this far when rows are filtered; unfiltered it stays near raw size.
         const int size = 128;

@@ -26,7 +26,7 @@ public sealed class WindowSmokeTests
     public WindowSmokeTests(WindowFixture window) => _window = window;
 
     [SkippableFact]
-    public void Frame_ShowsSpritesInSortingOrderTexturedMeshAndChineseText()
+    public void A_frame_shows_sprites_in_sorting_order_a_textured_mesh_and_Chinese_text()
     {
         var host = _window.RequireHost();
         string fontFile = Path.Combine(Resources.RootFolder, "Fonts", "GameFont.ttf");
@@ -77,7 +77,7 @@ public sealed class WindowSmokeTests
     }
 
     [SkippableFact]
-    public void WideWindow_LetterboxesTheGameWithDarkBars()
+    public void A_wide_window_letterboxes_the_game_with_dark_bars()
     {
         var host = _window.RequireHost();
         WindowFixture.SetWindowSize(800, 960);
@@ -108,7 +108,7 @@ public sealed class WindowSmokeTests
     }
 
     [SkippableFact]
-    public void AudioSource_PlaysAClipThroughTheBackendAndStopsAtItsEnd()
+    public void An_audio_source_plays_a_clip_through_the_backend_and_stops_at_its_end()
     {
         var host = _window.RequireHost();
         string path = Path.Combine(Path.GetTempPath(), $"ratioslice-beep-{Environment.ProcessId}.wav");
@@ -158,7 +158,7 @@ public sealed class WindowSmokeTests
 
     [SkippableTheory]
     [MemberData(nameof(BrokenFonts))]
-    public void BrokenFont_FallsBackToTheDefaultFontWithAWarning(string situation, string fileName, byte[]? content)
+    public void A_broken_font_falls_back_to_the_default_font_with_a_warning(string situation, string fileName, byte[]? content)
     {
         var host = _window.RequireHost();
         host.Start();
