@@ -2,8 +2,9 @@ using System.Numerics;
 using Engine;
 using Engine.Tweens;
 using Engine.UI;
+using RatioSlice.Tests.Framework;
 
-namespace RatioSlice.Tests.Framework;
+namespace RatioSlice.Tests.GamePlay;
 
 public sealed class UIJuiceTests : FrameworkHost
 {
