@@ -5,19 +5,10 @@ using static RatioSlice.Content.PanelKit;
 
 namespace RatioSlice.Content;
 
-/// <summary>The menu background, the main menu, and the three screens no code shows.</summary>
-internal static class MenuTemplates
+/// <summary>The main menu: the logo over the two mode buttons and three smaller ones.</summary>
+internal static class IndexPanelTemplate
 {
-    public static SceneObject BuildBGPanel()
-    {
-        var root = Root(nameof(BGPanel));
-        var backdrop = Stretched(root, "Backdrop").SceneObject.AddComponent<Image>();
-        backdrop.Sprite = Resources.Load<Sprite>("Sprites/Field/background");
-        root.SceneObject.AddComponent<BGPanel>().uiLayer = E_UILayer.Bottom;
-        return root.SceneObject;
-    }
-
-    public static SceneObject BuildIndexPanel()
+    public static SceneObject Build()
     {
         var root = Root(nameof(IndexPanel));
         Image(root, "Logo", Ui("logo"), Top, new Vector2(0f, -400f), new Vector2(940f, 359f));
@@ -29,22 +20,6 @@ internal static class MenuTemplates
         panel.settingBtn = TextButton(root, "SettingBtn", "blue", "设置", Top, new Vector2(0f, -1215f), new Vector2(560f, 140f));
         panel.achievementBtn = TextButton(root, "AchievementBtn", "blue", "成就", Top, new Vector2(0f, -1385f), new Vector2(560f, 140f));
         panel.quitBtn = TextButton(root, "QuitBtn", "red", "退出", Top, new Vector2(0f, -1555f), new Vector2(560f, 140f));
-        return root.SceneObject;
-    }
-
-    public static SceneObject BuildStartPanel() => Empty<StartPanel>(nameof(StartPanel));
-
-    public static SceneObject BuildStartUI() => Empty<StartUI>(nameof(StartUI));
-
-    public static SceneObject BuildGameGuidePanel() => Empty<GameGuidePanel>(nameof(GameGuidePanel));
-
-    /// <summary>A dimmed screen with an empty card: a place for content these screens never got.</summary>
-    private static SceneObject Empty<T>(string name) where T : BasePanel
-    {
-        var root = Root(name);
-        Dim(root);
-        Card(root, "Card", Vector2.Zero, new Vector2(860f, 900f));
-        root.SceneObject.AddComponent<T>().uiLayer = E_UILayer.Top;
         return root.SceneObject;
     }
 }
