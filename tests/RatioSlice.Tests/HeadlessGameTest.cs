@@ -12,7 +12,7 @@ namespace RatioSlice.Tests;
 public abstract class HeadlessGameTest : IDisposable
 {
     public readonly HeadlessHost Host;
-    public readonly List<(string Message, LogType Type)> Logs = new();
+    private readonly LogRecord _log = new();
     protected readonly string DataPath;
     protected readonly string ScratchFolder;
 
@@ -27,7 +27,6 @@ public abstract class HeadlessGameTest : IDisposable
         Directory.CreateDirectory(DataPath);
         ManagerLifetime.ForgetAllManagers();
         Host = new HeadlessHost(width, height, resourcesRoot ?? GameResources, DataPath);
-        Log.MessageReceived += Record;
     }
 
     /// <summary>The resources copied beside the test binaries, or the source tree's when the copy is missing.</summary>
@@ -36,14 +35,15 @@ public abstract class HeadlessGameTest : IDisposable
 
     public string SaveFile => Path.Combine(DataPath, "save.json");
 
+    /// <summary>Every log line since the engine started, with its type.</summary>
+    public List<(string Message, LogType Type)> Logs => _log.Lines;
+
     /// <summary>The error and exception lines recorded so far.</summary>
     public IEnumerable<string> Errors => Logs.Where(l => l.Type is LogType.Error or LogType.Exception).Select(l => l.Message);
 
-    private void Record(string message, string stackTrace, LogType type) => Logs.Add((message, type));
-
     public virtual void Dispose()
     {
-        Log.MessageReceived -= Record;
+        _log.Dispose();
         Host.Dispose();
         ManagerLifetime.ForgetAllManagers();
         Resources.ResetRegistrations();

@@ -14,7 +14,6 @@ public sealed class ScreenTourTests
 {
     private const float Delta = 1f / 60f;
     private readonly WindowFixture _window;
-    private readonly List<string> _problems = new();
     private ScreenTourPlatform _platform = null!;
     private Shot? _previous;
 
@@ -27,7 +26,7 @@ public sealed class ScreenTourTests
         WindowFixture.SetWindowSize(540, 960);
         string saves = Path.Combine(Path.GetTempPath(), "ratioslice-tour-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(saves);
-        Log.MessageReceived += Collect;
+        var log = new LogRecord();
         try
         {
             ManagerLifetime.ForgetAllManagers();
@@ -39,13 +38,13 @@ public sealed class ScreenTourTests
         }
         finally
         {
-            Log.MessageReceived -= Collect;
+            log.Dispose();
             EngineHost.Shutdown();
             ManagerLifetime.ForgetAllManagers();
             Application.ResetPaths();
             try { Directory.Delete(saves, true); } catch (IOException) { }
         }
-        Assert.Empty(_problems);
+        Assert.Empty(log.Of(LogType.Error, LogType.Exception, LogType.Assert));
     }
 
     private void Tour()
@@ -198,11 +197,6 @@ public sealed class ScreenTourTests
     {
         const int tolerance = 40;
         return Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
-    }
-
-    private void Collect(string message, string stackTrace, LogType type)
-    {
-        if (type is LogType.Error or LogType.Exception or LogType.Assert) _problems.Add(message);
     }
 
     /// <summary>A captured frame, rows top to bottom.</summary>

@@ -113,12 +113,7 @@ public sealed class WindowSmokeTests
         var host = _window.RequireHost();
         string path = Path.Combine(Path.GetTempPath(), $"ratioslice-beep-{Environment.ProcessId}.wav");
         File.WriteAllBytes(path, SineWav(0.25f, 440f));
-        var warnings = new List<string>();
-        void OnLog(string message, string stack, LogType type)
-        {
-            if (type is LogType.Warning or LogType.Error) warnings.Add(message);
-        }
-        Log.MessageReceived += OnLog;
+        var log = new LogRecord();
         try
         {
             AudioSource? a = null, b = null;
@@ -139,11 +134,11 @@ public sealed class WindowSmokeTests
             host.RunFor(0.5);
             Assert.False(a.IsPlaying, "the source stops at the clip's end");
             Assert.False(b.IsPlaying);
-            Assert.DoesNotContain(warnings, w => w.Contains("Beep") || w.Contains(path));
+            Assert.DoesNotContain(log.Of(LogType.Warning, LogType.Error), w => w.Contains("Beep") || w.Contains(path));
         }
         finally
         {
-            Log.MessageReceived -= OnLog;
+            log.Dispose();
             File.Delete(path);
         }
     }
@@ -166,23 +161,18 @@ public sealed class WindowSmokeTests
         Directory.CreateDirectory(dir);
         string path = Path.Combine(dir, fileName);
         if (content is not null) File.WriteAllBytes(path, content);
-        var warnings = new List<string>();
-        void OnLog(string message, string stack, LogType type)
-        {
-            if (type == LogType.Warning) warnings.Add(message);
-        }
-        Log.MessageReceived += OnLog;
+        var log = new LogRecord();
         try
         {
             var face = new Font(path).GetFace(48);
             Assert.Same(EngineHost.Platform.Renderer.DefaultFont, face);
             Assert.True(face.TryGetGlyph('A', out _), "the default font draws ASCII");
-            Assert.Contains(warnings, w => w.Contains(fileName));
+            Assert.Contains(log.Of(LogType.Warning), w => w.Contains(fileName));
             host.RunFrame(); // drawing goes on
         }
         finally
         {
-            Log.MessageReceived -= OnLog;
+            log.Dispose();
             Directory.Delete(dir, recursive: true);
         }
     }
