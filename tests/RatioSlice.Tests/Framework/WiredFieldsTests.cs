@@ -19,6 +19,11 @@ public sealed class HalfWiredPanelWithMore : HalfWiredPanel
     public TextLabel title = null!;
 }
 
+public sealed class HalfWiredComponent : Behaviour
+{
+    public Transform target = null!;
+}
+
 public sealed class WiredFieldsTests : FrameworkHost
 {
     private static IEnumerable<string> WiringErrors(IEnumerable<string> errors) => errors.Where(e => e.Contains("is not wired"));
@@ -52,6 +57,29 @@ public sealed class WiredFieldsTests : FrameworkHost
         foreach (var path in panels.Select(t => "UI/Panels/" + t.Name).Append("UI/UIElement/Level").Append("UI/UIElement/Page"))
             EngineObject.Instantiate(Resources.Load<SceneObject>(path)!);
 
+        Assert.Empty(WiringErrors(Errors));
+    }
+
+    [Fact]
+    public void A_scene_whose_builder_leaves_a_field_empty_names_it_once_the_scene_is_loaded()
+    {
+        RatioSlice.GameBoot.RegisterContent();
+        SceneManager.Register("HalfWiredScene", _ => new SceneObject("Holder").AddComponent<HalfWiredComponent>());
+        SceneManager.LoadScene("HalfWiredScene");
+
+        Assert.Equal(new[] { "HalfWiredComponent.target is not wired on \"Holder\"" }, WiringErrors(Errors));
+    }
+
+    [Theory]
+    [InlineData("MenuScene")]
+    [InlineData("GamePlayScene")]
+    public void The_game_s_scenes_are_fully_wired_by_their_builders(string scene)
+    {
+        RatioSlice.GameBoot.RegisterContent();
+        SceneManager.LoadScene(scene);
+        Host.Step(2);
+
+        Assert.Equal(scene, SceneManager.ActiveScene.Name);
         Assert.Empty(WiringErrors(Errors));
     }
 }

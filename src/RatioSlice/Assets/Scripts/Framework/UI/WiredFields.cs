@@ -25,6 +25,19 @@ public static class WiredFields
         return missing;
     }
 
+    /// <summary>Checks every component of a scene just built and switched on; returns the number of empty fields.</summary>
+    public static int CheckScene(Scene scene)
+    {
+        int missing = 0;
+        foreach (var root in scene.RootObjects)
+            foreach (var component in root.GetComponentsInChildren<Behaviour>(includeInactive: true))
+            {
+                // A second placed singleton takes its own object down half made; it is never used.
+                if (!component.SceneObject.IsDestroyPending) missing += Check(component);
+            }
+        return missing;
+    }
+
     private static FieldInfo[] RequiredOf(Type type) => Required.GetOrAdd(type, static t =>
     {
         var nullability = new NullabilityInfoContext();
