@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Headless;
 using Engine.UI;
 using Xunit;
 

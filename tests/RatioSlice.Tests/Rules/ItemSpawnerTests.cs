@@ -1,8 +1,6 @@
 using System.Numerics;
 using Engine;
-using Engine.Headless;
 using RatioSlice.Content;
-using RatioSlice.Tests.Assets;
 
 namespace RatioSlice.Tests.Rules;
 
