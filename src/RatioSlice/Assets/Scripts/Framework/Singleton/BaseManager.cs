@@ -14,7 +14,8 @@ public abstract class BaseManager<T> where T : class
 
     /// <summary>
     /// The manager, made on first use. Every manager declares the private parameterless constructor
-    /// this needs; a type without one is a programming fault, reported by an error line on each access.
+    /// this needs, so callers never see null; a type without one is a programming fault, reported by
+    /// an error line on each access (which then gives null).
     /// </summary>
     public static T Instance
     {
