@@ -27,7 +27,12 @@ public static class GameBoot
         MenuSceneBuilder.Register();
         GamePlaySceneBuilder.Register();
         AudioSettingsKeeper.Instance.Start();
+        // Once a scene is built and switched on, every field its builder should have wired is set.
+        SceneManager.SceneLoaded -= CheckWiring;
+        SceneManager.SceneLoaded += CheckWiring;
     }
+
+    private static void CheckWiring(Scene scene) => WiredFields.CheckScene(scene);
 
     public static void Start()
     {

@@ -38,7 +38,7 @@ public static class GamePlaySceneBuilder
         var spawn = new SceneObject("SpawnPoint");
         spawn.Transform.Position = SpawnPoint;
 
-        var scales = BuildScales(out var leftTarget, out var rightTarget, out var bag);
+        BuildScales(out var leftTarget, out var rightTarget, out _);
 
         var spawner = new SceneObject("ItemSpawnMgr");
         var spawnMgr = spawner.AddComponent<ItemSpawnMgr>();
@@ -56,8 +56,6 @@ public static class GamePlaySceneBuilder
 
         BuildEnvironment();
         SceneObject.CreateWith(new Engine.UI.RectTransform(), "BGMoveManager").AddComponent<BGMoveManager>();
-        _ = scales;
-        _ = bag;
     }
 
     private static Scales BuildScales(out Transform leftTarget, out Transform rightTarget, out Bag bag)
@@ -75,7 +73,6 @@ public static class GamePlaySceneBuilder
         var stand = AddSprite("Stand", "Sprites/Field/scale_stand", StandPosition, "Default", -6, root.Transform);
         var beam = AddSprite("Beam", "Sprites/Field/scale_beam", BeamPosition, "Default", -5, root.Transform);
         var needle = AddSprite("Needle", "Sprites/Field/scale_needle", StandPosition, "Default", -4, root.Transform);
-        _ = stand;
 
         var left = BuildPan("LeftPan", LeftPanPosition, root.Transform, out leftTarget);
         var right = BuildPan("RightPan", RightPanPosition, root.Transform, out rightTarget);
