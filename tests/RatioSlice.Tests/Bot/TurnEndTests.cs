@@ -22,6 +22,7 @@ public sealed class TurnEndTests : GameHost
         Scales.ArrivalWaitSeconds + 1.5f + Bag.CatchWaitSeconds + 0.5f + 5 * FrameDelta;
 
     private readonly Scales _scales;
+    private readonly Transform _bag;
     private readonly List<float> _errors = new();
     private readonly List<LadderCompleteData> _results = new();
     private float _weighStart = float.NaN, _weighEnd = float.NaN;
@@ -30,6 +31,7 @@ public sealed class TurnEndTests : GameHost
     {
         LoadGamePlay();
         _scales = SceneObject.Find("Scales")!.GetComponent<Scales>()!;
+        _bag = _scales.bag!.Transform;
         _scales.scalesAnimator!.OnBoolChanged("hasItem", on =>
         {
             if (on) _weighStart = Time.TimeSinceStart;
@@ -126,6 +128,7 @@ public sealed class TurnEndTests : GameHost
         cases["a piece pushed off its pan while weighing"] = new("orange", MoveAnimation.无, Sliver(0.5f, 0f), PushOffThePan);
         cases["a sliver pushed off its pan while weighing, circling"] = new("heart_quartz", MoveAnimation.椭圆移动, Sliver(0.999f, 0f), PushOffThePan);
         cases["a piece knocked away on its way to the bag"] = new("plum", MoveAnimation.无, Sliver(0.4f, 0f), KnockAwayBeforeTheBag);
+        cases["both pieces dropped into the bag at rest before the weighing"] = new("lemon", MoveAnimation.无, Sliver(0.3f, 0f), DropIntoTheRestingBag);
         cases["a piece flung out of the field before it reaches its pan"] = new("pear", MoveAnimation.水平移动, Sliver(0.5f, 0f), FlingBeforeThePan);
         return cases;
     }
@@ -159,6 +162,10 @@ public sealed class TurnEndTests : GameHost
                 $"{name}: a passed cut should bring the next item with a whole knife");
         }
         Assert.NotEqual(GameState.Over, GameFlowManager.Instance.State);
+        // The bag goes back to rest once it has judged, and stays there.
+        Step((int)(1.2f / FrameDelta));
+        Assert.True(Vector3.Distance(_bag.Position, RatioSlice.Content.GamePlaySceneBuilder.BagRestPosition) < 1e-3f,
+            $"{name}: the bag stayed at {_bag.Position}");
     }
 
     [Theory]
@@ -460,6 +467,17 @@ public sealed class TurnEndTests : GameHost
         Assert.True(game.StepUntil(() => !game._scales.IsOpen, 3f), "the weighing did not end");
         game.Step((int)(0.4f / FrameDelta)); // the flight to the catch point is over, the bag still rising
         pieces[0].GetComponent<Body2D>()!.Velocity = new Vector2(-30f, 0f);
+    }
+
+    private static void DropIntoTheRestingBag(TurnEndTests game, IReadOnlyList<CutPieces> pieces)
+    {
+        foreach (var piece in pieces)
+        {
+            Tweening.Kill(piece.Transform);
+            piece.Transform.Position = game._bag.Position;
+        }
+        game.Step(2);
+        Assert.True(pieces.All(p => !p.SceneObject.ActiveSelf), "the bag did not swallow the pieces");
     }
 
     private static void FlingBeforeThePan(TurnEndTests game, IReadOnlyList<CutPieces> pieces)
