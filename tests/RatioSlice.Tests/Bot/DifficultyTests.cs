@@ -9,18 +9,18 @@ namespace RatioSlice.Tests.Bot;
 /// <summary>
 /// How hard each authored sub-level is for a person: the person-like bot plays every sub-level
 /// many times and the results make a table (written to artifacts/difficulty.md, shown in the
-/// README). No sub-level may be out of a person's reach, and within a chapter the sub-levels must not
-/// get easier than the one before by more than chance explains.
+/// README). No sub-level may be out of a person's reach, within a chapter no sub-level may be easier
+/// than the one before it by more than chance explains, and each chapter's last is its hardest.
 /// </summary>
 [Trait("Category", "Difficulty")]
 public sealed class DifficultyTests : GameHost
 {
     /// <summary>
-    /// Sessions per sub-level: 25 in the ordinary test run (about half a minute; the checks' margins
+    /// Sessions per sub-level: 40 in the ordinary test run (about 40 s; the checks' margins
     /// allow for so few); the README's table is made with more, set by RATIOSLICE_DIFFICULTY_SESSIONS.
     /// </summary>
     private static readonly int Sessions =
-        int.TryParse(Environment.GetEnvironmentVariable("RATIOSLICE_DIFFICULTY_SESSIONS"), out int n) && n >= 2 ? n : 25;
+        int.TryParse(Environment.GetEnvironmentVariable("RATIOSLICE_DIFFICULTY_SESSIONS"), out int n) && n >= 2 ? n : 40;
 
     private const int Seed = 20261224;
 
@@ -131,18 +131,23 @@ public sealed class DifficultyTests : GameHost
         foreach (var chapter in rows.GroupBy(r => r.Name[0]))
         {
             var list = chapter.ToList();
+            // Sessions differ by chance (the items and their targets are drawn afresh each time), so
+            // a sub-level is out of line when it beats the one before it by 3.5 standard errors of
+            // the difference; the chapter's finale, well apart from the rest, must not beat any
+            // sub-level before it by 2.5.
             for (int i = 1; i < list.Count; i++)
-            {
-                // Sessions differ by chance (the items and their targets are drawn afresh each time):
-                // a sub-level is out of line only when it beats the one before by 3.5 standard errors.
-                double margin = 3.5 * Math.Sqrt(Square(list[i].StarSpread) / list[i].Stars.Length + Square(list[i - 1].StarSpread) / list[i - 1].Stars.Length);
-                Assert.True(list[i].AverageStars <= list[i - 1].AverageStars + margin,
-                    $"{list[i].Name} averages {list[i].AverageStars:0.00} stars, {list[i - 1].Name} before it {list[i - 1].AverageStars:0.00} (margin {margin:0.00})\n{table}");
-            }
-            Assert.True(list[^1].AverageStars < list[0].AverageStars,
-                $"the last sub-level of chapter {chapter.Key} is not harder than its first\n{table}");
+                AssertNotEasier(list[i], list[i - 1], 3.5, table);
+            for (int i = 0; i < list.Count - 1; i++)
+                AssertNotEasier(list[^1], list[i], 2.5, table);
         }
         Assert.True(trouble.Count == 0, $"{trouble.Count} lines:\n" + string.Join("\n", trouble.GroupBy(t => t).Select(g => $"{g.Count()} × {g.Key}")));
+    }
+
+    private static void AssertNotEasier(Row later, Row earlier, double errors, string table)
+    {
+        double margin = errors * Math.Sqrt(Square(later.StarSpread) / later.Stars.Length + Square(earlier.StarSpread) / earlier.Stars.Length);
+        Assert.True(later.AverageStars <= earlier.AverageStars + margin,
+            $"{later.Name} averages {later.AverageStars:0.00} stars, {earlier.Name} before it {earlier.AverageStars:0.00} (margin {margin:0.00})\n{table}");
     }
 
     private static double Square(double x) => x * x;
