@@ -20,6 +20,7 @@ public static class GameBoot
         PanelContent.Register();
         MenuSceneBuilder.Register();
         GamePlaySceneBuilder.Register();
+        Feedback.FeedbackFeature.Register(); // the player feedback: listens to the game, changes none of it
     }
 
     public static void Start()

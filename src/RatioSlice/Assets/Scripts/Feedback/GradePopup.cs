@@ -1,0 +1,152 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Feedback;
+
+/// <summary>
+/// One grade pop-up over the field: the grade's word, the achieved split with the target beside
+/// it, and the Perfect streak. Pops in, holds, rises and fades within a second, then switches
+/// itself off until the pool hands it out again.
+/// </summary>
+public class GradePopup : Behaviour
+{
+    public const float Lifetime = 1f;
+    private const float PopTime = 0.18f;
+    private const float FadeFrom = 0.65f;
+    private const float Rise = 60f;
+
+    private static readonly Color ShadowColour = new(0.2f, 0.08f, 0.1f, 0.6f);
+    private static readonly Color SplitColour = new(0.36f, 0.18f, 0.24f);
+    private static readonly Color StreakColour = new(1f, 0.45f, 0.1f);
+
+    private RectTransform _rect = null!;
+    private readonly Label[] _labels = new Label[4];
+    private Vector2 _home;
+    private float _age;
+
+    /// <summary>The word, split, target and streak texts of the cut shown last (tests read them).</summary>
+    public string Word => _labels[0].Text.Text;
+    public string Split => _labels[1].Text.Text;
+    public string Target => _labels[2].Text.Text;
+    public string Streak => _labels[3].Text.Text;
+    public Color WordColour => _labels[0].Colour;
+    public bool Showing => SceneObject.ActiveSelf;
+
+    /// <summary>Builds the pop-up's labels under <paramref name="parent"/>, switched off.</summary>
+    public static GradePopup Create(Transform parent, Vector2 position)
+    {
+        var rect = UiFactory.CreateRect("GradePopup", parent, new Vector2(760f, 330f));
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = position;
+        var popup = rect.SceneObject.AddComponent<GradePopup>();
+        popup._rect = rect;
+        popup._home = position;
+        popup._labels[0] = Label.Create(rect, "Word", 130, new Vector2(0f, 80f), new Vector2(760f, 160f));
+        popup._labels[1] = Label.Create(rect, "Split", 66, new Vector2(-60f, -40f), new Vector2(420f, 84f));
+        popup._labels[2] = Label.Create(rect, "Target", 40, new Vector2(190f, -44f), new Vector2(300f, 60f));
+        popup._labels[3] = Label.Create(rect, "Streak", 58, new Vector2(0f, -125f), new Vector2(600f, 76f));
+        popup._labels[1].Colour = SplitColour;
+        popup._labels[2].Colour = SplitColour;
+        popup._labels[3].Colour = StreakColour;
+        rect.SceneObject.SetActive(false);
+        return popup;
+    }
+
+    /// <summary>Starts the pop-up with this cut's texts (built once per cut by the caller).</summary>
+    public void Show(EvaluateResult grade, string split, string target, string streak)
+    {
+        _labels[0].Set(GradeStyle.Word(grade));
+        _labels[0].Colour = GradeStyle.Colour(grade);
+        _labels[1].Set(split);
+        _labels[2].Set(target);
+        _labels[3].Set(streak);
+        _age = 0f;
+        Transform.SetAsLastSibling();
+        SceneObject.SetActive(true);
+        Apply();
+    }
+
+    protected override void OnUpdate()
+    {
+        _age += Time.DeltaTime;
+        if (_age >= Lifetime)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        Apply();
+    }
+
+    private void Apply()
+    {
+        float scale;
+        if (_age < PopTime)
+        {
+            // Overshoots to 1.25 and settles back to 1, like a bubble popping in.
+            float u = _age / PopTime;
+            scale = u < 0.6f ? 0.3f + 0.95f * (u / 0.6f) : 1.25f - 0.25f * ((u - 0.6f) / 0.4f);
+        }
+        else scale = 1f;
+        float fade = _age <= FadeFrom ? 1f : 1f - (_age - FadeFrom) / (Lifetime - FadeFrom);
+        _rect.LocalScale = new Vector3(scale, scale, 1f);
+        _rect.AnchoredPosition = _home + new Vector2(0f, Rise * MathF.Max(0f, _age - FadeFrom) / (Lifetime - FadeFrom));
+        foreach (var label in _labels) label.Alpha = fade;
+    }
+
+    /// <summary>A text with a soft shadow below it; colour and fade are kept apart so a fade never loses the colour.</summary>
+    private sealed class Label
+    {
+        public TextLabel Text = null!;
+        private TextLabel _shadow = null!;
+        private Color _colour = Color.White;
+
+        public Color Colour
+        {
+            get => _colour;
+            set
+            {
+                _colour = value;
+                Alpha = Text.Color.A;
+            }
+        }
+
+        public float Alpha
+        {
+            set
+            {
+                Text.Color = new Color(_colour.R, _colour.G, _colour.B, value);
+                _shadow.Color = new Color(ShadowColour.R, ShadowColour.G, ShadowColour.B, ShadowColour.A * value);
+            }
+        }
+
+        public void Set(string text)
+        {
+            Text.Text = text;
+            _shadow.Text = text;
+        }
+
+        public static Label Create(RectTransform parent, string name, int fontSize, Vector2 position, Vector2 size)
+        {
+            var label = new Label
+            {
+                _shadow = Make(parent, name + "Shadow", fontSize, position + new Vector2(0f, -6f), size),
+                Text = Make(parent, name, fontSize, position, size),
+            };
+            return label;
+        }
+
+        private static TextLabel Make(RectTransform parent, string name, int fontSize, Vector2 position, Vector2 size)
+        {
+            var rt = UiFactory.CreateRect(name, parent, size);
+            rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
+            rt.AnchoredPosition = position;
+            var text = rt.SceneObject.AddComponent<TextLabel>();
+            text.FontSize = fontSize;
+            text.Alignment = TextAnchor.MiddleCenter;
+            text.WordWrap = false;
+            text.RaycastTarget = false;
+            return text;
+        }
+    }
+}
