@@ -143,7 +143,8 @@ public class LevelSelectNotes : Behaviour
         AudioMgr.Instance.PlaySound(LockedSound);
         Tweening.Kill(tile);
         var home = tile.AnchoredPosition;
-        tile.ShakeAnchorPos(0.35f, new Vector2(26f, 0f), 14, 0f).SetUpdate(true)
+        // A side-to-side swing that dies down, the way a shut door rattles.
+        tile.PunchAnchorPos(new Vector2(30f, 0f), 0.45f, 8, 0.8f).SetUpdate(true)
             .OnComplete(() => { if (tile.IsAlive()) tile.AnchoredPosition = home; });
 
         if (!_toast.IsAlive())
