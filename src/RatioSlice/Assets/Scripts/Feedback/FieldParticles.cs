@@ -68,7 +68,7 @@ public class FieldParticles : Behaviour
     public void PerfectBurst(Vector3 at)
     {
         var gold = new Color(1f, 0.85f, 0.25f);
-        Emit(_flash, at, Vector2.Zero, 0f, 0.35f, 1.2f, 4.2f, 0f, gold);
+        Emit(_flash, at, Vector2.Zero, 0f, 0.35f, 1.2f, 3.2f, 0f, gold);
         const int stars = 14;
         for (int i = 0; i < stars; i++)
         {
@@ -83,7 +83,7 @@ public class FieldParticles : Behaviour
     public void SwellBurst(Vector3 at, float size)
     {
         var red = new Color(1f, 0.35f, 0.3f);
-        Emit(_flash, at, Vector2.Zero, 0f, 0.3f, 1.5f * size, 5f * size, 0f, red);
+        Emit(_flash, at, Vector2.Zero, 0f, 0.3f, 1f * size, 2.4f * size, 0f, red);
         const int puffs = 12;
         for (int i = 0; i < puffs; i++)
         {

@@ -16,12 +16,15 @@ public class GradePopup : Behaviour
     private const float FadeFrom = 0.65f;
     private const float Rise = 60f;
 
-    private static readonly Color ShadowColour = new(0.2f, 0.08f, 0.1f, 0.6f);
+    private static readonly Color ShadowColour = new(0.2f, 0.08f, 0.1f, 0.35f);
+    private static readonly Color OutlineColour = new(0.3f, 0.12f, 0.16f, 1f);
+    private static readonly Color PillColour = new(1f, 0.98f, 0.92f, 0.92f);
     private static readonly Color SplitColour = new(0.36f, 0.18f, 0.24f);
     private static readonly Color StreakColour = new(1f, 0.45f, 0.1f);
 
     private RectTransform _rect = null!;
     private readonly Label[] _labels = new Label[4];
+    private Image _pill = null!;
     private Vector2 _home;
     private float _age;
 
@@ -31,6 +34,7 @@ public class GradePopup : Behaviour
     public string Target => _labels[2].Text.Text;
     public string Streak => _labels[3].Text.Text;
     public Color WordColour => _labels[0].Colour;
+    public TextLabel WordLabel => _labels[0].Text;
     public bool Showing => SceneObject.ActiveSelf;
 
     /// <summary>Builds the pop-up's labels under <paramref name="parent"/>, switched off.</summary>
@@ -42,9 +46,17 @@ public class GradePopup : Behaviour
         var popup = rect.SceneObject.AddComponent<GradePopup>();
         popup._rect = rect;
         popup._home = position;
-        popup._labels[0] = Label.Create(rect, "Word", 130, new Vector2(0f, 80f), new Vector2(760f, 160f));
-        popup._labels[1] = Label.Create(rect, "Split", 66, new Vector2(-60f, -40f), new Vector2(420f, 84f));
-        popup._labels[2] = Label.Create(rect, "Target", 40, new Vector2(190f, -44f), new Vector2(300f, 60f));
+        popup._labels[0] = Label.Create(rect, "Word", 130, new Vector2(0f, 80f), new Vector2(760f, 160f), outline: true);
+        // The split and the target share a light pill, readable over the shelves.
+        var pill = UiFactory.CreateRect("Pill", rect, new Vector2(560f, 100f));
+        pill.AnchorMin = pill.AnchorMax = pill.Pivot = new Vector2(0.5f, 0.5f);
+        pill.AnchoredPosition = new Vector2(0f, -42f);
+        popup._pill = pill.SceneObject.AddComponent<Image>();
+        popup._pill.Sprite = RatioSlice.Content.PanelKit.Ui("badge");
+        popup._pill.Type = ImageType.Sliced;
+        popup._pill.RaycastTarget = false;
+        popup._labels[1] = Label.Create(rect, "Split", 66, new Vector2(-80f, -38f), new Vector2(330f, 84f));
+        popup._labels[2] = Label.Create(rect, "Target", 42, new Vector2(150f, -40f), new Vector2(220f, 64f));
         popup._labels[3] = Label.Create(rect, "Streak", 58, new Vector2(0f, -125f), new Vector2(600f, 76f));
         popup._labels[1].Colour = SplitColour;
         popup._labels[2].Colour = SplitColour;
@@ -92,14 +104,23 @@ public class GradePopup : Behaviour
         _rect.LocalScale = new Vector3(scale, scale, 1f);
         _rect.AnchoredPosition = _home + new Vector2(0f, Rise * MathF.Max(0f, _age - FadeFrom) / (Lifetime - FadeFrom));
         foreach (var label in _labels) label.Alpha = fade;
+        _pill.Color = PillColour.WithAlpha(PillColour.A * fade);
     }
 
-    /// <summary>A text with a soft shadow below it; colour and fade are kept apart so a fade never loses the colour.</summary>
+    /// <summary>
+    /// A text over its outline or soft shadow; colour and fade are kept apart so a fade never
+    /// loses the colour.
+    /// </summary>
     private sealed class Label
     {
+        private static readonly Vector2[] OutlineOffsets =
+            { new(-5f, 0f), new(5f, 0f), new(0f, -5f), new(0f, 5f), new(-4f, -4f), new(4f, -4f), new(-4f, 4f), new(4f, 4f), new(0f, -10f) };
+        private static readonly Vector2[] ShadowOffsets = { new(0f, -5f) };
+
         public TextLabel Text = null!;
-        private TextLabel _shadow = null!;
+        private TextLabel[] _under = null!;
         private Color _colour = Color.White;
+        private Color _underColour;
 
         public Color Colour
         {
@@ -116,24 +137,27 @@ public class GradePopup : Behaviour
             set
             {
                 Text.Color = new Color(_colour.R, _colour.G, _colour.B, value);
-                _shadow.Color = new Color(ShadowColour.R, ShadowColour.G, ShadowColour.B, ShadowColour.A * value);
+                foreach (var under in _under) under.Color = _underColour.WithAlpha(_underColour.A * value);
             }
         }
 
         public void Set(string text)
         {
             Text.Text = text;
-            _shadow.Text = text;
+            foreach (var under in _under) under.Text = text;
         }
 
-        public static Label Create(RectTransform parent, string name, int fontSize, Vector2 position, Vector2 size)
+        public static Label Create(RectTransform parent, string name, int fontSize, Vector2 position, Vector2 size, bool outline = false)
         {
-            var label = new Label
+            var offsets = outline ? OutlineOffsets : ShadowOffsets;
+            var under = new TextLabel[offsets.Length];
+            for (int i = 0; i < offsets.Length; i++) under[i] = Make(parent, name + "Under" + i, fontSize, position + offsets[i], size);
+            return new Label
             {
-                _shadow = Make(parent, name + "Shadow", fontSize, position + new Vector2(0f, -6f), size),
+                _under = under,
+                _underColour = outline ? OutlineColour : ShadowColour,
                 Text = Make(parent, name, fontSize, position, size),
             };
-            return label;
         }
 
         private static TextLabel Make(RectTransform parent, string name, int fontSize, Vector2 position, Vector2 size)

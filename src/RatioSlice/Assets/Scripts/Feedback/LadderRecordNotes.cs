@@ -118,9 +118,10 @@ public class LadderRecordNotes : Behaviour
         if (!_menuTag.IsAlive())
         {
             var button = (RectTransform)menu.ladderModeBtn.Transform;
-            var tag = PanelKit.Image(button, MenuTagName, PanelKit.Ui("badge"), PanelKit.Center, new Vector2(250f, 78f), new Vector2(330f, 76f));
+            var tag = PanelKit.Image(button, MenuTagName, PanelKit.Ui("badge"), PanelKit.Center, new Vector2(240f, 84f), new Vector2(370f, 86f));
+            tag.Color = new Color(1f, 0.84f, 0.3f); // a gold sticker on the button
             tag.RectTransform.LocalRotation = 6f;
-            _menuTag = MakeLabel(tag.RectTransform, "Text", 40, new Color(0.36f, 0.18f, 0.24f), new Vector2(0f, 2f), new Vector2(320f, 70f));
+            _menuTag = MakeLabel(tag.RectTransform, "Text", 46, new Color(0.36f, 0.18f, 0.24f), new Vector2(0f, 2f), new Vector2(360f, 80f));
             _shownRecord = -1;
         }
         int record = SaveMgr.Instance.MaxLadderRecord;

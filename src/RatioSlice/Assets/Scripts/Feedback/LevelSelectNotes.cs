@@ -4,6 +4,7 @@ using Engine;
 using Engine.Tweens;
 using Engine.UI;
 using Framework.Save;
+using RatioSlice.Content;
 
 namespace Feedback;
 
@@ -25,6 +26,8 @@ public class LevelSelectNotes : Behaviour
     private PanelFinder<LevelSelectPanel> _finder = new(E_UILayer.Middle);
     private SceneObject? _decoratedPage;
     private TextLabel? _toast;
+    private Image? _toastBack;
+    private static readonly Color ToastBack = new(0.25f, 0.12f, 0.16f, 0.88f);
     private float _toastLeft;
 
     /// <summary>The reason shown by the last locked-tile tap (tests read it).</summary>
@@ -45,7 +48,8 @@ public class LevelSelectNotes : Behaviour
             _toastLeft -= Time.UnscaledDeltaTime;
             float a = Math.Clamp(_toastLeft / 0.4f, 0f, 1f);
             _toast.Color = _toast.Color.WithAlpha(a);
-            if (_toastLeft <= 0f) _toast.SceneObject.SetActive(false);
+            if (_toastBack is not null) _toastBack.Color = ToastBack.WithAlpha(ToastBack.A * a);
+            if (_toastLeft <= 0f) _toast.Transform.Parent!.SceneObject.SetActive(false);
         }
     }
 
@@ -91,7 +95,7 @@ public class LevelSelectNotes : Behaviour
         var badge = page.ChildCount > 0 ? page.GetChild(0) : page;
         var (won, total) = ChapterStars(chapter);
         Note(badge, StarsLabelName, "★ " + won.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture),
-            54, StarInk, new Vector2(0f, -100f));
+            62, StarInk, new Vector2(0f, -105f));
 
         string reasonForChapter = "";
         if (index > 0 && !ChapterOpen(chapter.chapterIndex))
@@ -101,7 +105,7 @@ public class LevelSelectNotes : Behaviour
             int need = before.unlockRequireStar;
             reasonForChapter = before.chapterName + "得到 ★" + need.ToString(CultureInfo.InvariantCulture) + " 解锁";
             Note(badge, UnlockLabelName, reasonForChapter + "（还差 " + Math.Max(0, need - have).ToString(CultureInfo.InvariantCulture) + "）",
-                46, NoteInk, new Vector2(0f, -1010f));
+                50, NoteInk, new Vector2(0f, -1010f));
         }
 
         int sub = 0;
@@ -149,13 +153,15 @@ public class LevelSelectNotes : Behaviour
 
         if (!_toast.IsAlive())
         {
-            var rt = UiFactory.CreateRect("LockedReason", panel.Transform, new Vector2(1000f, 110f));
+            var rt = UiFactory.CreateRect("LockedReason", panel.Transform, new Vector2(860f, 120f));
             rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0f);
             rt.Pivot = new Vector2(0.5f, 0.5f);
-            rt.AnchoredPosition = new Vector2(0f, 240f);
+            rt.AnchoredPosition = new Vector2(0f, 420f); // in the empty lower part of the page card
             var back = rt.SceneObject.AddComponent<Image>();
-            back.Color = new Color(0.2f, 0.1f, 0.14f, 0.8f);
+            back.Sprite = PanelKit.Ui("badge");
+            back.Type = ImageType.Sliced;
             back.RaycastTarget = false;
+            _toastBack = back;
             var textRect = UiFactory.CreateRect("Text", rt, new Vector2(980f, 100f));
             textRect.Stretch();
             _toast = textRect.SceneObject.AddComponent<TextLabel>();
@@ -166,6 +172,7 @@ public class LevelSelectNotes : Behaviour
         }
         _toast.Text = reason;
         _toast.Color = Color.White;
+        _toastBack!.Color = ToastBack;
         _toast.Transform.Parent!.SceneObject.SetActive(true);
         _toast.SceneObject.SetActive(true);
         _toast.Transform.Parent.SetAsLastSibling();

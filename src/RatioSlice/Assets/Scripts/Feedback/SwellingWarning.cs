@@ -21,6 +21,7 @@ public class SwellingWarning : Behaviour
     private BaseCutItem? _item;
     private InflateBehaviour? _inflate;
     private SpriteRenderer? _copy;
+    private SpriteRenderer? _halo;
     private float _age;
     private float _lastScale;
     private float _rate;
@@ -73,6 +74,7 @@ public class SwellingWarning : Behaviour
         _item = item;
         _inflate = item?.GetComponent<InflateBehaviour>();
         _copy = null;
+        _halo = null;
         _age = 0f;
         _rate = 0f;
         _sinceTick = 0f;
@@ -96,15 +98,29 @@ public class SwellingWarning : Behaviour
             _copy.SortingLayerName = original.SortingLayerName;
             _copy.SortingOrder = original.SortingOrder;
             original.Color = original.Color.WithAlpha(0f);
+
+            // A red glow behind it shows the warning on red items too.
+            var glow = new SceneObject("SwellHalo", _item.Transform);
+            _halo = glow.AddComponent<SpriteRenderer>();
+            _halo.Sprite = Resources.Load<Sprite>("Sprites/Field/knife_light");
+            _halo.SortingLayerName = original.SortingLayerName;
+            _halo.SortingOrder = original.SortingOrder - 1;
         }
         // The pulse quickens and deepens as the limit nears.
         float hz = 2f + 6f * w;
         float pulse = 0.5f + 0.5f * MathF.Sin(_age * hz * MathF.Tau);
         _copy.Color = Color.Lerp(Color.White, new Color(1f, 0.25f, 0.2f), w * (0.35f + 0.65f * pulse));
         var t = _copy.Transform;
-        t.LocalRotation = 6f * w * MathF.Sin(_age * 9f * MathF.Tau * 0.5f);
-        float squash = 1f + 0.05f * w * pulse;
+        t.LocalRotation = 9f * w * MathF.Sin(_age * 4.5f * MathF.Tau);
+        float squash = 1f + 0.08f * w * pulse;
         t.LocalScale = new Vector3(squash, 2f - squash, 1f);
         t.LocalPosition = Vector3.Zero;
+        if (_halo.IsAlive())
+        {
+            float glow = w * (0.3f + 0.7f * pulse);
+            _halo.Color = new Color(1f, 0.15f, 0.1f, 0.85f * glow);
+            float size = 0.9f + 0.5f * glow;
+            _halo.Transform.LocalScale = new Vector3(size, size, 1f);
+        }
     }
 }
