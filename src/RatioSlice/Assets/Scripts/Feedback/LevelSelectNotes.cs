@@ -98,15 +98,18 @@ public class LevelSelectNotes : Behaviour
             62, StarInk, new Vector2(0f, -105f));
 
         string reasonForChapter = "";
+        string unlockNote = "";
         if (index > 0 && !ChapterOpen(chapter.chapterIndex))
         {
             var before = chapters[index - 1];
             int have = SaveMgr.Instance.GetChapterTotalStar(before.chapterIndex);
             int need = before.unlockRequireStar;
             reasonForChapter = before.chapterName + "得到 ★" + need.ToString(CultureInfo.InvariantCulture) + " 解锁";
-            Note(badge, UnlockLabelName, reasonForChapter + "（还差 " + Math.Max(0, need - have).ToString(CultureInfo.InvariantCulture) + "）",
-                50, NoteInk, new Vector2(0f, -1010f));
+            unlockNote = reasonForChapter + "（还差 " + Math.Max(0, need - have).ToString(CultureInfo.InvariantCulture) + "）";
         }
+        // Every page gets the note, switched off while the chapter is open, so a page is the same
+        // set of objects whatever the progress.
+        Note(badge, UnlockLabelName, unlockNote, 50, NoteInk, new Vector2(0f, -1010f)).SceneObject.SetActive(unlockNote.Length > 0);
 
         int sub = 0;
         for (int i = 0; i < page.ChildCount; i++)
@@ -122,7 +125,7 @@ public class LevelSelectNotes : Behaviour
         }
     }
 
-    private static void Note(Transform parent, string name, string text, int size, Color colour, Vector2 position)
+    private static TextLabel Note(Transform parent, string name, string text, int size, Color colour, Vector2 position)
     {
         var existing = parent.Find(name);
         var label = existing?.SceneObject.GetComponent<TextLabel>();
@@ -139,6 +142,7 @@ public class LevelSelectNotes : Behaviour
             label.RaycastTarget = false;
         }
         label.Text = text;
+        return label;
     }
 
     private void LockedTap(LevelSelectPanel panel, RectTransform tile, string reason)
