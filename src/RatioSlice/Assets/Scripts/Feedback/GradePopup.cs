@@ -25,6 +25,7 @@ public class GradePopup : Behaviour
     private RectTransform _rect = null!;
     private readonly Label[] _labels = new Label[4];
     private Image _pill = null!;
+    private CanvasGroup _group = null!;
     private Vector2 _home;
     private float _age;
 
@@ -44,6 +45,10 @@ public class GradePopup : Behaviour
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.AnchoredPosition = position;
         var popup = rect.SceneObject.AddComponent<GradePopup>();
+        // The fade goes through the group, so the labels keep their meshes while it runs.
+        popup._group = rect.SceneObject.AddComponent<CanvasGroup>();
+        popup._group.BlocksRaycasts = false;
+        popup._group.Interactable = false;
         popup._rect = rect;
         popup._home = position;
         popup._labels[0] = Label.Create(rect, "Word", 130, new Vector2(0f, 80f), new Vector2(760f, 160f), outline: true);
@@ -61,6 +66,7 @@ public class GradePopup : Behaviour
         popup._labels[1].Colour = SplitColour;
         popup._labels[2].Colour = SplitColour;
         popup._labels[3].Colour = StreakColour;
+        popup._pill.Color = PillColour;
         rect.SceneObject.SetActive(false);
         return popup;
     }
@@ -103,8 +109,7 @@ public class GradePopup : Behaviour
         float fade = _age <= FadeFrom ? 1f : 1f - (_age - FadeFrom) / (Lifetime - FadeFrom);
         _rect.LocalScale = new Vector3(scale, scale, 1f);
         _rect.AnchoredPosition = _home + new Vector2(0f, Rise * MathF.Max(0f, _age - FadeFrom) / (Lifetime - FadeFrom));
-        foreach (var label in _labels) label.Alpha = fade;
-        _pill.Color = PillColour.WithAlpha(PillColour.A * fade);
+        _group.Alpha = fade;
     }
 
     /// <summary>
