@@ -16,6 +16,9 @@ public static class FeedbackFeature
     /// <summary>Called once when the game's content is registered; safe to call again.</summary>
     public static void Register()
     {
+        // A fresh registration is a fresh engine: a holder left from an engine that was shut down
+        // is not part of it.
+        _holder = null;
         LogRing.Start();
         SceneManager.SceneLoaded -= OnSceneLoaded;
         SceneManager.SceneLoaded += OnSceneLoaded;
@@ -27,7 +30,7 @@ public static class FeedbackFeature
     private static void OnSceneLoaded(Scene scene)
     {
         _ = scene;
-        if (_holder.IsAlive()) return;
+        if (_holder.IsAlive() && _holder.IsPersistent) return;
         _holder = new SceneObject(HolderName);
         EngineObject.DontDestroyOnLoad(_holder);
         _holder.AddComponent<CutFeedback>();
