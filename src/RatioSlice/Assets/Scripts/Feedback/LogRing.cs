@@ -17,8 +17,12 @@ public static class LogRing
 
     public static int Count => _count;
 
+    /// <summary>Starts an empty ring (the game starts once; each test's game starts afresh).</summary>
     public static void Start()
     {
+        Array.Clear(Lines);
+        _start = 0;
+        _count = 0;
         // Idempotent: an engine restarted in the same process keeps one subscription.
         Log.MessageReceived -= Record;
         Log.MessageReceived += Record;
