@@ -20,7 +20,7 @@ public class GradePopup : Behaviour
     private static readonly Color OutlineColour = new(0.3f, 0.12f, 0.16f, 1f);
     private static readonly Color PillColour = new(1f, 0.98f, 0.92f, 0.92f);
     private static readonly Color SplitColour = new(0.36f, 0.18f, 0.24f);
-    private static readonly Color StreakColour = new(1f, 0.45f, 0.1f);
+    private static readonly Color StreakColour = new(1f, 0.55f, 0.15f);
 
     private RectTransform _rect = null!;
     private readonly Label[] _labels = new Label[4];
@@ -62,7 +62,7 @@ public class GradePopup : Behaviour
         popup._pill.RaycastTarget = false;
         popup._labels[1] = Label.Create(rect, "Split", 66, new Vector2(-80f, -38f), new Vector2(330f, 84f));
         popup._labels[2] = Label.Create(rect, "Target", 42, new Vector2(150f, -40f), new Vector2(220f, 64f));
-        popup._labels[3] = Label.Create(rect, "Streak", 58, new Vector2(0f, -125f), new Vector2(600f, 76f));
+        popup._labels[3] = Label.Create(rect, "Streak", 66, new Vector2(0f, -132f), new Vector2(600f, 84f), outline: true);
         popup._labels[1].Colour = SplitColour;
         popup._labels[2].Colour = SplitColour;
         popup._labels[3].Colour = StreakColour;
