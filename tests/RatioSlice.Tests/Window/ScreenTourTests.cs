@@ -69,6 +69,7 @@ public sealed class ScreenTourTests
             (Find<Image>(select, "Ribbon"), "ribbon"));
 
         var debug = Panel<DebugPanel>();
+        PressKey(Key.F12); // the LOG button is for developers
         Tap(debug.showButton);
         Log.Warning("tour: the log shows warnings in yellow");
         Capture("tour-04-debug-open.png", (debug.contentArea.GetComponent<Image>()!, "log area"));
@@ -137,6 +138,14 @@ public sealed class ScreenTourTests
         _platform.Script.ReleaseButton(0);
         EngineHost.RunFrame(Delta);
         Run(0.5f);
+    }
+
+    private void PressKey(Key key)
+    {
+        _platform.Script.PressKey(key);
+        EngineHost.RunFrame(Delta);
+        _platform.Script.ReleaseKey(key);
+        EngineHost.RunFrame(Delta);
     }
 
     /// <summary>Saves the frame, checks that it changed, and that each element shows its own colour.</summary>

@@ -30,6 +30,7 @@ public static class GameBoot
         // Once a scene is built and switched on, every field its builder should have wired is set.
         SceneManager.SceneLoaded -= CheckWiring;
         SceneManager.SceneLoaded += CheckWiring;
+        Feedback.FeedbackFeature.Register(); // the player feedback: listens to the game, changes none of it
     }
 
     private static void CheckWiring(Scene scene) => WiredFields.CheckScene(scene);

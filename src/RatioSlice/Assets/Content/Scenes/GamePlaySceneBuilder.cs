@@ -18,8 +18,9 @@ public static class GamePlaySceneBuilder
     internal static readonly Vector3 BeamPosition = new(0f, -1.05f, 0f);
     internal static readonly Vector3 LeftPanPosition = new(-3.3f, -0.55f, 0f);
     internal static readonly Vector3 RightPanPosition = new(3.3f, -0.55f, 0f);
-    internal static readonly Vector3 BagRestPosition = new(0f, -7.6f, 0f);
-    internal static readonly Vector3 BagCatchPoint = new(0f, -2.2f, 0f);
+    // The bag rises at the right of the stand, so it never covers the dial and its needle.
+    internal static readonly Vector3 BagRestPosition = new(3.1f, -7.6f, 0f);
+    internal static readonly Vector3 BagCatchPoint = new(3.1f, -2.2f, 0f);
 
     public static void Register() => SceneManager.Register(SceneName, Build);
 
