@@ -41,8 +41,10 @@ public sealed class CutFeedbackTests : FeedbackGame
         Assert.Equal(percent.ToString(CultureInfo.InvariantCulture) + " : " + (100 - percent).ToString(CultureInfo.InvariantCulture), popup.Split);
         int aimed = (int)MathF.Round(100f * (item.GetSliceRatio() + Miss(item, miss)));
         Assert.InRange(percent, aimed - 2, aimed + 2);
-        float ratio = item.GetSliceRatio();
-        Assert.Equal($"目标 {MathF.Round(ratio * 10f)}:{MathF.Round((1f - ratio) * 10f)}", popup.Target);
+        // The HUD writes the target as the level gives it ("切割目标 1:1", "切割目标 3:7").
+        GamePlayPanel? hud = null;
+        UIMgr.Instance.GetPanel<GamePlayPanel>(p => hud = p);
+        Assert.Equal(hud!.targetText.Text.Replace("切割目标 ", "目标 "), popup.Target);
 
         Assert.Contains(sound, TakeSounds());
 

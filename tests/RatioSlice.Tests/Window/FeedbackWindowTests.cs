@@ -21,7 +21,6 @@ public sealed class FeedbackWindowTests : IGameDriver
 {
     private const float Delta = 0.02f;
     private readonly WindowFixture _window;
-    private readonly List<string> _problems = new();
     private ScreenTourPlatform _platform = null!;
 
     public FeedbackWindowTests(WindowFixture window) => _window = window;
@@ -61,12 +60,12 @@ public sealed class FeedbackWindowTests : IGameDriver
         var host = _window.RequireHost();
         string saves = Path.Combine(Path.GetTempPath(), "ratioslice-feedback-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(saves);
-        Log.MessageReceived += Collect;
+        var log = new LogRecord();
         try
         {
             ManagerLifetime.ForgetAllManagers();
             _platform = new ScreenTourPlatform(host.Platform);
-            EngineHost.Start(_platform);
+            EngineHost.Start(_platform, GameBoot.EngineOptions);
             Application.PersistentDataPath = saves;
             GameBoot.Start();
             Step(100);
@@ -75,13 +74,13 @@ public sealed class FeedbackWindowTests : IGameDriver
         }
         finally
         {
-            Log.MessageReceived -= Collect;
+            log.Dispose();
             EngineHost.Shutdown();
             ManagerLifetime.ForgetAllManagers();
             Application.ResetPaths();
             try { Directory.Delete(saves, true); } catch (IOException) { }
         }
-        Assert.Empty(_problems);
+        Assert.Empty(log.Of(LogType.Error, LogType.Exception, LogType.Assert));
     }
 
     private void MenuScreens()
@@ -225,20 +224,10 @@ public sealed class FeedbackWindowTests : IGameDriver
 
     private Shot Capture(string fileName)
     {
-        var renderer = (RaylibRenderer)EngineHost.Platform.Renderer;
-        renderer.RequestCapture();
-        EngineHost.RunFrame(Delta);
-        var rgba = renderer.CaptureFrame(out int w, out int h);
-        Assert.NotNull(rgba);
-        File.WriteAllBytes(Path.Combine(_window.ScreenshotFolder, fileName), PngEncoder.Encode(w, h, rgba!, flipVertically: false));
-        return new Shot(rgba!, w, h);
+        var rgba = _window.Capture(fileName, out int w, out int h, Delta);
+        return new Shot(rgba, w, h);
     }
 
-    private void Collect(string message, string stackTrace, LogType type)
-    {
-        // The triangulator's no-ear line comes by design from cuts through concave items.
-        if (type is LogType.Error or LogType.Exception or LogType.Assert && message != CutGeometry.NoEarError) _problems.Add(message);
-    }
 
     /// <summary>A captured frame, rows top to bottom.</summary>
     private sealed record Shot(byte[] Rgba, int Width, int Height)
