@@ -12,6 +12,7 @@ public static class SoundEffects
         yield return ("ToggleClick", Finish(Tick(), 0.001, 0.015));
         yield return ("GetStar", Finish(Chime(), 0.002, 0.2));
         yield return ("GetAllStar", Finish(Fanfare(), 0.002, 0.3));
+        yield return ("Achievement", Finish(Unlock(), 0.002, 0.25));
     }
 
     private static float[] Finish(float[] x, double fadeIn, double fadeOut)
@@ -101,6 +102,22 @@ public static class SoundEffects
             Dsp.Add(x, Dsp.Samples(t), Instruments.Horn(Dsp.Hz(note), 1.9 - t), note == 79 ? 0.45f : 0.3f);
         Dsp.Add(x, Dsp.Samples(t), Instruments.Bell(Dsp.Hz(91), 1.9 - t), 0.35f);
         Dsp.Add(x, Dsp.Samples(t + 0.12), Instruments.Bell(Dsp.Hz(96), 1.7 - t), 0.25f);
+        return x;
+    }
+
+    /// <summary>An achievement earned: three quick rising bells and a soft chord under the last, shorter than the fanfare.</summary>
+    private static float[] Unlock()
+    {
+        var x = new float[Dsp.Samples(1.2)];
+        double t = 0;
+        foreach (int note in new[] { 84, 88, 91 })
+        {
+            Dsp.Add(x, Dsp.Samples(t), Instruments.Bell(Dsp.Hz(note), 1.2 - t), 0.55f);
+            t += 0.09;
+        }
+        foreach (int note in new[] { 72, 76, 79 })
+            Dsp.Add(x, Dsp.Samples(t), Instruments.Horn(Dsp.Hz(note), 1.2 - t), 0.22f);
+        Dsp.Add(x, Dsp.Samples(t + 0.1), Instruments.Bell(Dsp.Hz(96), 1.0 - t), 0.3f);
         return x;
     }
 }

@@ -16,7 +16,8 @@ public static class GameBoot
 
     /// <summary>
     /// Registers the scenes and templates without loading anything (tests use this too), and hands
-    /// the kept audio settings to the audio manager before the first scene starts the music.
+    /// the kept audio settings to the audio manager before the first scene starts the music; the
+    /// achievements start counting from here.
     /// </summary>
     public static void RegisterContent()
     {
@@ -27,6 +28,8 @@ public static class GameBoot
         MenuSceneBuilder.Register();
         GamePlaySceneBuilder.Register();
         AudioSettingsKeeper.Instance.Start();
+        AchievementPanelTemplate.Register();
+        AchievementKeeper.Instance.Start();
     }
 
     public static void Start()
