@@ -100,7 +100,7 @@ public abstract class AchievementGame : GameHost
         Assert.True(StepUntil(() => GameFlowManager.Instance.IsAlive() && Visible<GamePlayPanel>() && !Visible<SceneLoadPanel>(), 10f),
             "the game did not start");
 
-    /// <summary>Cuts the item on the field and waits for the turn to end; returns the game over count it left.</summary>
+    /// <summary>Cuts the item on the field and waits for the turn to end.</summary>
     public void CutAndFinishTurn(float error = 0f)
     {
         var item = Bot.WaitForItem();
@@ -108,6 +108,7 @@ public abstract class AchievementGame : GameHost
         int overs = _gameOvers;
         Assert.True(Bot.CutItem(error), $"the bot could not cut:\n{RecentLog()}");
         Assert.True(StepUntil(() => _gameOvers > overs || (CutBot.CurrentItem() is { } next && next != item), 15f), "the turn did not end");
+        Step(); // the keeper sees the turn's end on its next update
     }
 
     /// <summary>The error that makes the current item's cut fail, pointing back into the item.</summary>

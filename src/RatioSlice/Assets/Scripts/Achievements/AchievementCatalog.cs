@@ -12,17 +12,20 @@ public static class AchievementCatalog
 
     public static List<AchievementDefinition> Load(string path = DataPath)
     {
-        var list = new List<AchievementDefinition>();
         var asset = Resources.Load<TextAsset>(path);
-        if (asset is null)
-        {
-            Log.Warning($"Achievement data \"{path}\" is missing; no achievements can be earned (statistics are still counted).");
-            return list;
-        }
+        if (asset is not null) return Parse(asset.Text, path);
+        Log.Warning($"Achievement data \"{path}\" is missing; no achievements can be earned (statistics are still counted).");
+        return new List<AchievementDefinition>();
+    }
+
+    /// <summary>The usable entries of <paramref name="text"/>; <paramref name="path"/> names the file in warnings.</summary>
+    public static List<AchievementDefinition> Parse(string text, string path)
+    {
+        var list = new List<AchievementDefinition>();
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(asset.Text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException ex)
         {
@@ -77,8 +80,9 @@ public static class AchievementCatalog
             return null;
         }
         var kindText = Text(condition, "kind");
-        if (kindText is null || !Enum.TryParse<AchievementKind>(kindText, ignoreCase: false, out var kind) || !Enum.IsDefined(kind)
-            || char.IsDigit(kindText[0]))
+        // Only a kind's exact name: a number or a list of names would also parse.
+        if (kindText is null || Array.IndexOf(Enum.GetNames<AchievementKind>(), kindText) < 0
+            || !Enum.TryParse<AchievementKind>(kindText, out var kind))
         {
             problem = $"has the unknown condition kind \"{kindText}\"";
             return null;
