@@ -16,7 +16,7 @@ public class AchievementCell : Behaviour
     public RectTransform progressBar = null!;
     public RectTransform progressFill = null!;
 
-    private static readonly Color LockedTile = new(0.80f, 0.78f, 0.82f, 1f);
+    private static readonly Color LockedTile = new(0.86f, 0.86f, 0.9f, 1f);
     private static readonly Color LockedIcon = new(0.45f, 0.42f, 0.5f, 0.55f);
     private static readonly Color LockedInk = new(0.45f, 0.40f, 0.46f, 1f);
     private static readonly Color Ink = new(0.353f, 0.18f, 0.235f, 1f);

@@ -13,9 +13,10 @@ public class AchievementToastPanel : BasePanel
     public RectTransform card = null!;
     public Image iconImage = null!;
     public TextLabel nameText = null!;
+    public TextLabel descriptionText = null!;
 
     /// <summary>Anchored y of the card when shown, and above the screen when hidden.</summary>
-    public float shownY = -420f;
+    public float shownY = -450f;
     public float hiddenY = 200f;
 
     internal const float SlideSeconds = 0.35f;
@@ -68,6 +69,7 @@ public class AchievementToastPanel : BasePanel
     {
         Showing = definition;
         nameText.Text = definition.Name;
+        descriptionText.Text = definition.Description;
         iconImage.Sprite = Resources.Load<Sprite>(definition.Icon);
         card.SceneObject.SetActive(true);
         (_phase, _clock) = (Phase.In, 0f);
