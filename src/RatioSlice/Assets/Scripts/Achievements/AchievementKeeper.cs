@@ -129,6 +129,13 @@ public class AchievementKeeper : BaseManager<AchievementKeeper>
         Evaluate(toast);
     }
 
+    /// <summary>Puts an achievement on the toast's queue as an unlock would (benchmarks).</summary>
+    internal void QueueToast(int index)
+    {
+        _toasts.Enqueue(_definitions[index]);
+        UIMgr.Instance.ShowPanel<AchievementToastPanel>();
+    }
+
     /// <summary>The next achievement to show, in the order they were earned.</summary>
     public bool TryTakeToast(out AchievementDefinition definition) => _toasts.TryDequeue(out definition!);
 
@@ -230,9 +237,7 @@ public class AchievementKeeper : BaseManager<AchievementKeeper>
             _records[i].unlocked = DateTime.Now.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
             _dirty = true;
             Log.Info($"Achievement \"{_definitions[i].Id}\" earned: {_definitions[i].Name}");
-            if (!toast) continue;
-            _toasts.Enqueue(_definitions[i]);
-            UIMgr.Instance.ShowPanel<AchievementToastPanel>();
+            if (toast) QueueToast(i);
         }
     }
 
