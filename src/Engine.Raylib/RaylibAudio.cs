@@ -7,8 +7,9 @@ namespace Engine.Raylib;
 /// <summary>
 /// Audio through the window's audio device. Short clips are decoded whole and played through a
 /// pool of aliases (one per voice sharing the samples, so one clip plays many times at once);
-/// long clips are streamed as music and fed each frame. Without a device nothing loads and
-/// every play returns no voice: the engine's sources keep time on their own.
+/// long clips are streamed as music and fed each frame. Without a device, or with one that keeps
+/// no time (it would make the audio thread spin), nothing loads and every play returns no voice:
+/// the engine's sources keep time on their own.
 /// </summary>
 public sealed class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -20,7 +21,18 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         if (!openDevice) return;
         InitAudioDevice();
         HasDevice = IsAudioDeviceReady();
-        if (!HasDevice) Log.Warning("No audio device could be opened; the game plays silently.");
+        if (!HasDevice)
+        {
+            Log.Warning("No audio device could be opened; the game plays silently.");
+            return;
+        }
+        if (!AudioClockCheck.KeepsTime(out double rate))
+        {
+            // Nothing is loaded yet, so the device can still go; the sources keep time without it.
+            CloseAudioDevice();
+            HasDevice = false;
+            Log.Warning($"The audio device keeps no time (it took {rate:0} frames a second, as a null device does); the game plays silently.");
+        }
     }
 
     public bool HasDevice { get; private set; }

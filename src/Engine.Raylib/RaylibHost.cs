@@ -5,10 +5,16 @@ namespace Engine.Raylib;
 /// <summary>
 /// Runs the engine in the desktop window: each frame is stepped with the real time since the
 /// previous one, and paced to <see cref="Time.TargetFrameRate"/> (sleep, then a short spin for
-/// the last millisecond, which sleeping cannot hit).
+/// the last half millisecond, which sleeping cannot hit). A minimised or hidden window runs at
+/// <see cref="HiddenFramePeriod"/>.
 /// </summary>
 public sealed class RaylibHost
 {
+    /// <summary>A minimised or hidden window draws ten frames a second.</summary>
+    public const double HiddenFramePeriod = 0.1;
+
+    private const double SpinMargin = 0.0005;
+
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _lastFrameStart = -1;
     private double _nextDue = -1;
@@ -80,13 +86,16 @@ public sealed class RaylibHost
         _lastFrameStart = now;
         LastDelta = delta;
         EngineHost.RunFrame(delta);
+        // Nobody sees a minimised or hidden window: a few frames a second keep it alive.
+        if (!Platform.IsWindowVisible) period = Math.Max(period, HiddenFramePeriod);
         if (period <= 0) return;
         // Frames are due on a fixed schedule so the rate holds on average; after a stall
         // the schedule restarts instead of racing to catch up.
         double due = _nextDue < 0 || _nextDue < now - period ? now + period : _nextDue + period;
         _nextDue = due;
         double left = due - _clock.Elapsed.TotalSeconds;
-        if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
+        // A sleep overshoots by well under half a millisecond here; only that last part is spun.
+        if (left > SpinMargin) Thread.Sleep(TimeSpan.FromSeconds(left - SpinMargin));
         while (_clock.Elapsed.TotalSeconds < due) Thread.SpinWait(64);
     }
 }

@@ -14,7 +14,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     private readonly RaylibInput _input;
     private bool _disposed;
 
-    /// <exception cref="InvalidOperationException">The window could not be opened (no display).</exception>
+    /// <exception cref="WindowUnavailableException">There is no display to open the window on.</exception>
     public RaylibPlatform(RaylibPlatformOptions? options = null)
     {
         options ??= new RaylibPlatformOptions();
@@ -23,14 +23,11 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
-        InitWindow(Math.Max(options.Width, 1), Math.Max(options.Height, 1), options.Title);
-        if (!IsWindowReady())
-        {
-            throw new InvalidOperationException("The window could not be opened (is there a display?).");
-        }
+        WindowOpening.Open(Math.Max(options.Width, 1), Math.Max(options.Height, 1), options.Title);
         // Escape belongs to the game (back buttons), not to closing the window.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(180, 320);
+        if (options.IconFile is not null) SetIcon(options.IconFile);
         _input = new RaylibInput(_window);
         RaylibRenderer = new RaylibRenderer();
         RaylibAudio = new RaylibAudio(!options.NoAudio);
@@ -39,10 +36,32 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     public RaylibRenderer RaylibRenderer { get; }
     public RaylibAudio RaylibAudio { get; }
 
+    /// <summary>False while the window is minimised or hidden (nothing drawn is seen).</summary>
+    public bool IsWindowVisible => !IsWindowMinimized() && !IsWindowHidden();
+
     public IWindow Window => _window;
     public IInputSource Input => _input;
     public IRenderBackend Renderer => RaylibRenderer;
     public IAudioBackend Audio => RaylibAudio;
+
+    private static void SetIcon(string file)
+    {
+        if (!File.Exists(file))
+        {
+            Log.Warning($"Window icon \"{file}\" does not exist; the window keeps the system's icon.");
+            return;
+        }
+        var image = LoadImage(file);
+        if (!IsImageValid(image))
+        {
+            Log.Warning($"Window icon \"{file}\" could not be decoded; the window keeps the system's icon.");
+            return;
+        }
+        // The window system takes 32-bit RGBA only.
+        ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        SetWindowIcon(image);
+        UnloadImage(image);
+    }
 
     public void Dispose()
     {

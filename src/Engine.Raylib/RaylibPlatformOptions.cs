@@ -16,6 +16,9 @@ public sealed class RaylibPlatformOptions
     /// <summary>Opens no audio device: every clip plays silently (sources still keep time).</summary>
     public bool NoAudio { get; init; }
 
+    /// <summary>A PNG shown as the window's icon; null for the system's default.</summary>
+    public string? IconFile { get; init; }
+
     /// <summary>Four-sample antialiasing of triangle edges (costly on software GL).</summary>
     public bool Antialias { get; init; }
 }

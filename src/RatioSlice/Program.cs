@@ -1,28 +1,41 @@
-using System.Globalization;
 using Engine;
 using Engine.Codecs;
 using Engine.Raylib;
 using RatioSlice;
 
-// --fps-probe [seconds]: measures the frame rate of a busy test world and exits.
-// --screenshot <file.png> [frames]: runs the game for some frames, saves the picture and exits.
-// --startup-probe: prints the time from process start to the first frame of the main menu, exits.
-// --ladder-fps-probe [seconds]: starts a ladder run from the menu and prints its frame rate, exits.
-int probeAt = Array.IndexOf(args, "--fps-probe");
-int startupAt = Array.IndexOf(args, "--startup-probe");
-int ladderAt = Array.IndexOf(args, "--ladder-fps-probe");
-int shotAt = Array.IndexOf(args, "--screenshot");
+// The options are listed by --help (LaunchOptions.HelpText).
+var options = LaunchOptions.Parse(args);
+if (options.Error is not null)
+{
+    Console.Error.WriteLine($"RatioSlice: {options.Error}");
+    Console.Error.WriteLine();
+    Console.Error.Write(LaunchOptions.HelpText(GameVersion.Text));
+    return LaunchOptions.UsageExitCode;
+}
+switch (options.Mode)
+{
+    case LaunchMode.Help:
+        Console.Write(LaunchOptions.HelpText(GameVersion.Text));
+        return 0;
+    case LaunchMode.Version:
+        Console.WriteLine($"RatioSlice {GameVersion.Text}");
+        return 0;
+}
+
 try
 {
-    if (probeAt >= 0)
+    if (options.Mode == LaunchMode.FpsProbe)
     {
-        double seconds = probeAt + 1 < args.Length && double.TryParse(args[probeAt + 1], NumberStyles.Float,
-            CultureInfo.InvariantCulture, out var s) ? s : 6.0;
-        FpsProbe.Run(GameBoot.EngineOptions, seconds, Console.Out);
+        FpsProbe.Run(GameBoot.EngineOptions, options.ProbeSeconds, Console.Out);
         return 0;
     }
 
-    using var platform = new RaylibPlatform(new RaylibPlatformOptions { Title = GameBoot.EngineOptions.WindowTitle });
+    using var platform = new RaylibPlatform(new RaylibPlatformOptions
+    {
+        Title = GameBoot.EngineOptions.WindowTitle,
+        NoAudio = options.NoAudio,
+        IconFile = Path.Combine(Resources.RootFolder, "Sprites", "UI", "app_icon.png"),
+    });
     var host = new RaylibHost(platform, GameBoot.EngineOptions);
     host.Start(() =>
     {
@@ -31,43 +44,46 @@ try
     });
     try
     {
-        if (startupAt >= 0) return GameProbe.Startup(host, Console.Out);
-        if (ladderAt >= 0)
+        switch (options.Mode)
         {
-            double seconds = ladderAt + 1 < args.Length && double.TryParse(args[ladderAt + 1], NumberStyles.Float,
-                CultureInfo.InvariantCulture, out var s) ? s : 6.0;
-            return GameProbe.LadderFrameRate(host, seconds, Console.Out);
+            case LaunchMode.StartupProbe:
+                return GameProbe.Startup(host, Console.Out);
+            case LaunchMode.LadderFpsProbe:
+                return GameProbe.LadderFrameRate(host, options.ProbeSeconds, Console.Out);
+            case LaunchMode.Screenshot:
+                return Screenshot(platform, host, options.ScreenshotFile!, options.ScreenshotFrames);
+            default:
+                host.RunUntilClosed();
+                return 0;
         }
-        if (shotAt < 0)
-        {
-            host.RunUntilClosed();
-            return 0;
-        }
-        if (shotAt + 1 >= args.Length)
-        {
-            Console.Error.WriteLine("--screenshot needs a file name.");
-            return 2;
-        }
-        int frames = shotAt + 2 < args.Length && int.TryParse(args[shotAt + 2], out var f) ? Math.Max(f, 1) : 60;
-        for (int i = 1; i < frames && !platform.Window.ShouldClose; i++) host.RunFrame();
-        platform.RaylibRenderer.RequestCapture();
-        host.RunFrame();
-        var rgba = platform.RaylibRenderer.CaptureFrame(out int w, out int h);
-        if (rgba is null)
-        {
-            Console.Error.WriteLine("The frame could not be read back.");
-            return 1;
-        }
-        File.WriteAllBytes(args[shotAt + 1], new ImageData(w, h, rgba).EncodePng());
-        return 0;
     }
     finally
     {
         EngineHost.Shutdown();
     }
 }
+catch (WindowUnavailableException ex)
+{
+    Console.Error.WriteLine(WindowUnavailableException.Describe("RatioSlice", ex.Reason));
+    return 1;
+}
 catch (InvalidOperationException ex)
 {
     Console.Error.WriteLine($"RatioSlice could not start: {ex.Message}");
     return 1;
+}
+
+static int Screenshot(RaylibPlatform platform, RaylibHost host, string file, int frames)
+{
+    for (int i = 1; i < frames && !platform.Window.ShouldClose; i++) host.RunFrame();
+    platform.RaylibRenderer.RequestCapture();
+    host.RunFrame();
+    var rgba = platform.RaylibRenderer.CaptureFrame(out int w, out int h);
+    if (rgba is null)
+    {
+        Console.Error.WriteLine("The frame could not be read back.");
+        return 1;
+    }
+    File.WriteAllBytes(file, new ImageData(w, h, rgba).EncodePng());
+    return 0;
 }

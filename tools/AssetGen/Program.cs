@@ -22,6 +22,7 @@ AchievementSprites.Write(sink);
 var typeface = SKTypeface.FromFile(Path.Combine(paths.Resources, "Fonts", "GameFont.ttf"))
     ?? throw new FileNotFoundException("Fonts/GameFont.ttf is needed for the logo");
 LogoSprite.Write(sink, typeface);
+IconSprite.Write(sink);
 
 var report = new List<string>();
 void Report(string line)

@@ -6,22 +6,12 @@ public static class Application
     private static string? _persistentOverride;
 
     /// <summary>
-    /// Per-user data folder: <c>$XDG_DATA_HOME/</c><see cref="ProductName"/>, else <c>~/.local/share/</c><see cref="ProductName"/>
-    /// (on other systems the local application data folder). Tests point it elsewhere.
+    /// Per-user data folder of the product (<see cref="UserDataFolder"/>: XDG data folder on
+    /// Linux, %APPDATA% on Windows, Application Support on macOS). Tests point it elsewhere.
     /// </summary>
     public static string PersistentDataPath
     {
-        get
-        {
-            if (_persistentOverride is not null) return _persistentOverride;
-            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            string root;
-            if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) root = xdg;
-            else if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
-                root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-            else root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-            return Path.Combine(root, ProductName);
-        }
+        get => _persistentOverride ?? UserDataFolder.ForThisUser(ProductName);
         set => _persistentOverride = value;
     }
 

@@ -109,6 +109,7 @@ public static class PolygonMath
             float t2 = tolerance * tolerance;
             if (DistanceSquaredToSegment(p1, q1, q2) <= t2 || DistanceSquaredToSegment(p2, q1, q2) <= t2 ||
                 DistanceSquaredToSegment(q1, p1, p2) <= t2 || DistanceSquaredToSegment(q2, p1, p2) <= t2) return true;
+            return CrossProperly(p1, p2, q1, q2, tolerance);
         }
         float d1 = Cross(q2 - q1, p1 - q1);
         float d2 = Cross(q2 - q1, p2 - q1);
@@ -117,6 +118,23 @@ public static class PolygonMath
         if (((d1 > 0 && d2 < 0) || (d1 < 0 && d2 > 0)) && ((d3 > 0 && d4 < 0) || (d3 < 0 && d4 > 0))) return true;
         return (d1 == 0 && OnSegment(q1, q2, p1)) || (d2 == 0 && OnSegment(q1, q2, p2)) ||
                (d3 == 0 && OnSegment(p1, p2, q1)) || (d4 == 0 && OnSegment(p1, p2, q2));
+    }
+
+    /// <summary>
+    /// Whether the segments cross with every end point farther than <paramref name="tolerance"/> from the
+    /// other's line (nearer ends were settled by the distance tests). Without that margin the turn signs
+    /// of two separate edges lying on one line are rounding noise and can read as a crossing.
+    /// </summary>
+    private static bool CrossProperly(Vector2 p1, Vector2 p2, Vector2 q1, Vector2 q2, float tolerance)
+    {
+        float qLength = Vector2.Distance(q1, q2), pLength = Vector2.Distance(p1, p2);
+        if (qLength <= 0f || pLength <= 0f) return false;
+        float d1 = Cross(q2 - q1, p1 - q1) / qLength;
+        float d2 = Cross(q2 - q1, p2 - q1) / qLength;
+        float d3 = Cross(p2 - p1, q1 - p1) / pLength;
+        float d4 = Cross(p2 - p1, q2 - p1) / pLength;
+        return ((d1 > tolerance && d2 < -tolerance) || (d1 < -tolerance && d2 > tolerance)) &&
+               ((d3 > tolerance && d4 < -tolerance) || (d3 < -tolerance && d4 > tolerance));
     }
 
     private static float DistanceSquaredToSegment(Vector2 p, Vector2 a, Vector2 b)

@@ -35,7 +35,6 @@ public sealed class PolygonColliderTests : IDisposable
     [MemberData(nameof(UShapePoints))]
     public void Point_inside_test_follows_the_concave_outline(string where, float x, float y, bool inside)
     {
-        _ = where;
         var cup = Polygon("Cup", Vector2.Zero, UShape).GetComponent<PolygonCollider2D>()!;
         Assert.Equal(inside, cup.OverlapPoint(new Vector2(x, y)));
     }
@@ -59,7 +58,6 @@ public sealed class PolygonColliderTests : IDisposable
     public void Point_inside_test_uses_the_world_transform(string situation, Vector3 position, float rotation,
         Vector3 scale, Vector2 point, bool inside)
     {
-        _ = situation;
         var obj = Polygon("Square", Vector2.Zero, UnitSquare);
         obj.Transform.Position = position;
         obj.Transform.Rotation = rotation;
@@ -151,6 +149,22 @@ public sealed class PolygonColliderTests : IDisposable
         Assert.Contains(_log, l => l.Type == LogType.Warning && l.Message.Contains("\"Item\""));
         Assert.DoesNotContain(_log, l => l.Type is LogType.Exception or LogType.Error);
         Assert.True(float.IsFinite(obj.Transform.Position.X) && float.IsFinite(obj.Transform.Position.Y), kind);
+    }
+
+    [Fact]
+    public void Path_with_two_separate_edges_on_one_line_is_split_without_warnings()
+    {
+        // A cut piece wrapped round a hollow: it meets the cut line along two separate stretches,
+        // whose ends lie on one line up to rounding (once read as a crossing, so the hull was used).
+        Vector2[] piece = [new(0.4191608f, 0.61355263f), new(0.38898054f, 0.685f), new(0.3085025f, 0.775f), new(0.325f, 0.8019565f), new(0.445f, 0.7716667f), new(0.515f, 0.77001965f), new(0.54604036f, 0.7744965f), new(0.70330185f, 0.9739791f), new(0.685f, 0.9782985f), new(0.585f, 0.9849219f), new(0.405f, 0.96052444f), new(0.41833326f, 1.005f), new(0.40997756f, 1.045f), new(0.39499998f, 1.0669496f), new(0.355f, 1.0882984f), new(0.325f, 1.0869496f), new(0.28118363f, 1.055f), new(0.16271423f, 0.825f), new(0.074999996f, 0.8162925f), new(-0.005f, 0.789409f), new(-0.11882652f, 0.695f), new(-0.21747054f, 0.555f), new(-0.3208738f, 0.33499998f), new(-0.38005155f, 0.265f), new(-0.49499997f, 0.1715625f), new(-0.715f, 0.018097838f), new(-0.85499996f, -0.10673332f), new(-0.91970044f, -0.185f), new(-0.96780896f, -0.265f), new(-1.0067419f, -0.36499998f), new(-1.0262924f, -0.465f), new(-1.0269496f, -0.565f), new(-1.0178491f, -0.615f), new(-0.96926606f, -0.73499995f), new(-0.8820166f, -0.84499997f), new(-0.78979266f, -0.91997707f)];
+        var obj = Polygon("Piece", Vector2.Zero, piece);
+        var body = AddBody(obj, BodyType2D.Dynamic, gravityScale: 0f);
+
+        float mass = body.Mass;
+
+        Assert.DoesNotContain(_log, l => l.Type != LogType.Log);
+        float area = PolygonMath.SignedArea(piece);
+        Assert.InRange(mass, 0.99f * area, 1.01f * area); // density 1: the parts cover the path, not its hull
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public abstract class AchievementGame : GameHost
     protected readonly CutBot Bot;
 
     /// <summary>The error of every graded item, in order (swelling bursts included).</summary>
-    protected readonly List<float> Errors = new();
+    protected readonly List<float> CutErrors = new();
     private int _gameOvers;
 
     protected AchievementGame()
@@ -31,7 +31,7 @@ public abstract class AchievementGame : GameHost
     {
         SceneManager.LoadScene("MenuScene");
         Assert.True(StepUntil(Visible<IndexPanel>, 2f), "the menu did not show");
-        EventCenter.Instance.AddEventListener<float>(E_EventType.E_ItemFinishedSliced, Errors.Add);
+        EventCenter.Instance.AddEventListener<float>(E_EventType.E_ItemFinishedSliced, CutErrors.Add);
         EventCenter.Instance.AddEventListener(E_EventType.E_GameOver, () => _gameOvers++);
         Settle();
     }
@@ -41,7 +41,7 @@ public abstract class AchievementGame : GameHost
     {
         RestartOnSameFolder();
         GameBoot.RegisterContent();
-        Errors.Clear();
+        CutErrors.Clear();
         Boot();
     }
 

@@ -107,8 +107,8 @@ public sealed class AchievementPlayTests : AchievementGame
                 t.StartLadder();
                 t.CutAndFinishTurn(0.02f);
                 Assert.False(t.Earned("precise"));
-                for (int i = 0; i < 5 && !t.Errors.Exists(e => e <= 0.005f); i++) t.CutAndFinishTurn();
-                Assert.True(t.Errors.Exists(e => e <= 0.005f), "the bot never cut within 0.005: " + string.Join(", ", t.Errors));
+                for (int i = 0; i < 5 && !t.CutErrors.Exists(e => e <= 0.005f); i++) t.CutAndFinishTurn();
+                Assert.True(t.CutErrors.Exists(e => e <= 0.005f), "the bot never cut within 0.005: " + string.Join(", ", t.CutErrors));
             },
             ["precise"], []),
         new("99 perfect cuts and passed items in the file, then one more", t =>

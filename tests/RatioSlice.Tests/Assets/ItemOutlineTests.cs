@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Headless;
 
 namespace RatioSlice.Tests.Assets;
 
@@ -8,11 +7,12 @@ namespace RatioSlice.Tests.Assets;
 /// Every item is cut along its traced outline, and a cut's weights are areas: the outline must be
 /// a fair copy of the silhouette.
 /// </summary>
-public sealed class ItemOutlineTests : IDisposable
+public sealed class ItemOutlineTests : HeadlessGameTest
 {
-    private readonly HeadlessHost _host = new(resourcesRoot: AssetTree.Resources);
-
-    public void Dispose() => _host.Dispose();
+    public ItemOutlineTests()
+        : base("item-outline", AssetTree.Resources)
+    {
+    }
 
     public static TheoryData<string> ItemSprites()
     {
@@ -42,5 +42,15 @@ public sealed class ItemOutlineTests : IDisposable
         float outlineArea = CutGeometry.CalculateArea(shapes[0].ToArray());
         Assert.True(MathF.Abs(outlineArea - opaqueArea) <= 0.03f * opaqueArea,
             $"{path}: outline {outlineArea:0.000} against silhouette {opaqueArea:0.000} ({points} points)");
+    }
+
+    [Theory]
+    [MemberData(nameof(ItemSprites))]
+    public void The_traced_outline_neither_crosses_nor_touches_itself(string path)
+    {
+        // Cut pieces inherit the outline's edges; the physics takes a path whose edges come within
+        // 0.00001 units of each other for a crossing one and falls back to its hull.
+        var outline = Resources.Load<Sprite>(path)!.PhysicsShapes[0].ToArray();
+        Assert.True(Engine.PolygonMath.IsSimple(outline, 1e-5f), $"{path}: the outline touches itself");
     }
 }

@@ -26,6 +26,17 @@ public sealed class SettingsAndPauseTests : ScreenHost
     }
 
     [Fact]
+    public void The_settings_show_the_builds_version_small_inside_the_card()
+    {
+        var panel = OpenSettings();
+        var label = panel.SceneObject.GetComponentsInChildren<TextLabel>().Single(l => l.SceneObject.Name == "Version");
+        Assert.Equal("v" + GameVersion.Text, label.Text);
+        Assert.Matches(@"^v\d+\.\d+\.\d+", label.Text);
+        Assert.True(label.SceneObject.ActiveInHierarchy);
+        Assert.True(label.FontSize < 40, $"the version is set in {label.FontSize} px, as large as the controls");
+    }
+
+    [Fact]
     public void Dragging_the_music_slider_sets_the_volume_at_once_and_the_slider_stays_where_it_was_left()
     {
         var panel = OpenSettings();

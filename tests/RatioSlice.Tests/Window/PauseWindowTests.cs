@@ -61,6 +61,9 @@ public sealed class PauseWindowTests : IGameDriver
             EngineHost.Start(_platform, GameBoot.EngineOptions);
             Application.PersistentDataPath = saves;
             GameBoot.RegisterContent();
+            // Every achievement already earned: a first cut's toast would come down over the field
+            // this test compares before and after the pause.
+            for (int i = 0; i < AchievementKeeper.Instance.Definitions.Count; i++) AchievementKeeper.Instance.RecordOf(i).unlocked = "2026-01-01 00:00";
             SceneManager.LoadScene(Content.GamePlaySceneBuilder.SceneName);
             Step(2);
             GameFlowManager.Instance.OnGameStart(new GameStartContext { ModeType = GameModeType.LadderMode });
@@ -121,13 +124,8 @@ public sealed class PauseWindowTests : IGameDriver
 
     private Frame Capture(string fileName)
     {
-        var renderer = (RaylibRenderer)EngineHost.Platform.Renderer;
-        renderer.RequestCapture();
-        EngineHost.RunFrame(Delta);
-        var rgba = renderer.CaptureFrame(out int w, out int h);
-        Assert.NotNull(rgba);
-        File.WriteAllBytes(Path.Combine(_window.ScreenshotFolder, fileName), new ImageData(w, h, rgba!).EncodePng());
-        return new Frame(rgba!, w, h);
+        var rgba = _window.Capture(fileName, out int w, out int h, Delta);
+        return new Frame(rgba, w, h);
     }
 
     private sealed record Frame(byte[] Rgba, int Width, int Height)

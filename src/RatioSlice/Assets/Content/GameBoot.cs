@@ -16,8 +16,7 @@ public static class GameBoot
 
     /// <summary>
     /// Registers the scenes and templates without loading anything (tests use this too), and hands
-    /// the kept audio settings to the audio manager before the first scene starts the music; the
-    /// achievements start counting from here.
+    /// the kept audio settings to the audio manager before the first scene starts the music.
     /// </summary>
     public static void RegisterContent()
     {
@@ -28,9 +27,14 @@ public static class GameBoot
         MenuSceneBuilder.Register();
         GamePlaySceneBuilder.Register();
         AudioSettingsKeeper.Instance.Start();
-        AchievementPanelTemplate.Register();
-        AchievementKeeper.Instance.Start();
+        // Once a scene is built and switched on, every field its builder should have wired is set.
+        SceneManager.SceneLoaded -= CheckWiring;
+        SceneManager.SceneLoaded += CheckWiring;
+        Feedback.FeedbackFeature.Register(); // the player feedback: listens to the game, changes none of it
+        AchievementKeeper.Instance.Start(); // achievements and statistics: listens to the game, changes none of it
     }
+
+    private static void CheckWiring(Scene scene) => WiredFields.CheckScene(scene);
 
     public static void Start()
     {

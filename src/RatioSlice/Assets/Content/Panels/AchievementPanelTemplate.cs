@@ -7,25 +7,17 @@ namespace RatioSlice.Content;
 
 /// <summary>
 /// The achievements screen in the level select's look (ribbon and back button on top, a cream
-/// card below): two tabs, a scrolling grid of achievement tiles and a statistics card; the tile
-/// template; and the toast that announces an achievement during play.
+/// card below): two tabs, a scrolling grid of achievement tiles and a statistics card; and the
+/// tile template.
 /// </summary>
-public static class AchievementPanelTemplate
+internal static class AchievementPanelTemplate
 {
     private static readonly Vector2 CellSize = new(440f, 360f);
     private const float PageTop = 520f;
     private const float PageBottom = 90f;
     private const float PageSide = 50f;
 
-    /// <summary>Registers the panel, its tile and the toast; the boot calls it with the other content.</summary>
-    public static void Register()
-    {
-        Resources.RegisterTemplate("UI/Panels/" + nameof(AchievementPanel), BuildAchievementPanel);
-        Resources.RegisterTemplate("UI/Panels/" + nameof(AchievementToastPanel), BuildToastPanel);
-        Resources.RegisterTemplate("UI/UIElement/AchievementCell", BuildCell);
-    }
-
-    public static SceneObject BuildAchievementPanel()
+    public static SceneObject Build()
     {
         var root = Root(nameof(AchievementPanel));
         var panel = root.SceneObject.AddComponent<AchievementPanel>();
@@ -140,24 +132,6 @@ public static class AchievementPanelTemplate
         var fill = Image(bar.Transform, "ProgressFill", Ui("slider_fill"), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(40f, 36f));
         cell.progressFill = fill.RectTransform;
         cell.stateText = Label(root, "StateText", "", 32, Ink, Bottom, new Vector2(150f, 40f), new Vector2(150f, 50f));
-        return root.SceneObject;
-    }
-
-    public static SceneObject BuildToastPanel()
-    {
-        var root = Root(nameof(AchievementToastPanel));
-        var panel = root.SceneObject.AddComponent<AchievementToastPanel>();
-        panel.uiLayer = E_UILayer.System;
-        // However the children are set, nothing here may catch the pointer: the knife cuts through.
-        root.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-
-        var card = Image(root, "ToastCard", Ui("panel"), Top, new Vector2(0f, panel.hiddenY), new Vector2(860f, 200f));
-        panel.card = card.RectTransform;
-        panel.iconImage = Image(card.Transform, "Icon", null, new Vector2(0f, 0.5f), new Vector2(120f, 0f), new Vector2(150f, 150f));
-        Label(card.Transform, "ToastTitle", "成就达成", 36, Orange, new Vector2(0f, 0.5f), new Vector2(500f, 52f), new Vector2(600f, 48f), TextAnchor.MiddleLeft);
-        panel.nameText = Label(card.Transform, "ToastName", "", 54, Ink, new Vector2(0f, 0.5f), new Vector2(500f, 2f), new Vector2(600f, 64f), TextAnchor.MiddleLeft);
-        panel.descriptionText = Label(card.Transform, "ToastDescription", "", 32, Ink, new Vector2(0f, 0.5f), new Vector2(500f, -50f), new Vector2(600f, 44f), TextAnchor.MiddleLeft);
-        card.SceneObject.SetActive(false);
         return root.SceneObject;
     }
 }

@@ -153,9 +153,8 @@ internal static class PanelKit
 
         var box = Image(row, "Background", Ui("toggle_bg"), new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(100f, 100f));
         var check = Image(box.Transform, "Checkmark", Ui("toggle_check"), Center, Vector2.Zero, new Vector2(100f, 100f));
-        var caption = Label(row, "Label", text, 56, Ink, new Vector2(0f, 0.5f), new Vector2(140f + (width - 140f) / 2f, 0f),
+        Label(row, "Label", text, 56, Ink, new Vector2(0f, 0.5f), new Vector2(140f + (width - 140f) / 2f, 0f),
             new Vector2(width - 140f, 100f), TextAnchor.MiddleLeft);
-        _ = caption;
 
         toggle.TargetGraphic = box;
         toggle.Graphic = check;

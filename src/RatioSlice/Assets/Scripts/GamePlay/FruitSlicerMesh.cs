@@ -36,7 +36,7 @@ public class FruitSlicerMesh : Behaviour
     private static readonly List<Vector2> Outline = new(64);
     private static readonly List<Vector2> LeftOutline = new(64);
     private static readonly List<Vector2> RightOutline = new(64);
-    private static readonly List<int> TriangleIndices = new(3 * 64);
+    private static readonly PieceShape Shape = new();
     private static readonly Action<string> LogError = static message => Log.Error(message);
     private static readonly Color DebugLineColor = new(0f, 1f, 1f, 1f);
 
@@ -128,6 +128,9 @@ public class FruitSlicerMesh : Behaviour
 
     private void CreatePiece(List<Vector2> vertices2D, float weight, Vector3 position, PieceWay way)
     {
+        // The side's separate parts are found on the split's own points, where every crossing still
+        // lies on the cut line (the clean-up below may swap a crossing for a corner next to it).
+        Shape.Build(CollectionsMarshal.AsSpan(vertices2D), ToLocal(_cutStart), ToLocal(_cutEnd), way == PieceWay.Left, LogError);
         CutGeometry.RemoveNearDuplicatePoints(vertices2D);
 
         var piece = TakePiece();
@@ -194,8 +197,12 @@ public class FruitSlicerMesh : Behaviour
         var collider = piece.GetComponent<PolygonCollider2D>();
         if (collider is not null)
         {
-            collider.PathCount = 1;
-            collider.SetPath(0, vertices2D);
+            if (mesh is null)
+            {
+                collider.PathCount = 1;
+                collider.SetPath(0, vertices2D);
+            }
+            else Shape.ApplyTo(collider, vertices2D);
         }
     }
 
@@ -217,8 +224,9 @@ public class FruitSlicerMesh : Behaviour
 
     /// <summary>
     /// Fills a mesh (the piece's own one when it has one, so a pooled piece keeps its buffers)
-    /// with the outline, its texture coordinates and its triangles; null for an outline the piece
-    /// cannot show. Reverses a clockwise outline in place.
+    /// with the side's separate parts (<see cref="Shape"/>, built before), their texture coordinates
+    /// and their triangles; null for an outline the piece cannot show.
+    /// Reverses a clockwise outline in place.
     /// </summary>
     private Mesh? GenerateMesh(List<Vector2> vertices2D, Mesh? reuse = null)
     {
@@ -233,18 +241,22 @@ public class FruitSlicerMesh : Behaviour
         var outline = CollectionsMarshal.AsSpan(vertices2D);
         if (CutGeometry.IsClockwise(outline)) outline.Reverse();
 
+        // A line crossing a concave outline four times or more leaves a side of several parts,
+        // joined only along the cut line; the mesh holds them all, each triangulated on its own.
+        var points = CollectionsMarshal.AsSpan(Shape.Points);
+        int count = points.Length;
+
         var mesh = reuse ?? new Mesh { Name = PiecePoolName };
-        var vertices = mesh.Vertices.Length == n ? mesh.Vertices : new Vector3[n];
-        var uv = mesh.Uv.Length == n ? mesh.Uv : new Vector2[n];
-        for (int i = 0; i < n; i++)
+        var vertices = mesh.Vertices.Length == count ? mesh.Vertices : new Vector3[count];
+        var uv = mesh.Uv.Length == count ? mesh.Uv : new Vector2[count];
+        for (int i = 0; i < count; i++)
         {
-            vertices[i] = new Vector3(outline[i], 0f);
-            uv[i] = GetUV(outline[i]);
+            vertices[i] = new Vector3(points[i], 0f);
+            uv[i] = GetUV(points[i]);
         }
 
-        CutGeometry.Triangulate(outline, TriangleIndices, LogError);
-        var triangles = mesh.Triangles.Length == TriangleIndices.Count ? mesh.Triangles : new int[TriangleIndices.Count];
-        TriangleIndices.CopyTo(triangles);
+        var triangles = mesh.Triangles.Length == Shape.Triangles.Count ? mesh.Triangles : new int[Shape.Triangles.Count];
+        Shape.Triangles.CopyTo(triangles);
 
         mesh.Vertices = vertices;
         mesh.Uv = uv;

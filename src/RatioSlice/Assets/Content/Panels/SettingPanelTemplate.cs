@@ -5,10 +5,10 @@ using static RatioSlice.Content.PanelKit;
 
 namespace RatioSlice.Content;
 
-/// <summary>The settings dialog (two volume sliders, two switches) and the pause dialog.</summary>
-internal static class AudioPanelTemplates
+/// <summary>The settings dialog: two volume sliders, two switches and the version on a card.</summary>
+internal static class SettingPanelTemplate
 {
-    public static SceneObject BuildSettingPanel()
+    public static SceneObject Build()
     {
         var root = Root(nameof(SettingPanel));
         var panel = root.SceneObject.AddComponent<SettingPanel>();
@@ -24,23 +24,9 @@ internal static class AudioPanelTemplates
         panel.closeSoundToggle = Switch(card, "CloseSoundToggle", "关闭音效", Top, new Vector2(0f, -780f), 560f);
 
         panel.backBtn = TextButton(card, "BackBtn", "green", "返回", Bottom, new Vector2(0f, 130f), new Vector2(440f, 140f));
-        return root.SceneObject;
-    }
-
-    public static SceneObject BuildGamePausePanel()
-    {
-        var root = Root(nameof(GamePausePanel));
-        var panel = root.SceneObject.AddComponent<GamePausePanel>();
-        panel.uiLayer = E_UILayer.Top;
-        Dim(root);
-        var card = Card(root, "Card", new Vector2(0f, -20f), new Vector2(860f, 1000f)).Transform;
-        Ribbon(card, "Ribbon", "暂停", Top, new Vector2(0f, 10f), 600f);
-
-        panel.closeMusicToggle = Switch(card, "CloseMusicToggle", "关闭音乐", Top, new Vector2(0f, -240f), 560f);
-        panel.closeSoundToggle = Switch(card, "CloseSoundToggle", "关闭音效", Top, new Vector2(0f, -380f), 560f);
-
-        panel.continueButton = TextButton(card, "ContinueButton", "green", "继续游戏", Bottom, new Vector2(0f, 330f), new Vector2(600f, 150f));
-        panel.menuButton = TextButton(card, "MenuButton", "blue", "返回主页", Bottom, new Vector2(0f, 150f), new Vector2(600f, 150f));
+        // Small, under the back button: which build this is, for a player's report.
+        Label(card, "Version", "v" + GameVersion.Text, 28, new Color(Ink.R, Ink.G, Ink.B, 0.55f), Bottom,
+            new Vector2(0f, 36f), new Vector2(400f, 40f), TextAnchor.MiddleCenter);
         return root.SceneObject;
     }
 

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using static RatioSlice.Content.PanelKit;
+
+namespace RatioSlice.Content;
+
+/// <summary>The ladder result: a card on a dimmed field, a ribbon, the outcome, the run's counts and big buttons.</summary>
+internal static class LadderCompletePanelTemplate
+{
+    public static SceneObject Build()
+    {
+        var root = Root(nameof(LadderCompletePanel));
+        var panel = root.SceneObject.AddComponent<LadderCompletePanel>();
+        panel.uiLayer = E_UILayer.Top;
+        Dim(root);
+        var card = Card(root, "Card", new Vector2(0f, -20f), LevelCompletePanelTemplate.CardSize).Transform;
+
+        Ribbon(card, "Ribbon", "天梯模式", Top, new Vector2(0f, 10f), 780f);
+        panel.gameResultText = Label(card, "GameResultText", "恭喜过关", 76, Ink, Top, new Vector2(0f, -260f), new Vector2(820f, 110f));
+
+        var stats = Image(card, "Stats", Ui("panel_inner"), Top, new Vector2(0f, -520f), new Vector2(700f, 300f));
+        panel.sliceCount = Label(stats.Transform, "SliceCount", "总切割数：0", 56, Ink, Center, new Vector2(0f, 62f), new Vector2(640f, 90f));
+        panel.completeSliceCount = Label(stats.Transform, "CompleteSliceCount", "完美切割数：0", 56, Orange, Center,
+            new Vector2(0f, -62f), new Vector2(640f, 90f));
+
+        var buttonSize = new Vector2(280f, 150f);
+        var row = ButtonRow(card, "Buttons", Bottom, new Vector2(0f, 170f), buttonSize, 60f);
+        panel.backToIndexBtn = IconButton(row, "BackToIndexBtn", "button_blue", "icon_home", Center, Vector2.Zero, buttonSize, 96f);
+        panel.replayBtnBtn = IconButton(row, "ReplayBtnBtn", "button_orange", "icon_replay", Center, Vector2.Zero, buttonSize, 96f);
+        return root.SceneObject;
+    }
+}

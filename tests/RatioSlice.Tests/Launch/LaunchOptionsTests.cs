@@ -1,0 +1,68 @@
+namespace RatioSlice.Tests.Launch;
+
+public sealed class LaunchOptionsTests
+{
+    public static TheoryData<string[], LaunchOptions> Understood => new()
+    {
+        { [], new LaunchOptions() },
+        { ["--help"], new LaunchOptions { Mode = LaunchMode.Help } },
+        { ["-h"], new LaunchOptions { Mode = LaunchMode.Help } },
+        { ["--version"], new LaunchOptions { Mode = LaunchMode.Version } },
+        { ["--screenshot", "shot.png"], new LaunchOptions { Mode = LaunchMode.Screenshot, ScreenshotFile = "shot.png" } },
+        { ["--screenshot", "shot.png", "5"], new LaunchOptions { Mode = LaunchMode.Screenshot, ScreenshotFile = "shot.png", ScreenshotFrames = 5 } },
+        { ["--screenshot", "shot.png", "--no-audio"], new LaunchOptions { Mode = LaunchMode.Screenshot, ScreenshotFile = "shot.png", NoAudio = true } },
+        { ["--no-audio"], new LaunchOptions { NoAudio = true } },
+        { ["--startup-probe"], new LaunchOptions { Mode = LaunchMode.StartupProbe } },
+        { ["--fps-probe"], new LaunchOptions { Mode = LaunchMode.FpsProbe } },
+        { ["--fps-probe", "2.5"], new LaunchOptions { Mode = LaunchMode.FpsProbe, ProbeSeconds = 2.5 } },
+        { ["--ladder-fps-probe", "60"], new LaunchOptions { Mode = LaunchMode.LadderFpsProbe, ProbeSeconds = 60 } },
+        { ["--no-audio", "--ladder-fps-probe"], new LaunchOptions { Mode = LaunchMode.LadderFpsProbe, NoAudio = true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Understood))]
+    public void Parse_UnderstandsEveryOptionAndItsValues(string[] args, LaunchOptions expected)
+    {
+        Assert.Equal(expected, LaunchOptions.Parse(args));
+    }
+
+    public static TheoryData<string[], string> Refused => new()
+    {
+        { ["--bogus"], "unknown option \"--bogus\"" },
+        { ["-x"], "unknown option \"-x\"" },
+        { ["play"], "unexpected argument \"play\"" },
+        { ["--screenshot"], "--screenshot needs the file" },
+        { ["--screenshot", "--no-audio"], "--screenshot needs the file" },
+        { ["--screenshot", "shot.png", "0"], "\"0\" is not a frame count" },
+        { ["--screenshot", "shot.png", "ten"], "\"ten\" is not a frame count" },
+        { ["--screenshot", "shot.png", "5", "6"], "unexpected argument \"6\"" },
+        { ["--fps-probe", "-1"], "\"-1\" is not a number of seconds" },
+        { ["--ladder-fps-probe", "NaN"], "\"NaN\" is not a number of seconds" },
+        { ["--help", "--version"], "--version cannot be combined with --help" },
+        { ["--startup-probe", "--screenshot", "a.png"], "--screenshot cannot be combined with --startup-probe" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void Parse_RefusesWhatItDoesNotKnowAndSaysWhy(string[] args, string why)
+    {
+        var options = LaunchOptions.Parse(args);
+        Assert.NotNull(options.Error);
+        Assert.Contains(why, options.Error);
+    }
+
+    [Fact]
+    public void HelpText_ListsEveryOptionAndTheVersion()
+    {
+        string help = LaunchOptions.HelpText("1.2.3");
+        Assert.Contains("RatioSlice 1.2.3", help);
+        foreach (string name in new[] { "--help", "-h", "--version", "--screenshot", "--no-audio", "--startup-probe", "--fps-probe", "--ladder-fps-probe" })
+            Assert.Contains(name, help);
+        // Every option the help names is one the parser takes.
+        foreach (string name in LaunchOptions.OptionNames)
+        {
+            string[] args = name == "--screenshot" ? [name, "a.png"] : [name];
+            Assert.Null(LaunchOptions.Parse(args).Error);
+        }
+    }
+}
