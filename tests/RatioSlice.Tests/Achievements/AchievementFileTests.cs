@@ -81,6 +81,39 @@ public sealed class AchievementFileTests : AchievementGame
         Assert.Empty(Problems);
     }
 
+    [Fact]
+    public void Play_time_runs_on_the_game_clock_only_while_a_game_is_on()
+    {
+        Boot();
+        Settle(3f);
+        Assert.Equal(0, Keeper.Statistics.playSeconds);
+
+        StartLadder();
+        double started = Keeper.Statistics.playSeconds;
+        Settle(2f);
+        Assert.Equal(2.0, Keeper.Statistics.playSeconds - started, 1);
+
+        Tap(Panel<GamePlayPanel>().pauseButton);
+        Assert.True(Visible<GamePausePanel>());
+        double paused = Keeper.Statistics.playSeconds;
+        Settle(5f);
+        Assert.Equal(paused, Keeper.Statistics.playSeconds, 3);
+
+        Tap(Panel<GamePausePanel>().continueButton);
+        Settle(1f);
+        Assert.Equal(1.0, Keeper.Statistics.playSeconds - paused, 1);
+
+        // Leaving for the menu writes what was counted, though no turn ended.
+        Tap(Panel<GamePlayPanel>().pauseButton);
+        Tap(Panel<GamePausePanel>().menuButton);
+        Assert.True(StepUntil(() => SceneManager.ActiveScene.Name == "MenuScene" && Visible<IndexPanel>(), 10f));
+        double total = Keeper.Statistics.playSeconds;
+        Settle(2f);
+        Assert.Equal(total, Keeper.Statistics.playSeconds);
+        Assert.Equal(total, ReadAchievementsFile().GetProperty("statistics").GetProperty("playSeconds").GetDouble(), 1);
+        Assert.Empty(Problems);
+    }
+
     public static TheoryData<string, string> UnreadableFiles => new()
     {
         { "garbage", "this is not json {{" },
