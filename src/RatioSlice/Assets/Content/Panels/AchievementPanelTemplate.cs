@@ -122,6 +122,7 @@ internal static class AchievementPanelTemplate
         cell.background = tile;
 
         cell.iconImage = Image(root, "Icon", null, Top, new Vector2(0f, -92f), new Vector2(150f, 150f));
+        cell.lockImage = Image(root, "Lock", Ui("lock"), Top, new Vector2(58f, -140f), new Vector2(60f, 60f)).SceneObject;
         cell.nameText = Label(root, "NameText", "", 44, Ink, Top, new Vector2(0f, -200f), new Vector2(420f, 60f));
         var description = Label(root, "DescriptionText", "", 30, Ink, Top, new Vector2(0f, -258f), new Vector2(400f, 72f));
         description.WordWrap = true;

@@ -10,13 +10,15 @@ public class AchievementCell : Behaviour
 {
     public Image background = null!;
     public Image iconImage = null!;
+    /// <summary>A small padlock on the medal while it is locked.</summary>
+    public SceneObject lockImage = null!;
     public TextLabel nameText = null!;
     public TextLabel descriptionText = null!;
     public TextLabel stateText = null!;
     public RectTransform progressBar = null!;
     public RectTransform progressFill = null!;
 
-    private static readonly Color LockedTile = new(0.86f, 0.86f, 0.9f, 1f);
+    private static readonly Color LockedTile = new(0.9f, 0.9f, 0.94f, 1f);
     private static readonly Color LockedIcon = new(0.45f, 0.42f, 0.5f, 0.55f);
     private static readonly Color LockedInk = new(0.45f, 0.40f, 0.46f, 1f);
     private static readonly Color Ink = new(0.353f, 0.18f, 0.235f, 1f);
@@ -35,6 +37,7 @@ public class AchievementCell : Behaviour
         nameText.Color = earned ? Ink : LockedInk;
         descriptionText.Color = earned ? Ink : LockedInk;
         progressBar.SceneObject.SetActive(!earned);
+        lockImage.SetActive(!earned);
         var state = stateText.RectTransform;
         if (earned)
         {
