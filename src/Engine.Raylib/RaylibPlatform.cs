@@ -32,7 +32,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(180, 320);
         _input = new RaylibInput(_window);
-        RaylibRenderer = new RaylibRenderer();
+        RaylibRenderer = new RaylibRenderer(options.Antialias);
         RaylibAudio = new RaylibAudio(!options.NoAudio);
     }
 

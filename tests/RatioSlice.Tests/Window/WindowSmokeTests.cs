@@ -261,7 +261,7 @@ public sealed class WindowSmokeTests
         return new Screenshot(rgba!, w, h);
     }
 
-    private static void SetWindowSize(int width, int height)
+    internal static void SetWindowSize(int width, int height)
     {
         if (Raylib_cs.Raylib.GetScreenWidth() == width && Raylib_cs.Raylib.GetScreenHeight() == height) return;
         Raylib_cs.Raylib.SetWindowSize(width, height);
