@@ -352,9 +352,18 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         return true;
     }
 
+    // Once per upload, over every texel of pictures up to the window's size: a vector at a time.
     private static bool IsOpaque(ReadOnlySpan<byte> rgba)
     {
-        for (int i = 3; i < rgba.Length; i += 4) if (rgba[i] != 255) return false;
+        var texels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba);
+        var alpha = new System.Numerics.Vector<uint>(0xFF000000u);
+        int i = 0;
+        for (; i + System.Numerics.Vector<uint>.Count <= texels.Length; i += System.Numerics.Vector<uint>.Count)
+        {
+            var v = new System.Numerics.Vector<uint>(texels.Slice(i));
+            if (!System.Numerics.Vector.EqualsAll(v & alpha, alpha)) return false;
+        }
+        for (; i < texels.Length; i++) if ((texels[i] & 0xFF000000u) != 0xFF000000u) return false;
         return true;
     }
 
