@@ -191,17 +191,18 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                     atlas[((gy + row) * width + gx + col) * 4 + 3] = src[row * img.Width + col];
             }
 
+            // Mipmaps keep the text smooth when the layout draws it well below its raster size.
             Raylib_cs.Texture2D texture;
-            fixed (byte* pixels = atlas)
+            int levels = MipmapChain.Levels(width, height);
+            var chain = MipmapChain.Build(atlas, width, height);
+            fixed (byte* pixels = chain)
             {
                 texture = LoadTextureFromImage(new Image
                 {
-                    Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+                    Data = pixels, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8,
                 });
             }
             if (texture.Id == 0) return null;
-            // Mipmaps keep the text smooth when the layout draws it well below its raster size.
-            GenTextureMipmaps(ref texture);
             SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             SetTextureWrap(texture, TextureWrap.Clamp);
 
