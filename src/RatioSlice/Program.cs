@@ -22,6 +22,7 @@ try
         return 0;
     }
 
+    GameBoot.ReplayStartupCompilation();
     using var platform = new RaylibPlatform(new RaylibPlatformOptions { Title = GameBoot.EngineOptions.WindowTitle });
     var host = new RaylibHost(platform, GameBoot.EngineOptions);
     host.Start(() =>
