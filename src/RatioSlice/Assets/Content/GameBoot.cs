@@ -18,12 +18,8 @@ public static class GameBoot
     /// <summary>Registers the scenes and templates without loading anything (tests use this too).</summary>
     public static void RegisterContent()
     {
-        FrameworkContent.Register();
-        PoolContent.Register();
+        RegisterAllButItems();
         ItemContent.Register();
-        PanelContent.Register();
-        MenuSceneBuilder.Register();
-        GamePlaySceneBuilder.Register();
     }
 
     /// <summary>
@@ -53,9 +49,22 @@ public static class GameBoot
         }
     }
 
+    /// <summary>
+    /// The game's start: everything but the item templates, which its first gameplay scene
+    /// registers (<see cref="ItemContent.EnsureRegistered"/>), then the menu.
+    /// </summary>
     public static void Start()
     {
-        RegisterContent();
+        RegisterAllButItems();
         SceneManager.LoadScene(FirstScene);
+    }
+
+    private static void RegisterAllButItems()
+    {
+        FrameworkContent.Register();
+        PoolContent.Register();
+        PanelContent.Register();
+        MenuSceneBuilder.Register();
+        GamePlaySceneBuilder.Register();
     }
 }
