@@ -62,14 +62,9 @@ public abstract class ScreenHost : HeadlessGameTest
     /// <summary>Names of the clips started since the last call.</summary>
     protected List<string> TakeSounds() => _sounds.Take();
 
-    protected static T? Panel<T>() where T : BasePanel
-    {
-        T? found = null;
-        UIMgr.Instance.GetPanel<T>(p => found = p);
-        return found;
-    }
+    protected static T? Panel<T>() where T : BasePanel => Panels.Find<T>();
 
-    protected static bool Visible<T>() where T : BasePanel => Panel<T>() is { } p && p.IsAlive() && p.SceneObject.ActiveInHierarchy;
+    protected static bool Visible<T>() where T : BasePanel => Panels.Visible<T>();
 
     protected static Vector2 WindowPoint(Component control) => UiPointer.WindowPoint(control);
 
