@@ -10,9 +10,7 @@ internal static class GamePausePanelTemplate
 {
     public static SceneObject Build()
     {
-        var root = Root(nameof(GamePausePanel));
-        var panel = root.SceneObject.AddComponent<GamePausePanel>();
-        panel.uiLayer = E_UILayer.Top;
+        var panel = PanelRoot<GamePausePanel>(E_UILayer.Top, out var root);
         Dim(root);
         var card = Card(root, "Card", new Vector2(0f, -20f), new Vector2(860f, 1000f)).Transform;
         Ribbon(card, "Ribbon", "暂停", Top, new Vector2(0f, 10f), 600f);

@@ -10,9 +10,7 @@ internal static class LadderCompletePanelTemplate
 {
     public static SceneObject Build()
     {
-        var root = Root(nameof(LadderCompletePanel));
-        var panel = root.SceneObject.AddComponent<LadderCompletePanel>();
-        panel.uiLayer = E_UILayer.Top;
+        var panel = PanelRoot<LadderCompletePanel>(E_UILayer.Top, out var root);
         Dim(root);
         var card = Card(root, "Card", new Vector2(0f, -20f), LevelCompletePanelTemplate.CardSize).Transform;
 

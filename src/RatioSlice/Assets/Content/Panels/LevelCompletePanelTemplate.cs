@@ -16,9 +16,7 @@ internal static class LevelCompletePanelTemplate
 
     public static SceneObject Build()
     {
-        var root = Root(nameof(LevelCompletePanel));
-        var panel = root.SceneObject.AddComponent<LevelCompletePanel>();
-        panel.uiLayer = E_UILayer.Top;
+        var panel = PanelRoot<LevelCompletePanel>(E_UILayer.Top, out var root);
         Dim(root);
         var card = Card(root, "Card", new Vector2(0f, -20f), CardSize).Transform;
 

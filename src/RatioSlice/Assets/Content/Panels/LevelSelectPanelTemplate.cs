@@ -19,9 +19,7 @@ internal static class LevelSelectPanelTemplate
 
     public static SceneObject Build()
     {
-        var root = Root(nameof(LevelSelectPanel));
-        var panel = root.SceneObject.AddComponent<LevelSelectPanel>();
-        panel.uiLayer = E_UILayer.Middle;
+        var panel = PanelRoot<LevelSelectPanel>(E_UILayer.Middle, out var root);
 
         Ribbon(root, "Ribbon", "选择关卡", Top, new Vector2(0f, -170f), 720f);
         panel.backBtn = IconButton(root, "BackBtn", "icon_button_orange", "icon_back", TopLeft, new Vector2(100f, -170f),

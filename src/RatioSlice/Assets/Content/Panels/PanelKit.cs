@@ -28,11 +28,20 @@ internal static class PanelKit
     public static Sprite? Ui(string name) => Resources.Load<Sprite>("Sprites/UI/" + name);
 
     /// <summary>A template root covering its whole layer.</summary>
-    public static RectTransform Root(string name)
+    private static RectTransform Root(string name)
     {
         var root = (RectTransform)SceneObject.CreateTemplate(name, new RectTransform()).Transform;
         root.Stretch();
         return root;
+    }
+
+    /// <summary>A template root named after its panel type, with the panel on the given layer.</summary>
+    public static T PanelRoot<T>(E_UILayer layer, out RectTransform root) where T : BasePanel
+    {
+        root = Root(typeof(T).Name);
+        var panel = root.SceneObject.AddComponent<T>();
+        panel.uiLayer = layer;
+        return panel;
     }
 
     public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)

@@ -10,9 +10,7 @@ internal static class SettingPanelTemplate
 {
     public static SceneObject Build()
     {
-        var root = Root(nameof(SettingPanel));
-        var panel = root.SceneObject.AddComponent<SettingPanel>();
-        panel.uiLayer = E_UILayer.Top;
+        var panel = PanelRoot<SettingPanel>(E_UILayer.Top, out var root);
         Dim(root, 0.35f);
         var card = Card(root, "Card", new Vector2(0f, -20f), new Vector2(900f, 1100f)).Transform;
         Ribbon(card, "Ribbon", "设置", Top, new Vector2(0f, 10f), 640f);
