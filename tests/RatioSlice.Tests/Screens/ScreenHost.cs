@@ -66,6 +66,19 @@ public abstract class ScreenHost : HeadlessGameTest
 
     protected static bool Visible<T>() where T : BasePanel => Panels.Visible<T>();
 
+    /// <summary>Taps the menu's level button and waits for the level select to show and settle.</summary>
+    protected LevelSelectPanel OpenLevelSelect()
+    {
+        Tap(Panel<IndexPanel>()!.levelModeBtn);
+        Assert.True(StepUntil(Visible<LevelSelectPanel>, 60));
+        Settle(0.5f);
+        return Panel<LevelSelectPanel>()!;
+    }
+
+    /// <summary>The level select's chapter pages, those on their way out left aside.</summary>
+    protected static List<Page> Pages(LevelSelectPanel panel) =>
+        panel.content.SceneObject.GetComponentsInChildren<Page>().Where(p => !p.SceneObject.IsDestroyPending).ToList();
+
     protected static Vector2 WindowPoint(Component control) => UiPointer.WindowPoint(control);
 
     /// <summary>Taps a control as a player does; fails when something else lies over it.</summary>
