@@ -109,6 +109,13 @@ internal static class PanelKit
     public static Image Card(Transform parent, string name, Vector2 position, Vector2 size) =>
         Image(parent, name, Ui("panel"), Center, position, size, raycast: true);
 
+    /// <summary>A dialog's card, a little above the centre, over the dimmed screen.</summary>
+    public static Transform DialogCard(Transform root, Vector2 size, float dim = 0.55f)
+    {
+        Dim(root, dim);
+        return Card(root, "Card", new Vector2(0f, -20f), size).Transform;
+    }
+
     /// <summary>A red ribbon across the top edge of a card, with its caption.</summary>
     public static TextLabel Ribbon(Transform parent, string name, string text, Vector2 anchor, Vector2 position, float width)
     {
