@@ -90,18 +90,7 @@ public abstract class ScreenHost : HeadlessGameTest
     }
 
     /// <summary>A press at one window point, a straight drag to another over some frames, a release.</summary>
-    protected void Drag(Vector2 from, Vector2 to, int frames = 12)
-    {
-        Host.PointerDown(from);
-        Step();
-        for (int i = 1; i <= frames; i++)
-        {
-            Host.PointerMove(Vector2.Lerp(from, to, i / (float)frames));
-            Step();
-        }
-        Host.PointerUp(to);
-        Step();
-    }
+    protected void Drag(Vector2 from, Vector2 to, int frames = 12) => UiPointer.Drag(Host, from, to, frames, () => Step());
 
     protected void PressKey(Key key)
     {
