@@ -18,7 +18,12 @@ public sealed class PauseWindowTests
     public void A_pause_just_after_a_cut_holds_the_pieces_in_the_air_and_the_resume_carries_on_from_there()
     {
         using var game = new WindowGame(_window, "pause");
-        game.StartLadderInGamePlay();
+        // Every achievement already earned: a first cut's toast would come down over the field
+        // this test compares before and after the pause.
+        game.StartLadderInGamePlay(() =>
+        {
+            for (int i = 0; i < AchievementKeeper.Instance.Definitions.Count; i++) AchievementKeeper.Instance.RecordOf(i).unlocked = "2026-01-01 00:00";
+        });
 
         var bot = new CutBot(game);
         Assert.NotNull(bot.WaitForItem());

@@ -44,16 +44,23 @@ public sealed class WindowGame : IGameDriver, IDisposable
 
     public float Delta { get; }
 
+    /// <summary>The scratch folder the game saves in, empty at first.</summary>
+    public string SaveFolder => _saves;
+
     /// <summary>The pointer and keys the game reads.</summary>
     public ScriptedInput Script => _platform.Script;
 
     /// <summary>Error, exception and assertion lines logged so far.</summary>
     public IEnumerable<string> Problems => _log.Of(LogType.Error, LogType.Exception, LogType.Assert);
 
-    /// <summary>The game scene straight away, with a ladder run started in it.</summary>
-    public void StartLadderInGamePlay()
+    /// <summary>
+    /// The game scene straight away, with a ladder run started in it; <paramref name="prepare"/>
+    /// runs once the game's content is registered, before the scene loads.
+    /// </summary>
+    public void StartLadderInGamePlay(Action? prepare = null)
     {
         GameBoot.RegisterContent();
+        prepare?.Invoke();
         SceneManager.LoadScene(Content.GamePlaySceneBuilder.SceneName);
         Step(2);
         GameFlowManager.Instance.OnGameStart(new GameStartContext { ModeType = GameModeType.LadderMode });
