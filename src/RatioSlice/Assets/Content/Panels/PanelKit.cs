@@ -125,6 +125,32 @@ internal static class PanelKit
         return caption;
     }
 
+    /// <summary>
+    /// A scroll view over its parent, inset by the offsets, that scrolls one way and springs back at
+    /// the ends: a clear image that lets drags between the children reach it, a clipped viewport
+    /// and an empty content rectangle (<see cref="ScrollRect.Content"/>) for the caller to lay out.
+    /// </summary>
+    public static ScrollRect ScrollView(Transform parent, string name, Vector2 offsetMin, Vector2 offsetMax, bool horizontal)
+    {
+        var view = UiFactory.CreateRect(name, parent);
+        view.AnchorMin = Vector2.Zero;
+        view.AnchorMax = Vector2.One;
+        view.OffsetMin = offsetMin;
+        view.OffsetMax = offsetMax;
+        var catcher = view.SceneObject.AddComponent<Image>();
+        catcher.Color = Color.Clear;
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+
+        var viewport = Stretched(view, "Viewport");
+        viewport.SceneObject.AddComponent<RectClip>();
+        scroll.Viewport = viewport;
+        scroll.Content = UiFactory.CreateRect("Content", viewport);
+        scroll.Horizontal = horizontal;
+        scroll.Vertical = !horizontal;
+        scroll.MovementType = ScrollMovementType.Elastic;
+        return scroll;
+    }
+
     /// <summary>A row that keeps its visible buttons centred, so a hidden one leaves no gap.</summary>
     public static RectTransform ButtonRow(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 buttonSize, float gap)
     {
