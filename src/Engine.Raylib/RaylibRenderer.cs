@@ -195,13 +195,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             Raylib_cs.Texture2D texture;
             int levels = MipmapChain.Levels(width, height);
             var chain = MipmapChain.Build(atlas, width, height);
-            fixed (byte* pixels = chain)
-            {
-                texture = LoadTextureFromImage(new Image
-                {
-                    Data = pixels, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8,
-                });
-            }
+            texture = UploadRgba(chain, width, height, levels);
             if (texture.Id == 0) return null;
             SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             SetTextureWrap(texture, TextureWrap.Clamp);
@@ -368,7 +362,20 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         return true;
     }
 
-    private static byte[]? ReadScreen(out int width, out int height)
+    /// <summary>A texture of RGBA pixels holding <paramref name="mipmaps"/> levels one after another.</summary>
+    internal static Raylib_cs.Texture2D UploadRgba(byte[] data, int width, int height, int mipmaps)
+    {
+        fixed (byte* pixels = data)
+        {
+            return LoadTextureFromImage(new Image
+            {
+                Data = pixels, Width = width, Height = height, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+    }
+
+    /// <summary>The window's pixels as RGBA, top row first; null when they cannot be read.</summary>
+    internal static byte[]? ReadScreen(out int width, out int height)
     {
         var image = LoadImageFromScreen();
         width = image.Width;

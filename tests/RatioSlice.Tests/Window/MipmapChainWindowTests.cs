@@ -11,7 +11,7 @@ namespace RatioSlice.Tests.Window;
 /// the driver's own chain gives.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed unsafe class MipmapChainWindowTests
+public sealed class MipmapChainWindowTests
 {
     private readonly WindowFixture _window;
 
@@ -65,16 +65,8 @@ public sealed unsafe class MipmapChainWindowTests
         return px;
     }
 
-    private static Texture2D Upload(byte[] data, int width, int height, int mipmaps)
-    {
-        fixed (byte* pixels = data)
-        {
-            return LoadTextureFromImage(new Image
-            {
-                Data = pixels, Width = width, Height = height, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8,
-            });
-        }
-    }
+    private static Texture2D Upload(byte[] data, int width, int height, int mipmaps) =>
+        RaylibRenderer.UploadRgba(data, width, height, mipmaps);
 
     // The picture at shrinks from just under full size to a few texels, each over dark grey.
     private static byte[] DrawShrunk(Texture2D texture, int width, int height)
@@ -91,14 +83,12 @@ public sealed unsafe class MipmapChainWindowTests
             rowHeight = MathF.Max(rowHeight, h);
         }
         Rlgl.DrawRenderBatchActive();
-        var image = LoadImageFromScreen();
         try
         {
-            return new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+            return RaylibRenderer.ReadScreen(out _, out _) ?? throw new InvalidOperationException("the window could not be read back");
         }
         finally
         {
-            UnloadImage(image);
             EndDrawing();
         }
     }
