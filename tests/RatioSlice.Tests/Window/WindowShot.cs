@@ -18,14 +18,19 @@ public sealed record WindowShot(byte[] Rgba, int Width, int Height)
     /// <summary>The pixel at a window point with the origin bottom-left, as the pointer counts.</summary>
     public Color32 PixelAtScreen(Vector2 p) => Pixel(((int)p.X, Height - 1 - (int)p.Y));
 
-    /// <summary>The share of pixels that differ visibly from the same pixel of <paramref name="other"/>.</summary>
+    /// <summary>
+    /// The share of pixels that differ visibly (their red, green and blue differences add up to more
+    /// than 30) from the same pixel of <paramref name="other"/>; all of them when the sizes differ.
+    /// </summary>
     public double ChangedShare(WindowShot other)
     {
         if (other.Width != Width || other.Height != Height) return 1;
         int changed = 0;
         for (int i = 0; i < Rgba.Length; i += 4)
-            if (Math.Abs(Rgba[i] - other.Rgba[i]) > 24 || Math.Abs(Rgba[i + 1] - other.Rgba[i + 1]) > 24 ||
-                Math.Abs(Rgba[i + 2] - other.Rgba[i + 2]) > 24) changed++;
+        {
+            int d = Math.Abs(Rgba[i] - other.Rgba[i]) + Math.Abs(Rgba[i + 1] - other.Rgba[i + 1]) + Math.Abs(Rgba[i + 2] - other.Rgba[i + 2]);
+            if (d > 30) changed++;
+        }
         return changed / (double)(Width * Height);
     }
 
