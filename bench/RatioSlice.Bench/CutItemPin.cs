@@ -7,7 +7,9 @@ namespace RatioSlice.Bench;
 /// <summary>
 /// Makes the item on the field the same for every cut of a benchmark: the game picks the item's
 /// sprite and target from a clock-seeded random, so without this two runs cut different outlines.
-/// The item gets a fixed sprite (or a fixed outline), stands still upright and asks for 1:1.
+/// The item gets a fixed sprite (or a fixed outline), stands still upright and asks for 3:7, which
+/// a swipe through its middle fails: a ladder run then ends after three cuts and a new one starts
+/// on the same first items.
 /// </summary>
 internal static class CutItemPin
 {
@@ -26,7 +28,7 @@ internal static class CutItemPin
         }
         Tweening.Kill(item.Transform);
         item.Transform.Rotation = 0f;
-        item.SetRadio(new Vector2(1f, 1f));
+        item.SetRadio(new Vector2(3f, 7f));
         // One frame so the item's own collider takes the new outline before the measured cut.
         game.Host.Step(1, GameplayScene.FrameDelta);
     }
