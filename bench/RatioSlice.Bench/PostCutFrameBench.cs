@@ -20,7 +20,6 @@ public class PostCutFrameBench
     private const int OutlinePoints = 300;
 
     private GameplayScene _game = null!;
-    private Scales _scales = null!;
     private BaseCutItem _item = null!;
     private readonly Vector2[] _outline = CutItemPin.LobedOutline(OutlinePoints);
 
@@ -31,7 +30,6 @@ public class PostCutFrameBench
     public void Setup()
     {
         _game = new GameplayScene();
-        _scales = Engine.SceneObject.Find("Scales")!.GetComponent<Scales>()!;
         _game.Start(new GameStartContext { ModeType = GameModeType.LadderMode });
     }
 
@@ -41,7 +39,10 @@ public class PostCutFrameBench
     [IterationSetup]
     public void NextItem()
     {
-        _game.Host.StepUntil(() => _scales.cutPieces.Count == 0, 2000, GameplayScene.FrameDelta);
+        // The last cut runs out first: its pieces weighed and bagged, then the next item comes on,
+        // or the knife broke (three failed cuts) and a new run starts.
+        _game.Host.StepUntil(() => GameFlowManager.Instance.State == GameState.Over || GameplayScene.CurrentItem() is not null,
+            3000, GameplayScene.FrameDelta);
         if (GameFlowManager.Instance.State == GameState.Over) _game.Start(new GameStartContext { ModeType = GameModeType.LadderMode });
         _item = _game.WaitForItem();
         CutItemPin.Pin(_game, _item, _outline);
