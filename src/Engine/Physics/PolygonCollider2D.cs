@@ -126,12 +126,14 @@ public sealed class PolygonCollider2D : Collider2D
         }
     }
 
-    internal override int RescalableShapeCount => _partsValid ? _convexParts!.Count : 0;
+    internal override bool PolygonShapesOnly => true;
+
+    internal override int RescalableShapeCount => Decompose().Count;
 
     internal override int ScaledCorners(int index, Vector2 scale, Span<AVector2> corners)
     {
-        var parts = _convexParts;
-        if (!_partsValid || parts is null || (uint)index >= (uint)parts.Count) return -1;
+        var parts = Decompose();
+        if ((uint)index >= (uint)parts.Count) return -1;
         var part = parts[index];
         if (part.Length > corners.Length) return -1;
         var offset = Offset;
