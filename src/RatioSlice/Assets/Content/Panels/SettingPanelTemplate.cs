@@ -23,10 +23,10 @@ internal static class SettingPanelTemplate
         panel.closeMusicToggle = Switch(card, "CloseMusicToggle", "关闭音乐", Top, new Vector2(0f, -640f), 560f);
         panel.closeSoundToggle = Switch(card, "CloseSoundToggle", "关闭音效", Top, new Vector2(0f, -780f), 560f);
 
-        panel.backBtn = TextButton(card, "BackBtn", "green", "返回", Bottom, new Vector2(0f, 130f), new Vector2(440f, 140f));
+        panel.backBtn = TextButton(card, "BackBtn", "green", "返回", Bottom, new Vector2(0f, 150f), new Vector2(440f, 140f));
         // Small, under the back button: which build this is, for a player's report.
         Label(card, "Version", "v" + GameVersion.Text, 28, new Color(Ink.R, Ink.G, Ink.B, 0.55f), Bottom,
-            new Vector2(0f, 36f), new Vector2(400f, 40f), TextAnchor.MiddleCenter);
+            new Vector2(0f, 52f), new Vector2(400f, 40f), TextAnchor.MiddleCenter);
         return root.SceneObject;
     }
 
