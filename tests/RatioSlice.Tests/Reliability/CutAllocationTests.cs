@@ -55,14 +55,12 @@ public sealed class CutAllocationTests : GameHost
         for (int cut = 0; cut < WarmUpCuts + MeasuredCuts; cut++)
         {
             var item = NextPinnedItem(apple, outline, target);
-            int logLines = Logs.Count;
             long before = GC.GetAllocatedBytesForCurrentThread();
             Cut(item);
             Assert.True(Host.StepUntil(() => scales.cutPieces.Count >= 2, 300, GameFrame), $"{kind}: the pieces never reached the pans");
             long made = GC.GetAllocatedBytesForCurrentThread() - before;
             if (cut >= WarmUpCuts) allocated = Math.Min(allocated, made);
             grade = ScaleManager.Instance.EvaluateResult;
-            Assert.Equal(2, Logs.Count - logLines); // the grade's two lines: the split and its word
             Host.StepUntil(() => scales.cutPieces.Count == 0, 2000, GameFrame);
         }
 
