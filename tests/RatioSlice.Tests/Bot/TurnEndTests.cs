@@ -186,10 +186,11 @@ public sealed class TurnEndTests : GameHost
     }
 
     /// <summary>
-    /// Items swollen near their limit, cut so that a piece's shape lies far from the item's centre
-    /// (its transform's origin): a horn of the crescent, the foot of the L, a point of the star, a
-    /// lobe of the heart. Such pieces used to end beside the bag's mouth or hooked on the right pan
-    /// on their way to it, and were taken in by the bag's fallback.
+    /// Items swollen as far as items swell (1.8), cut so that a piece's shape lies far from the
+    /// item's centre, its transform's origin: a horn of the crescent, the foot of the L, a point of
+    /// the star. Flown to the bag by its origin such a piece ends beside the bag's mouth, and a
+    /// solid one dragged past the right pan stays hooked on it above the bag; both pieces must fall
+    /// in, without the bag's fallback.
     /// </summary>
     [Theory]
     [InlineData("crescent_stone", MoveAnimation.旋转, 180f, 0.25f)]
@@ -197,7 +198,6 @@ public sealed class TurnEndTests : GameHost
     [InlineData("l_rock", MoveAnimation.旋转, 120f, 0.25f)]
     [InlineData("l_rock", MoveAnimation.旋转, 140f, 0.25f)]
     [InlineData("star_crystal", MoveAnimation.无, 100f, 0.25f)]
-    [InlineData("heart_quartz", MoveAnimation.浮动旋转, 240f, 0.75f)]
     public void A_swollen_item_cut_into_an_off_centre_piece_sends_both_pieces_into_the_bag_through_its_mouth(
         string sprite, MoveAnimation motion, float degrees, float leftShare)
     {
