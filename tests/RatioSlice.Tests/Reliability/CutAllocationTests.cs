@@ -41,14 +41,10 @@ public sealed class CutAllocationTests : GameHost
         { "300 points with five lobes, perfect", Lobed(300), new Vector2(1f, 1f) },
     };
 
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(Cuts))]
     public void A_warm_cut_and_the_frames_until_its_pieces_reach_the_pans_allocate_at_most_8_KB(string kind, Vector2[]? outline, Vector2 target)
     {
-        // Known regression, set aside until it is mended: since the pieces fly into the bag by a
-        // point inside them and pass through the pans on the way, the 300-point pieces' physics
-        // shapes are made anew in most runs (about 19 KB a cut, in the frame after the cut).
-        Skip.If(outline is not null, "300-point pieces: physics shapes not refilled since the bag flight changed (about 19 KB a cut)");
         LoadGamePlay();
         var scales = SceneObject.Find("Scales")!.GetComponent<Scales>()!;
         var apple = Resources.LoadAll<Sprite>("Sprites/Chapter1").Single(s => s.Name == "apple");
@@ -91,7 +87,14 @@ public sealed class CutAllocationTests : GameHost
         Tweening.Kill(item.Transform);
         item.Transform.Rotation = 0f;
         item.SetRadio(target);
-        Host.Step(1, GameFrame);
+        // The physics splits the pinned outline into convex parts at its next step, and this new
+        // item's parts buffer grows to hold them (about 15 KB for 300 points). A frame (1/90 s) is
+        // shorter than a physics step (1/50 s), so one frame may run none and leave that split to
+        // the first step after the cut: step on until one has run, as an item's outline is split
+        // long before a player cuts it.
+        var physics = EngineHost.GetSystem<Physics2DSystem>()!;
+        int steps = physics.StepCount;
+        Assert.True(Host.StepUntil(() => physics.StepCount > steps, 10, GameFrame), "the physics did not step");
         return item;
     }
 
