@@ -29,8 +29,10 @@ public static class GameBoot
         AudioSettingsKeeper.Instance.Start();
     }
 
-    public static void Start()
+    /// <param name="language">The language of this run (the command line's); null keeps the one the settings chose.</param>
+    public static void Start(string? language = null)
     {
+        if (language is not null) LanguageMgr.Instance.UseForThisRun(language);
         RegisterContent();
         SceneManager.LoadScene(FirstScene);
     }

@@ -14,16 +14,18 @@ internal static class AudioPanelTemplates
         var panel = root.SceneObject.AddComponent<SettingPanel>();
         panel.uiLayer = E_UILayer.Top;
         Dim(root, 0.35f);
-        var card = Card(root, "Card", new Vector2(0f, -20f), new Vector2(900f, 1100f)).Transform;
-        Ribbon(card, "Ribbon", "设置", Top, new Vector2(0f, 10f), 640f);
+        var card = Card(root, "Card", new Vector2(0f, -20f), new Vector2(900f, 1260f)).Transform;
+        Ribbon(card, "Ribbon", "settings.title", Top, new Vector2(0f, 10f), 640f);
 
-        SliderRow(card, "MusicRow", "icon_music", "音乐", -250f, out panel.musicSlider, "MusicSlider");
-        SliderRow(card, "SoundRow", "icon_sound", "音效", -450f, out panel.soundSlider, "SoundSlider");
+        SliderRow(card, "MusicRow", "icon_music", "settings.music", -250f, out panel.musicSlider, "MusicSlider");
+        SliderRow(card, "SoundRow", "icon_sound", "settings.sound", -450f, out panel.soundSlider, "SoundSlider");
 
-        panel.closeMusicToggle = Switch(card, "CloseMusicToggle", "关闭音乐", Top, new Vector2(0f, -640f), 560f);
-        panel.closeSoundToggle = Switch(card, "CloseSoundToggle", "关闭音效", Top, new Vector2(0f, -780f), 560f);
+        panel.closeMusicToggle = Switch(card, "CloseMusicToggle", "settings.musicOff", Top, new Vector2(0f, -640f), 560f);
+        panel.closeSoundToggle = Switch(card, "CloseSoundToggle", "settings.soundOff", Top, new Vector2(0f, -780f), 560f);
 
-        panel.backBtn = TextButton(card, "BackBtn", "green", "返回", Bottom, new Vector2(0f, 130f), new Vector2(440f, 140f));
+        LanguageRow(card, new Vector2(0f, -950f));
+
+        panel.backBtn = TextButton(card, "BackBtn", "green", "settings.back", Bottom, new Vector2(0f, 130f), new Vector2(440f, 140f));
         // Small, under the back button: which build this is, for a player's report.
         Label(card, "Version", "v" + GameVersion.Text, 28, new Color(Ink.R, Ink.G, Ink.B, 0.55f), Bottom,
             new Vector2(0f, 36f), new Vector2(400f, 40f), TextAnchor.MiddleCenter);
@@ -37,23 +39,45 @@ internal static class AudioPanelTemplates
         panel.uiLayer = E_UILayer.Top;
         Dim(root);
         var card = Card(root, "Card", new Vector2(0f, -20f), new Vector2(860f, 1000f)).Transform;
-        Ribbon(card, "Ribbon", "暂停", Top, new Vector2(0f, 10f), 600f);
+        Ribbon(card, "Ribbon", "pause.title", Top, new Vector2(0f, 10f), 600f);
 
-        panel.closeMusicToggle = Switch(card, "CloseMusicToggle", "关闭音乐", Top, new Vector2(0f, -240f), 560f);
-        panel.closeSoundToggle = Switch(card, "CloseSoundToggle", "关闭音效", Top, new Vector2(0f, -380f), 560f);
+        panel.closeMusicToggle = Switch(card, "CloseMusicToggle", "pause.musicOff", Top, new Vector2(0f, -240f), 560f);
+        panel.closeSoundToggle = Switch(card, "CloseSoundToggle", "pause.soundOff", Top, new Vector2(0f, -380f), 560f);
 
-        panel.continueButton = TextButton(card, "ContinueButton", "green", "继续游戏", Bottom, new Vector2(0f, 330f), new Vector2(600f, 150f));
-        panel.menuButton = TextButton(card, "MenuButton", "blue", "返回主页", Bottom, new Vector2(0f, 150f), new Vector2(600f, 150f));
+        panel.continueButton = TextButton(card, "ContinueButton", "green", "pause.continue", Bottom, new Vector2(0f, 330f), new Vector2(600f, 150f));
+        panel.menuButton = TextButton(card, "MenuButton", "blue", "pause.menu", Bottom, new Vector2(0f, 150f), new Vector2(600f, 150f));
         return root.SceneObject;
     }
 
+    /// <summary>A caption and one button per offered language, each named in its own language.</summary>
+    private static void LanguageRow(Transform card, Vector2 position)
+    {
+        var row = Rect(card, "LanguageRow", Top, position, new Vector2(760f, 120f));
+        var caption = Label(row, "Caption", "", 48, Ink, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(260f, 64f),
+            TextAnchor.MiddleLeft);
+        Localize(caption, "settings.language");
+        var choice = row.SceneObject.AddComponent<LanguageChoice>();
+        choice.chosenSprite = Ui("button_green");
+        choice.otherSprite = Ui("button_grey");
+        var buttonSize = new Vector2(230f, 110f);
+        for (int i = 0; i < LanguageMgr.Languages.Count; i++)
+        {
+            string language = LanguageMgr.Languages[i];
+            var button = TextButton(row, "Language_" + language, "grey", "language." + language, new Vector2(0f, 0.5f),
+                new Vector2(390f + i * 240f, 0f), buttonSize, 48);
+            choice.buttons.Add(button);
+            choice.languages.Add(language);
+        }
+    }
+
     /// <summary>An icon, a caption and a slider across the card.</summary>
-    private static void SliderRow(Transform card, string name, string icon, string caption, float y, out Slider slider, string sliderName)
+    private static void SliderRow(Transform card, string name, string icon, string captionKey, float y, out Slider slider, string sliderName)
     {
         var row = Rect(card, name, Top, new Vector2(0f, y), new Vector2(760f, 160f));
         var badge = Image(row, "IconBadge", Ui("icon_button"), new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(112f, 112f));
         Image(badge.Transform, "Icon", Ui(icon), Center, new Vector2(0f, 3f), new Vector2(72f, 72f));
-        Label(row, "Caption", caption, 48, Ink, new Vector2(0f, 0.5f), new Vector2(420f, 42f), new Vector2(520f, 64f), TextAnchor.MiddleLeft);
+        var caption = Label(row, "Caption", "", 48, Ink, new Vector2(0f, 0.5f), new Vector2(420f, 42f), new Vector2(520f, 64f), TextAnchor.MiddleLeft);
+        Localize(caption, captionKey);
         slider = Slider(row, sliderName, new Vector2(0f, 0.5f), new Vector2(440f, -30f), 560f);
     }
 }

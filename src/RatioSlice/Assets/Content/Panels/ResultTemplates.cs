@@ -18,7 +18,8 @@ internal static class ResultTemplates
         Dim(root);
         var card = Card(root, "Card", new Vector2(0f, -20f), CardSize).Transform;
 
-        panel.levelDetailText = Ribbon(card, "Ribbon", "当前关卡1-1", Top, new Vector2(0f, 10f), 780f);
+        panel.levelDetailText = Ribbon(card, "Ribbon", "result.level.detail", Top, new Vector2(0f, 10f), 780f);
+        LocalizedText.Set(panel.levelDetailText, "result.level.detail", 1, 1);
 
         // Three star slots, the middle one raised and larger; the earned stars appear over them.
         panel.gradeImages = new List<Image>();
@@ -32,8 +33,10 @@ internal static class ResultTemplates
             panel.gradeImages.Add(star);
         }
 
-        panel.gameResultText = Label(card, "GameResultText", "恭喜过关", 68, Ink, Top, new Vector2(0f, -530f), new Vector2(820f, 100f));
-        panel.gradeText = Label(card, "GradeText", "干得漂亮！", 52, Orange, Top, new Vector2(0f, -640f), new Vector2(820f, 80f));
+        panel.gameResultText = Label(card, "GameResultText", "", 68, Ink, Top, new Vector2(0f, -530f), new Vector2(820f, 100f));
+        panel.gradeText = Label(card, "GradeText", "", 52, Orange, Top, new Vector2(0f, -640f), new Vector2(820f, 80f));
+        LocalizedText.Set(panel.gameResultText, "result.level.win");
+        LocalizedText.Set(panel.gradeText, "result.level.grade");
 
         var buttonSize = new Vector2(230f, 150f);
         var row = ButtonRow(card, "Buttons", Bottom, new Vector2(0f, 170f), buttonSize, 35f);
@@ -51,13 +54,16 @@ internal static class ResultTemplates
         Dim(root);
         var card = Card(root, "Card", new Vector2(0f, -20f), CardSize).Transform;
 
-        Ribbon(card, "Ribbon", "天梯模式", Top, new Vector2(0f, 10f), 780f);
-        panel.gameResultText = Label(card, "GameResultText", "恭喜过关", 76, Ink, Top, new Vector2(0f, -260f), new Vector2(820f, 110f));
+        Ribbon(card, "Ribbon", "result.ladder.title", Top, new Vector2(0f, 10f), 780f);
+        panel.gameResultText = Label(card, "GameResultText", "", 76, Ink, Top, new Vector2(0f, -260f), new Vector2(820f, 110f));
+        LocalizedText.Set(panel.gameResultText, "result.ladder.win");
 
         var stats = Image(card, "Stats", Ui("panel_inner"), Top, new Vector2(0f, -520f), new Vector2(700f, 300f));
-        panel.sliceCount = Label(stats.Transform, "SliceCount", "总切割数：0", 56, Ink, Center, new Vector2(0f, 62f), new Vector2(640f, 90f));
-        panel.completeSliceCount = Label(stats.Transform, "CompleteSliceCount", "完美切割数：0", 56, Orange, Center,
+        panel.sliceCount = Label(stats.Transform, "SliceCount", "", 56, Ink, Center, new Vector2(0f, 62f), new Vector2(640f, 90f));
+        panel.completeSliceCount = Label(stats.Transform, "CompleteSliceCount", "", 56, Orange, Center,
             new Vector2(0f, -62f), new Vector2(640f, 90f));
+        LocalizedText.Set(panel.sliceCount, "result.ladder.cuts", 0);
+        LocalizedText.Set(panel.completeSliceCount, "result.ladder.perfect", 0);
 
         var buttonSize = new Vector2(280f, 150f);
         var row = ButtonRow(card, "Buttons", Bottom, new Vector2(0f, 170f), buttonSize, 60f);

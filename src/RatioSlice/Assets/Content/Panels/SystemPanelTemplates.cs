@@ -22,7 +22,7 @@ internal static class SystemPanelTemplates
 
         var icon = Image(root, "LoadIcon", Ui("loading"), Center, new Vector2(0f, 40f), new Vector2(240f, 240f));
         panel.loadIconRect = icon.RectTransform;
-        panel.loadText = Label(root, "LoadText", "加载中。。。0%", 64, Ink, Center, new Vector2(0f, -170f), new Vector2(800f, 100f));
+        panel.loadText = Label(root, "LoadText", LanguageMgr.Instance.Format("loading", 0f), 64, Ink, Center, new Vector2(0f, -170f), new Vector2(800f, 100f));
         return root.SceneObject;
     }
 
@@ -59,7 +59,7 @@ internal static class SystemPanelTemplates
             new Vector2(90f, 90f), 56f);
         panel.contentArea = area.SceneObject;
 
-        panel.showButton = TextButton(root, "ShowButton", "grey", "LOG", BottomLeft, new Vector2(80f, 50f), new Vector2(130f, 70f), 30);
+        panel.showButton = TextButton(root, "ShowButton", "grey", "debug.log", BottomLeft, new Vector2(80f, 50f), new Vector2(130f, 70f), 30);
         panel.showButton.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0.75f);
         return root.SceneObject;
     }
