@@ -1,0 +1,170 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using RatioSlice.Tests.Assets;
+using RatioSlice.Tests.Screens;
+
+namespace RatioSlice.Tests.Localization;
+
+/// <summary>
+/// Every text of both string tables fits the label or button it is shown in, measured with the
+/// bundled font's own advances at the label's font size against the label's box (a button's
+/// caption also keeps clear of the button's rounded ends). Labels never clip, so a text that does
+/// not fit must be shortened or its box made larger.
+/// </summary>
+public sealed class TextFitTests : ScreenHost
+{
+    private static readonly Lazy<TrueTypeMetrics> Font = new(() =>
+        TrueTypeMetrics.Read(File.ReadAllBytes(Path.Combine(AssetTree.Resources, "Fonts", "GameFont.ttf"))));
+
+    private static readonly string[] Templates =
+    [
+        "UI/Panels/IndexPanel", "UI/Panels/GamePlayPanel", "UI/Panels/LevelCompletePanel", "UI/Panels/LadderCompletePanel",
+        "UI/Panels/LevelSelectPanel", "UI/Panels/SettingPanel", "UI/Panels/GamePausePanel", "UI/Panels/SceneLoadPanel",
+        "UI/Panels/DebugPanel", "UI/UIElement/Page", "UI/UIElement/Level",
+    ];
+
+    /// <summary>Labels whose text the panel picks while playing, with every key they can show.</summary>
+    private static readonly (string Template, string Label, string[] Keys)[] ChosenInPlay =
+    [
+        ("UI/Panels/GamePlayPanel", "GameInfoText", ["hud.level", "hud.ladder"]),
+        ("UI/Panels/GamePlayPanel", "TargetText", ["hud.target"]),
+        ("UI/Panels/SceneLoadPanel", "LoadText", ["loading"]),
+        ("UI/Panels/LevelCompletePanel", "GameResultText", ["result.level.win", "result.level.lose"]),
+        ("UI/Panels/LadderCompletePanel", "GameResultText", ["result.ladder.win", "result.ladder.lose"]),
+        ("UI/UIElement/Page", "ChapterTitle", ["chapter.1", "chapter.2", "chapter.3"]),
+    ];
+
+    /// <summary>The widest values a text's holes take in play: sub-level 3-6 at most, 20 items of up to three tries.</summary>
+    private static readonly Dictionary<string, object[]> WidestValues = new()
+    {
+        ["hud.level"] = [9, 9],
+        ["result.level.detail"] = [9, 9],
+        ["hud.target"] = [88f, 88f],
+        ["result.ladder.cuts"] = [888],
+        ["result.ladder.perfect"] = [888],
+        ["loading"] = [100f],
+    };
+
+    private sealed record Box(string Where, TextLabel Label, string Key);
+
+    private List<Box> Boxes()
+    {
+        var boxes = new List<Box>();
+        foreach (var path in Templates)
+        {
+            var template = Resources.Load<SceneObject>(path) ?? throw new InvalidOperationException(path + " is not registered");
+            foreach (var label in template.GetComponentsInChildren<TextLabel>(true))
+            {
+                var keyed = label.GetComponent<LocalizedText>();
+                if (keyed is not null) boxes.Add(new Box(path + " " + PathOf(label), label, keyed.key));
+            }
+            foreach (var (_, name, keys) in ChosenInPlay.Where(c => c.Template == path))
+            {
+                var label = template.GetComponentsInChildren<TextLabel>(true).Single(l => l.Name == name);
+                boxes.AddRange(keys.Select(k => new Box(path + " " + PathOf(label), label, k)));
+            }
+        }
+        return boxes;
+    }
+
+    [Fact]
+    public void Every_text_of_both_tables_fits_its_box_at_the_games_size()
+    {
+        var boxes = Boxes();
+        var problems = new List<string>();
+        foreach (string language in GameStrings.Languages)
+        {
+            var table = GameStrings.Table(language);
+            foreach (string key in table.Keys.Where(k => boxes.All(b => b.Key != k)))
+                problems.Add($"{language} {key}: shown in no label the test knows; add its box");
+            foreach (var box in boxes.DistinctBy(b => (b.Where, b.Key)))
+            {
+                if (!table.ContainsKey(box.Key))
+                {
+                    problems.Add($"{language} {box.Key}: missing from the table ({box.Where})");
+                    continue;
+                }
+                string text = GameStrings.Text(language, box.Key, WidestValues.GetValueOrDefault(box.Key) ?? []);
+                if (Overflow(box.Label, text) is { } overflow) problems.Add($"{language} {box.Key} in {box.Where}: {overflow}");
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void Font_metrics_are_the_fonts_own_advances()
+    {
+        // An ideograph of this font is one em (1000 of its 1448 units from descender to ascender)
+        // wide, so at a font size of 1448 it takes 1000; Latin letters are proportional.
+        var font = Font.Value;
+        Assert.Equal(1000f, font.Width("天", 1448f), 1);
+        Assert.Equal(4000f, font.Width("天梯模式", 1448f), 1);
+        Assert.True(font.Width("i", 64) < font.Width("W", 64) / 2);
+        Assert.Equal(64f, font.LineHeight(64f), 1);
+    }
+
+    public static TheoryData<string, string, bool> CaptionCases => new()
+    {
+        { "a short word", "Quit", true },
+        { "as wide as the box allows", "Achievements", true },
+        { "a sentence on a menu button", "Quit the game and go back to the desktop", false },
+        { "ideographs beyond the box", "天梯模式关卡模式天梯模式", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(CaptionCases))]
+    public void A_caption_wider_than_its_button_is_reported(string what, string text, bool fits)
+    {
+        _ = what;
+        var menu = Resources.Load<SceneObject>("UI/Panels/IndexPanel")!;
+        var caption = menu.GetComponentsInChildren<TextLabel>(true).First(l => PathOf(l) == "QuitBtn/Caption/Label");
+        Assert.Equal(fits, Overflow(caption, text) is null);
+    }
+
+    /// <summary>What does not fit, or null when the text fits the label's box.</summary>
+    private static string? Overflow(TextLabel label, string text)
+    {
+        var (room, height) = Room(label);
+        int lines = Lines(text, label, room);
+        float width = lines == 1 ? Font.Value.Width(text, label.FontSize) : room;
+        float needed = lines * Font.Value.LineHeight(label.FontSize) * label.LineSpacing;
+        return width > room + 0.5f || needed > height + 0.5f
+            ? $"\"{text}\" needs {width:0} × {needed:0}, the box has {room:0} × {height:0}"
+            : null;
+    }
+
+    /// <summary>The width and height a label's text may take.</summary>
+    private static (float Width, float Height) Room(TextLabel label)
+    {
+        var size = label.RectTransform.Rect.Size;
+        float width = size.X;
+        // A caption on a rounded button keeps half the end caps' width clear on each side.
+        var button = label.SceneObject.GetComponentInParent<Button>();
+        if (button?.TargetGraphic is Image { Sprite: { } sprite } && sprite.Border != Vector4.Zero)
+            width -= (sprite.Border.X + sprite.Border.Z) / 2f;
+        return (width, size.Y);
+    }
+
+    /// <summary>Lines the text takes: one unless the label wraps, then greedy at spaces.</summary>
+    private static int Lines(string text, TextLabel label, float room)
+    {
+        if (!label.WordWrap) return 1;
+        int lines = 1;
+        float line = 0, space = Font.Value.Width(" ", label.FontSize);
+        foreach (string word in text.Split(' '))
+        {
+            float w = Font.Value.Width(word, label.FontSize);
+            if (line > 0 && line + space + w > room) { lines++; line = w; }
+            else line += (line > 0 ? space : 0) + w;
+        }
+        return lines;
+    }
+
+    private static string PathOf(Component c)
+    {
+        var names = new List<string>();
+        for (var t = c.Transform; t is not null; t = t.Parent) names.Insert(0, t.SceneObject.Name);
+        return string.Join("/", names.Skip(1));
+    }
+}
