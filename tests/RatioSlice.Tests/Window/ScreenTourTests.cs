@@ -9,7 +9,8 @@ namespace RatioSlice.Tests.Window;
 /// <summary>
 /// The whole game in the real window (Xvfb with Mesa in CI), toured by taps on the controls:
 /// every screen is saved as a screenshot under artifacts/screenshots, must differ from the one
-/// before, and must show its main colours where its template puts them.
+/// before, and must show its main colours where its template puts them. The tour is made in
+/// Chinese (tour-NN-*.png) and, started as with --lang en, in English (tour-en-NN-*.png).
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class ScreenTourTests
@@ -19,12 +20,16 @@ public sealed class ScreenTourTests
     private readonly List<string> _problems = new();
     private ScreenTourPlatform _platform = null!;
     private Shot? _previous;
+    private string _prefix = "tour-";
 
     public ScreenTourTests(WindowFixture window) => _window = window;
 
-    [SkippableFact]
-    public void Every_screen_draws_its_template_in_the_real_window()
+    [SkippableTheory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void Every_screen_draws_its_template_in_the_real_window(string language)
     {
+        _prefix = language == LanguageMgr.Chinese ? "tour-" : $"tour-{language}-";
         var host = _window.RequireHost();
         SetWindowSize(540, 960);
         string saves = Path.Combine(Path.GetTempPath(), "ratioslice-tour-" + Guid.NewGuid().ToString("N"));
@@ -36,8 +41,8 @@ public sealed class ScreenTourTests
             _platform = new ScreenTourPlatform(host.Platform);
             EngineHost.Start(_platform, GameBoot.EngineOptions);
             Application.PersistentDataPath = saves;
-            RatioSlice.GameBoot.Start();
-            Tour();
+            RatioSlice.GameBoot.Start(language);
+            Tour(language);
         }
         finally
         {
@@ -50,7 +55,7 @@ public sealed class ScreenTourTests
         Assert.Empty(_problems);
     }
 
-    private void Tour()
+    private void Tour(string language)
     {
         Run(2f);
         var menu = Panel<IndexPanel>();
@@ -84,7 +89,7 @@ public sealed class ScreenTourTests
 
         Run(2.5f);
         var hud = Panel<GamePlayPanel>();
-        Assert.Equal("关卡1-1", hud.gameInfoText.Text);
+        Assert.Equal(Localization.GameStrings.Text(language, "hud.level", 1, 1), hud.gameInfoText.Text);
         Capture("tour-06-hud.png", (hud.pauseButton, "pause button"), (Find<Image>(hud, "TargetBadge"), "target badge"),
             (hud.heartImages[0], "first heart"));
 
@@ -150,6 +155,7 @@ public sealed class ScreenTourTests
         EngineHost.RunFrame(Delta);
         var rgba = renderer.CaptureFrame(out int w, out int h);
         Assert.NotNull(rgba);
+        fileName = _prefix + fileName["tour-".Length..];
         File.WriteAllBytes(Path.Combine(_window.ScreenshotFolder, fileName), new ImageData(w, h, rgba!).EncodePng());
         var shot = new Shot(rgba!, w, h);
 

@@ -20,10 +20,10 @@ internal static class AudioPanelTemplates
         SliderRow(card, "MusicRow", "icon_music", "settings.music", -250f, out panel.musicSlider, "MusicSlider");
         SliderRow(card, "SoundRow", "icon_sound", "settings.sound", -450f, out panel.soundSlider, "SoundSlider");
 
-        panel.closeMusicToggle = Switch(card, "CloseMusicToggle", "settings.musicOff", Top, new Vector2(0f, -640f), 560f);
-        panel.closeSoundToggle = Switch(card, "CloseSoundToggle", "settings.soundOff", Top, new Vector2(0f, -780f), 560f);
+        panel.closeMusicToggle = Switch(card, "CloseMusicToggle", "settings.musicOff", Top, new Vector2(0f, -690f), 560f);
+        panel.closeSoundToggle = Switch(card, "CloseSoundToggle", "settings.soundOff", Top, new Vector2(0f, -820f), 560f);
 
-        LanguageRow(card, new Vector2(0f, -950f));
+        LanguageRow(card, new Vector2(0f, -955f));
 
         panel.backBtn = TextButton(card, "BackBtn", "green", "settings.back", Bottom, new Vector2(0f, 130f), new Vector2(440f, 140f));
         // Small, under the back button: which build this is, for a player's report.
