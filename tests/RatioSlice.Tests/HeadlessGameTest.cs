@@ -12,22 +12,26 @@ namespace RatioSlice.Tests;
 public abstract class HeadlessGameTest : IDisposable
 {
     public HeadlessHost Host { get; private set; }
-    public readonly List<(string Message, LogType Type)> Logs = new();
+    private readonly LogRecord _log = new();
     protected readonly string DataPath;
     protected readonly string ScratchFolder;
     private readonly string _resourcesRoot;
+    private readonly int _width;
+    private readonly int _height;
 
     /// <param name="name">Names the scratch folder, to tell the hosts' leftovers apart.</param>
     /// <param name="resourcesRoot">The resources folder; the game's own when null.</param>
-    protected HeadlessGameTest(string name, string? resourcesRoot = null)
+    /// <param name="width">Window width in pixels.</param>
+    /// <param name="height">Window height in pixels.</param>
+    protected HeadlessGameTest(string name, string? resourcesRoot = null, int width = 1080, int height = 1920)
     {
         ScratchFolder = Path.Combine(Path.GetTempPath(), $"ratioslice-{name}-" + Guid.NewGuid().ToString("N"));
         DataPath = Path.Combine(ScratchFolder, "persistent");
         Directory.CreateDirectory(DataPath);
         ManagerLifetime.ForgetAllManagers();
         _resourcesRoot = resourcesRoot ?? GameResources;
-        Host = new HeadlessHost(resourcesRoot: _resourcesRoot, dataPath: DataPath, options: GameBoot.EngineOptions);
-        Log.MessageReceived += Record;
+        (_width, _height) = (width, height);
+        Host = StartHost();
     }
 
     /// <summary>
@@ -38,8 +42,11 @@ public abstract class HeadlessGameTest : IDisposable
     {
         Host.Dispose();
         ManagerLifetime.ForgetAllManagers();
-        Host = new HeadlessHost(resourcesRoot: _resourcesRoot, dataPath: DataPath, options: GameBoot.EngineOptions);
+        Host = StartHost();
     }
+
+    /// <summary>The game's engine options at any window size: the picture is laid out for its portrait reference.</summary>
+    private HeadlessHost StartHost() => new(_width, _height, _resourcesRoot, DataPath, GameBoot.EngineOptions);
 
     /// <summary>The resources copied beside the test binaries, or the source tree's when the copy is missing.</summary>
     public static string GameResources =>
@@ -47,11 +54,15 @@ public abstract class HeadlessGameTest : IDisposable
 
     public string SaveFile => Path.Combine(DataPath, "save.json");
 
-    private void Record(string message, string stackTrace, LogType type) => Logs.Add((message, type));
+    /// <summary>Every log line since the engine started, with its type.</summary>
+    public List<(string Message, LogType Type)> Logs => _log.Lines;
+
+    /// <summary>The error and exception lines recorded so far.</summary>
+    public IEnumerable<string> Errors => Logs.Where(l => l.Type is LogType.Error or LogType.Exception).Select(l => l.Message);
 
     public virtual void Dispose()
     {
-        Log.MessageReceived -= Record;
+        _log.Dispose();
         Host.Dispose();
         ManagerLifetime.ForgetAllManagers();
         Resources.ResetRegistrations();

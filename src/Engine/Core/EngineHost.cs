@@ -6,9 +6,10 @@ using Engine.UI;
 namespace Engine;
 
 /// <summary>
-/// Owns the platform and runs the frame loop, in this order: poll input; fixed steps (fixed-step
-/// hooks, then physics); first-frame hooks are run before; per-frame updates; routines; tweens;
-/// late updates; draw; end of frame (destructions, scene switches).
+/// Owns the platform and runs the frame loop, in this order: poll input, then finished asynchronous
+/// scene and resource loads; first-frame hooks of what was enabled before the frame; fixed steps
+/// (fixed-step hooks, then physics); per-frame updates; routines; tweens; late updates; draw and the
+/// routines waiting for the end of the frame; end of frame (destructions, scene switches, audio).
 /// </summary>
 public static class EngineHost
 {

@@ -34,8 +34,7 @@ internal static class TemplateCloner
                 return (T)(EngineObject)CloneTree(obj, parent, position, rotation, out _);
             case Component component:
             {
-                var root = CloneTree(component.SceneObject, parent, position, rotation, out var map);
-                _ = root;
+                CloneTree(component.SceneObject, parent, position, rotation, out var map);
                 return (T)map[component];
             }
             case Asset asset:
@@ -97,12 +96,12 @@ internal static class TemplateCloner
         foreach (var field in FieldsOf(type))
         {
             var value = field.GetValue(from);
-            field.SetValue(to, Convert(value, field.FieldType, map));
+            field.SetValue(to, Convert(value, map));
         }
         if (to is ICopyHook hook) hook.AfterCopy(from);
     }
 
-    private static object? Convert(object? value, Type declared, Dictionary<object, object> map)
+    private static object? Convert(object? value, Dictionary<object, object> map)
     {
         switch (value)
         {
@@ -127,7 +126,7 @@ internal static class TemplateCloner
             var element = type.GetElementType()!;
             var copy = Array.CreateInstance(element, array.Length);
             map[value] = copy;
-            for (int i = 0; i < array.Length; i++) copy.SetValue(Convert(array.GetValue(i), element, map), i);
+            for (int i = 0; i < array.Length; i++) copy.SetValue(Convert(array.GetValue(i), map), i);
             return copy;
         }
 
@@ -135,8 +134,7 @@ internal static class TemplateCloner
         {
             var list = (IList)CreateInstance(type);
             map[value] = list;
-            var element = type.GetGenericArguments()[0];
-            foreach (var item in (IList)value) list.Add(Convert(item, element, map));
+            foreach (var item in (IList)value) list.Add(Convert(item, map));
             return list;
         }
 
@@ -144,9 +142,8 @@ internal static class TemplateCloner
         {
             var dict = (IDictionary)CreateInstance(type);
             map[value] = dict;
-            var args = type.GetGenericArguments();
             foreach (DictionaryEntry entry in (IDictionary)value)
-                dict[Convert(entry.Key, args[0], map)!] = Convert(entry.Value, args[1], map);
+                dict[Convert(entry.Key, map)!] = Convert(entry.Value, map);
             return dict;
         }
 
@@ -159,7 +156,6 @@ internal static class TemplateCloner
         }
 
         // Anything else (services, plain shared objects) is shared, like an asset.
-        _ = declared;
         return value;
     }
 

@@ -63,7 +63,7 @@ internal static class ShapeRescaler
     /// <summary>True when the prepared overlap proxy can take the shape's vertices in place.</summary>
     public static bool ProxyFits(FixtureLink link, int count) => ProxyVertices(ref link.Proxy)?.Length == count;
 
-    /// <summary>Twice the signed area, as the shape builders test it (counter-clockwise positive).</summary>
+    /// <summary>The signed area, counter-clockwise positive, as the shape builders test it.</summary>
     public static float SignedArea(ReadOnlySpan<AVector2> corners)
     {
         float sum = 0f;

@@ -38,7 +38,7 @@ public class WavReaderTests
 
     [Theory]
     [MemberData(nameof(CaseNames))]
-    public void Read_ValidFile_GivesFormatLengthAndSampleBytes(string name)
+    public void A_valid_file_gives_its_format_length_and_sample_bytes(string name)
     {
         var (file, samples, expected) = Cases[name];
 
@@ -49,7 +49,7 @@ public class WavReaderTests
     }
 
     [Fact]
-    public void Read_PartialLastFrame_IsLeftOut()
+    public void A_partial_last_frame_is_left_out()
     {
         byte[] data = [.. Enumerable.Range(0, 4 * 10 + 3).Select(i => (byte)i)];
 
@@ -84,7 +84,7 @@ public class WavReaderTests
 
     [Theory]
     [MemberData(nameof(CorruptionNames))]
-    public void Read_CorruptFile_ThrowsInvalidDataNamingTheFault(string name)
+    public void A_corrupt_file_throws_invalid_data_naming_the_fault(string name)
     {
         var (make, fault) = Corruptions[name];
 
@@ -94,7 +94,7 @@ public class WavReaderTests
     }
 
     [Fact]
-    public void Read_EveryTruncation_ThrowsInvalidData()
+    public void Every_truncation_throws_invalid_data()
     {
         for (int length = 0; length < Valid.Length; length++)
         {

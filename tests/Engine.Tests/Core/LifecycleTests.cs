@@ -10,67 +10,76 @@ public sealed class LifecycleTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    public static TheoryData<string, string> Situations => new()
+    /// <summary>What a case does after its first frame; <c>frame</c> runs one frame and notes its hooks.</summary>
+    public delegate void Script(SceneObject obj, LifecycleRecorder recorder, Action frame);
+
+    public static TheoryData<string, bool, Script, string> Situations => new()
     {
-        { "added to active object", "r.create r.enable | r.start r.update | r.update" },
-        { "added to inactive object then activated", "- | - | - | r.create r.enable r.start r.update" },
-        { "disabled and re-enabled", "r.create r.enable | r.start r.update | r.disable | r.enable r.update" },
-        { "destroyed mid-frame", "r.create r.enable | r.start r.update | r.update r.disable r.destroy | -" },
-        { "object deactivated and reactivated", "r.create r.enable | r.start r.update | r.disable | r.enable r.update" },
+        // situation, object inactive when the component is added, what happens next, hooks frame by frame
+        { "added to active object", false, (_, _, frame) => frame(), "r.create r.enable | r.start r.update | r.update" },
+        {
+            "added to inactive object then activated", true,
+            (obj, _, frame) =>
+            {
+                frame();
+                obj.SetActive(true);
+                frame();
+            },
+            "- | - | - | r.create r.enable r.start r.update"
+        },
+        {
+            "disabled and re-enabled", false,
+            (_, r, frame) =>
+            {
+                r.Enabled = false;
+                frame();
+                r.Enabled = true;
+                frame();
+            },
+            "r.create r.enable | r.start r.update | r.disable | r.enable r.update"
+        },
+        {
+            "destroyed mid-frame", false,
+            (obj, r, frame) =>
+            {
+                EngineObject.Destroy(obj);
+                Assert.True(r.IsAlive()); // carried out at the end of the frame
+                frame();
+                Assert.False(r.IsAlive());
+                Assert.False(obj.IsAlive());
+                frame();
+            },
+            "r.create r.enable | r.start r.update | r.update r.disable r.destroy | -"
+        },
+        {
+            "object deactivated and reactivated", false,
+            (obj, _, frame) =>
+            {
+                obj.SetActive(false);
+                frame();
+                obj.SetActive(true);
+                frame();
+            },
+            "r.create r.enable | r.start r.update | r.disable | r.enable r.update"
+        },
     };
 
     [Theory]
     [MemberData(nameof(Situations))]
-    public void Hooks_run_in_order_for_each_situation(string situation, string expected)
+    public void Hooks_run_in_order_for_each_situation(string situation, bool startInactive, Script then, string expected)
     {
         var obj = new SceneObject("o");
-        if (situation == "added to inactive object then activated") obj.SetActive(false);
+        if (startInactive) obj.SetActive(false);
         var r = obj.AddComponent<LifecycleRecorder>();
         var frames = new List<string> { Take() };
-
-        _host.Step();
-        frames.Add(Take());
-
-        switch (situation)
+        void Frame()
         {
-            case "added to inactive object then activated":
-                _host.Step();
-                frames.Add(Take());
-                obj.SetActive(true);
-                _host.Step();
-                frames.Add(Take());
-                break;
-            case "disabled and re-enabled":
-                r.Enabled = false;
-                _host.Step();
-                frames.Add(Take());
-                r.Enabled = true;
-                _host.Step();
-                frames.Add(Take());
-                break;
-            case "destroyed mid-frame":
-                EngineObject.Destroy(obj);
-                Assert.True(r.IsAlive()); // carried out at the end of the frame
-                _host.Step();
-                frames.Add(Take());
-                Assert.False(r.IsAlive());
-                Assert.False(obj.IsAlive());
-                _host.Step();
-                frames.Add(Take());
-                break;
-            case "object deactivated and reactivated":
-                obj.SetActive(false);
-                _host.Step();
-                frames.Add(Take());
-                obj.SetActive(true);
-                _host.Step();
-                frames.Add(Take());
-                break;
-            default:
-                _host.Step();
-                frames.Add(Take());
-                break;
+            _host.Step();
+            frames.Add(Take());
         }
+
+        Frame();
+        then(obj, r, Frame);
 
         Assert.Equal(expected, string.Join(" | ", frames));
     }

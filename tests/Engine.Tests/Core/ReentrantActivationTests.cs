@@ -25,22 +25,23 @@ public sealed class ReentrantActivationTests : IDisposable
         }
     }
 
-    public static TheoryData<string> Revivals => new()
+    public static TheoryData<string, bool> Revivals => new()
     {
-        "object switched back on by its own first component",
-        "parent switched back on by a child's component",
+        // situation, whether the child's component is the one that switches the parent back on
+        { "object switched back on by its own first component", false },
+        { "parent switched back on by a child's component", true },
     };
 
     [Theory]
     [MemberData(nameof(Revivals))]
-    public void Object_switched_back_on_while_switching_off_ends_fully_active(string situation)
+    public void Object_switched_back_on_while_switching_off_ends_fully_active(string situation, bool revivedByChild)
     {
         var parent = new SceneObject("parent");
         var reviver = parent.AddComponent<Reviver>();
         var p = parent.AddComponent<LifecycleRecorder>();
         p.Label = "p";
         var child = new SceneObject("child", parent.Transform);
-        if (situation == "parent switched back on by a child's component")
+        if (revivedByChild)
         {
             reviver.Target = null;
             child.AddComponent<Reviver>().Target = parent;
@@ -92,7 +93,6 @@ public sealed class ReentrantActivationTests : IDisposable
     [MemberData(nameof(Departures))]
     public void Child_leaving_from_a_hook_does_not_make_its_sibling_miss_the_switch(string situation, bool switchOn)
     {
-        _ = situation;
         var parent = new SceneObject("parent");
         if (switchOn) parent.SetActive(false);
         var leaver = new SceneObject("leaver", parent.Transform).AddComponent<Leaver>();

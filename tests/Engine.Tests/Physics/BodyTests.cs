@@ -14,30 +14,27 @@ public sealed class BodyTests : IDisposable
 
     private static SceneObject Ground() => Box("Ground", new Vector2(0, -0.25f), new Vector2(6, 0.5f)); // top at y = 0
 
-    public static TheoryData<string, float> DroppedShapes => new()
+    public static TheoryData<string, Action<SceneObject>, float> DroppedShapes => new()
     {
-        // shape, height of its centre above its lowest point
-        { "box", 0.25f },
-        { "circle", 0.3f },
-        { "concave L", 0.5f },
+        // shape, its collider, height of its centre above its lowest point
+        { "box", piece => piece.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 0.5f), 0.25f },
+        { "circle", piece => piece.AddComponent<CircleCollider2D>().Radius = 0.3f, 0.3f },
+        {
+            "concave L",
+            piece => piece.AddComponent<PolygonCollider2D>().Points = new Vector2[]
+                { new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0), new(0, 0), new(0, 0.5f), new(-0.5f, 0.5f) },
+            0.5f
+        },
     };
 
     [Theory]
     [MemberData(nameof(DroppedShapes))]
-    public void Dynamic_body_dropped_onto_a_static_box_comes_to_rest_on_it(string shape, float restHeight)
+    public void Dynamic_body_dropped_onto_a_static_box_comes_to_rest_on_it(string shape, Action<SceneObject> addCollider, float restHeight)
     {
         Ground();
         var piece = new SceneObject("Piece");
         piece.Transform.Position = new Vector3(0, 3, 0);
-        switch (shape)
-        {
-            case "box": piece.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 0.5f); break;
-            case "circle": piece.AddComponent<CircleCollider2D>().Radius = 0.3f; break;
-            case "concave L":
-                piece.AddComponent<PolygonCollider2D>().Points = new Vector2[]
-                    { new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0), new(0, 0), new(0, 0.5f), new(-0.5f, 0.5f) };
-                break;
-        }
+        addCollider(piece);
         var body = AddBody(piece, BodyType2D.Dynamic);
 
         _host.Step(200, Dt);
@@ -127,11 +124,16 @@ public sealed class BodyTests : IDisposable
         Assert.InRange(piece.Transform.Position.Y, 2.22f, 2.28f);
     }
 
-    public static TheoryData<string> PanRemovals => new() { "destroyed", "deactivated", "collider disabled" };
+    public static TheoryData<string, Action<SceneObject>> PanRemovals => new()
+    {
+        { "destroyed", pan => EngineObject.Destroy(pan) },
+        { "deactivated", pan => pan.SetActive(false) },
+        { "collider disabled", pan => pan.GetComponent<BoxCollider2D>()!.Enabled = false },
+    };
 
     [Theory]
     [MemberData(nameof(PanRemovals))]
-    public void Removed_pan_leaves_the_world_and_its_piece_falls(string removal)
+    public void Removed_pan_leaves_the_world_and_its_piece_falls(string removal, Action<SceneObject> remove)
     {
         var pan = Ground();
         var piece = Box("Piece", new Vector2(0, 1), new Vector2(0.5f, 0.5f));
@@ -139,12 +141,7 @@ public sealed class BodyTests : IDisposable
         _host.Step(100, Dt);
         Assert.Equal(2, PhysicsFixture.System.ObjectCount);
 
-        switch (removal)
-        {
-            case "destroyed": EngineObject.Destroy(pan); break;
-            case "deactivated": pan.SetActive(false); break;
-            case "collider disabled": pan.GetComponent<BoxCollider2D>()!.Enabled = false; break;
-        }
+        remove(pan);
         _host.Step(30, Dt);
 
         Assert.Equal(1, PhysicsFixture.System.ObjectCount);

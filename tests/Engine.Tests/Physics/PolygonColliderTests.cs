@@ -35,7 +35,6 @@ public sealed class PolygonColliderTests : IDisposable
     [MemberData(nameof(UShapePoints))]
     public void Point_inside_test_follows_the_concave_outline(string where, float x, float y, bool inside)
     {
-        _ = where;
         var cup = Polygon("Cup", Vector2.Zero, UShape).GetComponent<PolygonCollider2D>()!;
         Assert.Equal(inside, cup.OverlapPoint(new Vector2(x, y)));
     }
@@ -59,7 +58,6 @@ public sealed class PolygonColliderTests : IDisposable
     public void Point_inside_test_uses_the_world_transform(string situation, Vector3 position, float rotation,
         Vector3 scale, Vector2 point, bool inside)
     {
-        _ = situation;
         var obj = Polygon("Square", Vector2.Zero, UnitSquare);
         obj.Transform.Position = position;
         obj.Transform.Rotation = rotation;

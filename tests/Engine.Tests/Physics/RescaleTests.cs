@@ -32,49 +32,45 @@ public sealed class RescaleTests : IDisposable
         }
     }
 
-    private static SceneObject Shape(string kind, Vector2 position)
+    // The shapes the tables scale, each made at a given position.
+    private static readonly Func<Vector2, SceneObject> Square = at => Polygon("Item", at, UnitSquare);
+    private static readonly Func<Vector2, SceneObject> Cup = at => Polygon("Item", at, UShape);
+    private static readonly Func<Vector2, SceneObject> BoxItem = at => Box("Item", at, new Vector2(2, 2));
+    private static readonly Func<Vector2, SceneObject> Circle = at =>
     {
-        switch (kind)
-        {
-            case "polygon": return Polygon("Item", position, UnitSquare);
-            case "concave": return Polygon("Item", position, UShape);
-            case "box": return Box("Item", position, new Vector2(2, 2));
-            default:
-                var obj = new SceneObject("Item");
-                obj.Transform.Position = new Vector3(position, 0);
-                obj.AddComponent<CircleCollider2D>().Radius = 1f;
-                return obj;
-        }
-    }
+        var obj = new SceneObject("Item");
+        obj.Transform.Position = new Vector3(at, 0);
+        obj.AddComponent<CircleCollider2D>().Radius = 1f;
+        return obj;
+    };
 
-    public static TheoryData<string, string, Vector2[], Vector2, bool> ProbedShapes => new()
+    public static TheoryData<string, Func<Vector2, SceneObject>, Vector2[], Vector2, bool> ProbedShapes => new()
     {
         // kind (2 × 2 square, the U cup, a radius-1 circle), scales stepped through, probe point, inside
-        { "polygon grown to 2", "polygon", new[] { new Vector2(2, 2) }, new(1.5f, 0), true },
-        { "polygon grown to 2, probe beyond", "polygon", new[] { new Vector2(2, 2) }, new(2.2f, 0), false },
-        { "polygon shrunk to 0.5", "polygon", new[] { new Vector2(0.5f, 0.5f) }, new(0.7f, 0), false },
-        { "polygon stretched in x", "polygon", new[] { new Vector2(2, 0.5f) }, new(1.8f, 0), true },
-        { "polygon squashed in y", "polygon", new[] { new Vector2(2, 0.5f) }, new(0, 0.7f), false },
-        { "cup grown: inside the notch", "concave", new[] { new Vector2(2, 2) }, new(0, 2f), false },
-        { "cup grown: in the grown arm", "concave", new[] { new Vector2(2, 2) }, new(-3.5f, 3.5f), true },
-        { "box stretched in x", "box", new[] { new Vector2(2, 0.5f) }, new(1.8f, 0), true },
-        { "box squashed in y", "box", new[] { new Vector2(2, 0.5f) }, new(0, 0.7f), false },
-        { "circle grown to 2", "circle", new[] { new Vector2(2, 2) }, new(1.8f, 0), true },
-        { "circle shrunk to 0.5", "circle", new[] { new Vector2(0.5f, 0.5f) }, new(0.7f, 0), false },
-        { "polygon through zero and back to 1.5", "polygon", new[] { Vector2.Zero, new Vector2(1.5f, 1.5f) }, new(1.3f, 0), true },
-        { "polygon through zero and back, probe beyond", "polygon", new[] { Vector2.Zero, new Vector2(1.5f, 1.5f) }, new(1.7f, 0), false },
-        { "cup mirrored through zero", "concave", new[] { new Vector2(-2, 2) }, new(3.5f, 3.5f), true },
-        { "box through zero and back", "box", new[] { Vector2.Zero, Vector2.One }, new(0.9f, 0), true },
-        { "circle through zero and back", "circle", new[] { Vector2.Zero, Vector2.One }, new(0.9f, 0), true },
+        { "polygon grown to 2", Square, new[] { new Vector2(2, 2) }, new(1.5f, 0), true },
+        { "polygon grown to 2, probe beyond", Square, new[] { new Vector2(2, 2) }, new(2.2f, 0), false },
+        { "polygon shrunk to 0.5", Square, new[] { new Vector2(0.5f, 0.5f) }, new(0.7f, 0), false },
+        { "polygon stretched in x", Square, new[] { new Vector2(2, 0.5f) }, new(1.8f, 0), true },
+        { "polygon squashed in y", Square, new[] { new Vector2(2, 0.5f) }, new(0, 0.7f), false },
+        { "cup grown: inside the notch", Cup, new[] { new Vector2(2, 2) }, new(0, 2f), false },
+        { "cup grown: in the grown arm", Cup, new[] { new Vector2(2, 2) }, new(-3.5f, 3.5f), true },
+        { "box stretched in x", BoxItem, new[] { new Vector2(2, 0.5f) }, new(1.8f, 0), true },
+        { "box squashed in y", BoxItem, new[] { new Vector2(2, 0.5f) }, new(0, 0.7f), false },
+        { "circle grown to 2", Circle, new[] { new Vector2(2, 2) }, new(1.8f, 0), true },
+        { "circle shrunk to 0.5", Circle, new[] { new Vector2(0.5f, 0.5f) }, new(0.7f, 0), false },
+        { "polygon through zero and back to 1.5", Square, new[] { Vector2.Zero, new Vector2(1.5f, 1.5f) }, new(1.3f, 0), true },
+        { "polygon through zero and back, probe beyond", Square, new[] { Vector2.Zero, new Vector2(1.5f, 1.5f) }, new(1.7f, 0), false },
+        { "cup mirrored through zero", Cup, new[] { new Vector2(-2, 2) }, new(3.5f, 3.5f), true },
+        { "box through zero and back", BoxItem, new[] { Vector2.Zero, Vector2.One }, new(0.9f, 0), true },
+        { "circle through zero and back", Circle, new[] { Vector2.Zero, Vector2.One }, new(0.9f, 0), true },
     };
 
     [Theory]
     [MemberData(nameof(ProbedShapes))]
     public void Collider_scaled_step_by_step_is_touched_where_a_fresh_one_at_that_scale_would_be(
-        string situation, string kind, Vector2[] scales, Vector2 probe, bool inside)
+        string situation, Func<Vector2, SceneObject> shape, Vector2[] scales, Vector2 probe, bool inside)
     {
-        _ = situation;
-        var item = Shape(kind, Vector2.Zero);
+        var item = shape(Vector2.Zero);
         var knife = Knife(new Vector2(0, 50), radius: 0.01f);
         ScaleThrough(item, scales);
 
@@ -95,7 +91,6 @@ public sealed class RescaleTests : IDisposable
     [MemberData(nameof(RestingCases))]
     public void Dynamic_body_rests_on_top_after_a_scale_change(string situation, bool scaleGround, float restHeight)
     {
-        _ = situation;
         var ground = Box("Ground", new Vector2(0, 0), new Vector2(6, 0.5f)); // top at 0.25
         var piece = Box("Piece", new Vector2(0, 0.6f), new Vector2(0.5f, 0.5f));
         var body = AddBody(piece, BodyType2D.Dynamic);
@@ -109,24 +104,23 @@ public sealed class RescaleTests : IDisposable
         Assert.True(body.Velocity.Length() < 0.05f, $"still moving at {body.Velocity}");
     }
 
-    public static TheoryData<string, string, Vector2[], float> MassCases => new()
+    public static TheoryData<string, Func<Vector2, SceneObject>, Vector2[], float> MassCases => new()
     {
         // kind, scales stepped through, area of the shape at the last scale
-        { "polygon grown", "polygon", new[] { new Vector2(2, 2) }, 16f },
-        { "polygon squashed unevenly", "polygon", new[] { new Vector2(1.5f, 0.5f) }, 3f },
-        { "cup punched and settled", "concave", new[] { new Vector2(1.3f, 1.2f), new Vector2(0.5f, 0.5f) }, 2f },
-        { "polygon through zero and back", "polygon", new[] { Vector2.Zero, new Vector2(0.5f, 1f) }, 2f },
-        { "polygon mirrored", "polygon", new[] { new Vector2(-1f, 2f) }, 8f },
-        { "box stretched", "box", new[] { new Vector2(3f, 1f) }, 12f },
-        { "circle grown", "circle", new[] { new Vector2(2f, 2f) }, 4f * MathF.PI },
+        { "polygon grown", Square, new[] { new Vector2(2, 2) }, 16f },
+        { "polygon squashed unevenly", Square, new[] { new Vector2(1.5f, 0.5f) }, 3f },
+        { "cup punched and settled", Cup, new[] { new Vector2(1.3f, 1.2f), new Vector2(0.5f, 0.5f) }, 2f },
+        { "polygon through zero and back", Square, new[] { Vector2.Zero, new Vector2(0.5f, 1f) }, 2f },
+        { "polygon mirrored", Square, new[] { new Vector2(-1f, 2f) }, 8f },
+        { "box stretched", BoxItem, new[] { new Vector2(3f, 1f) }, 12f },
+        { "circle grown", Circle, new[] { new Vector2(2f, 2f) }, 4f * MathF.PI },
     };
 
     [Theory]
     [MemberData(nameof(MassCases))]
-    public void Mass_follows_the_scale(string situation, string kind, Vector2[] scales, float area)
+    public void Mass_follows_the_scale(string situation, Func<Vector2, SceneObject> shape, Vector2[] scales, float area)
     {
-        _ = situation;
-        var item = Shape(kind, new Vector2(0, 20));
+        var item = shape(new Vector2(0, 20));
         var body = AddBody(item, BodyType2D.Dynamic, gravityScale: 0f);
         Assert.True(body.Mass > 0f);
 

@@ -18,18 +18,21 @@ public sealed class TriggerContactTests : IDisposable
     // The knife's tip (radius 0.1) starts at x = -3.05 and moves by `stepSize` per physics step
     // through a 2 × 2 item at the origin: it overlaps while |x| < 1.1, so with 0.1 per step it
     // touches from step 20 to step 41 and has left at step 42; with 1.5 per step only step 2 overlaps.
-    public static TheoryData<string, float, int, int> KnifePasses => new()
+    /// <summary>How the knife crosses the item.</summary>
+    public enum KnifeMove { ByVelocity, ByTransform, WithoutBody }
+
+    public static TheoryData<string, KnifeMove, float, int, int> KnifePasses => new()
     {
-        { "kinematic knife moved by velocity", 0.1f, 20, 42 },
-        { "kinematic knife placed by its transform each frame", 0.1f, 20, 42 },
-        { "kinematic knife jumping 1.5 per frame", 1.5f, 2, 3 },
-        { "knife without body through a dynamic item", 0.1f, 20, 42 },
+        { "kinematic knife moved by velocity", KnifeMove.ByVelocity, 0.1f, 20, 42 },
+        { "kinematic knife placed by its transform each frame", KnifeMove.ByTransform, 0.1f, 20, 42 },
+        { "kinematic knife jumping 1.5 per frame", KnifeMove.ByTransform, 1.5f, 2, 3 },
+        { "knife without body through a dynamic item", KnifeMove.WithoutBody, 0.1f, 20, 42 },
     };
 
     [Theory]
     [MemberData(nameof(KnifePasses))]
     public void Knife_passing_through_an_item_gets_one_enter_and_one_exit_in_the_right_steps(
-        string way, float stepSize, int enterStep, int exitStep)
+        string way, KnifeMove move, float stepSize, int enterStep, int exitStep)
     {
         const float x0 = -3.05f;
         var item = Polygon("Item", Vector2.Zero, UnitSquare);
@@ -38,7 +41,7 @@ public sealed class TriggerContactTests : IDisposable
 
         SceneObject knife;
         TriggerRecorder knifeRecorder;
-        if (way.StartsWith("knife without body"))
+        if (move == KnifeMove.WithoutBody)
         {
             knife = new SceneObject("Knife");
             knife.Transform.Position = new Vector3(x0, 0, 0);
@@ -51,9 +54,9 @@ public sealed class TriggerContactTests : IDisposable
         else
         {
             (knife, var body, knifeRecorder) = Knife(new Vector2(x0, 0));
-            if (way.Contains("velocity")) body.Velocity = new Vector2(stepSize / Dt, 0);
+            if (move == KnifeMove.ByVelocity) body.Velocity = new Vector2(stepSize / Dt, 0);
         }
-        bool byTransform = !way.Contains("velocity");
+        bool byTransform = move != KnifeMove.ByVelocity;
 
         int steps = exitStep + 5;
         for (int k = 1; k <= steps; k++)
@@ -85,7 +88,6 @@ public sealed class TriggerContactTests : IDisposable
     public void Trigger_contacts_need_a_trigger_and_a_body_on_either_side(string situation,
         BodyType2D? knifeBody, bool knifeTrigger, BodyType2D? itemBody, bool itemTrigger, int expectedEnters)
     {
-        _ = situation;
         var item = Polygon("Item", Vector2.Zero, UnitSquare);
         item.GetComponent<PolygonCollider2D>()!.IsTrigger = itemTrigger;
         if (itemBody is { } ib) AddBody(item, ib);
@@ -125,20 +127,32 @@ public sealed class TriggerContactTests : IDisposable
         Assert.True(pan.IsAlive());
     }
 
-    public static TheoryData<string, string> EndingWhileTouching => new()
+    /// <summary>Ends a touching contact; <c>step</c> runs one physics step.</summary>
+    public delegate void Ending(SceneObject item, SceneObject knife, TriggerRecorder knifeRecorder, Action step);
+
+    public static TheoryData<string, Ending, string> EndingWhileTouching => new()
     {
-        // way, which side is still there to hear it
-        { "knife collider disabled", "item" },
-        { "item collider disabled", "knife" },
-        { "item object deactivated", "knife" },
-        { "item destroyed at the end of the frame", "knife" },
-        { "knife destroyed at once", "item" },
-        { "knife body object deactivated", "item" },
+        // way, what is done, which side is still there to hear it
+        { "knife collider disabled", (_, knife, _, _) => knife.GetComponent<CircleCollider2D>()!.Enabled = false, "item" },
+        { "item collider disabled", (item, _, _, _) => item.GetComponent<PolygonCollider2D>()!.Enabled = false, "knife" },
+        { "item object deactivated", (item, _, _, _) => item.SetActive(false), "knife" },
+        {
+            "item destroyed at the end of the frame",
+            (item, _, knifeRecorder, step) =>
+            {
+                EngineObject.Destroy(item);
+                Assert.Equal(0, knifeRecorder.Exits); // still there until the frame ends
+                step();
+            },
+            "knife"
+        },
+        { "knife destroyed at once", (_, knife, _, _) => EngineObject.DestroyImmediate(knife), "item" },
+        { "knife body object deactivated", (_, knife, _, _) => knife.SetActive(false), "item" },
     };
 
     [Theory]
     [MemberData(nameof(EndingWhileTouching))]
-    public void Contact_ends_with_an_exit_when_a_touching_collider_is_disabled_or_destroyed(string way, string listener)
+    public void Contact_ends_with_an_exit_when_a_touching_collider_is_disabled_or_destroyed(string way, Ending end, string listener)
     {
         var item = Polygon("Item", Vector2.Zero, UnitSquare);
         var itemRecorder = item.AddComponent<TriggerRecorder>();
@@ -146,19 +160,7 @@ public sealed class TriggerContactTests : IDisposable
         StepOnce();
         Assert.Equal(1, knifeRecorder.Enters);
 
-        switch (way)
-        {
-            case "knife collider disabled": knife.GetComponent<CircleCollider2D>()!.Enabled = false; break;
-            case "item collider disabled": item.GetComponent<PolygonCollider2D>()!.Enabled = false; break;
-            case "item object deactivated": item.SetActive(false); break;
-            case "item destroyed at the end of the frame":
-                EngineObject.Destroy(item);
-                Assert.Equal(0, knifeRecorder.Exits); // still there until the frame ends
-                StepOnce();
-                break;
-            case "knife destroyed at once": EngineObject.DestroyImmediate(knife); break;
-            case "knife body object deactivated": knife.SetActive(false); break;
-        }
+        end(item, knife, knifeRecorder, StepOnce);
 
         var heard = listener == "item" ? itemRecorder : knifeRecorder;
         Assert.Equal(1, heard.Exits);

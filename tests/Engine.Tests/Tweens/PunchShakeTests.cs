@@ -5,45 +5,42 @@ namespace Engine.Tests.Tweens;
 
 public sealed class PunchShakeTests : TweenTestHost
 {
-    public static TheoryData<string> Kinds => new()
+    public static TheoryData<string, Func<Transform, Tween>, bool> Kinds => new()
     {
-        "punch position", "punch scale", "punch rotation", "shake position", "shake rotation", "shake scale",
-        "shake position snapped",
+        // kind, the tween, whether the position moves in whole units
+        { "punch position", t => t.PunchPosition(new Vector3(0.5f, 0.25f, 0f), 0.3f, 6, 0.5f), false },
+        { "punch scale", t => t.PunchScale(t.LocalScale * 0.2f, 0.2f, 6, 0.5f), false },
+        { "punch rotation", t => t.PunchRotation(20f, 0.3f), false },
+        { "shake position", t => t.ShakePosition(0.5f, 0.1f, 10, 90f), false },
+        { "shake rotation", t => t.ShakeRotation(0.3f, 10f), false },
+        { "shake scale", t => t.ShakeScale(0.3f, new Vector3(0.3f)), false },
+        { "shake position snapped", t => t.ShakePosition(0.5f, 5f, 10, 90f, snapping: true), true },
     };
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void Punch_and_shake_move_the_value_and_end_exactly_at_the_start(string kind)
+    public void Punch_and_shake_move_the_value_and_end_exactly_at_the_start(string kind, Func<Transform, Tween> start, bool snapped)
     {
         SharedRandom.InitState(7);
         var t = NewObject(position: new Vector3(1.25f, -2.5f, 3f), scale: 2f);
         t.LocalRotation = 15f;
-        var start = (t.LocalPosition, t.LocalScale, t.LocalRotation);
-        var tween = kind switch
-        {
-            "punch position" => t.PunchPosition(new Vector3(0.5f, 0.25f, 0f), 0.3f, 6, 0.5f),
-            "punch scale" => t.PunchScale(t.LocalScale * 0.2f, 0.2f, 6, 0.5f),
-            "punch rotation" => t.PunchRotation(20f, 0.3f),
-            "shake position" => t.ShakePosition(0.5f, 0.1f, 10, 90f),
-            "shake rotation" => t.ShakeRotation(0.3f, 10f),
-            "shake scale" => t.ShakeScale(0.3f, new Vector3(0.3f)),
-            _ => t.ShakePosition(0.5f, 5f, 10, 90f, snapping: true),
-        };
+        var before = (t.LocalPosition, t.LocalScale, t.LocalRotation);
+        var tween = start(t);
         bool moved = false;
         for (int i = 0; i < 60; i++)
         {
             Host.Step(1, 0.01f);
-            moved |= (t.LocalPosition, t.LocalScale, t.LocalRotation) != start;
-            if (kind.EndsWith("snapped"))
+            moved |= (t.LocalPosition, t.LocalScale, t.LocalRotation) != before;
+            if (snapped)
             {
-                var offset = t.LocalPosition - start.LocalPosition;
+                var offset = t.LocalPosition - before.LocalPosition;
                 Assert.Equal(new Vector3(MathF.Round(offset.X), MathF.Round(offset.Y), 0f), offset);
             }
         }
 
         Assert.True(moved);
         Assert.False(tween.IsActive);
-        Assert.Equal(start, (t.LocalPosition, t.LocalScale, t.LocalRotation));
+        Assert.Equal(before, (t.LocalPosition, t.LocalScale, t.LocalRotation));
     }
 
     [Theory]

@@ -13,7 +13,6 @@ public sealed class RotationTests : TweenTestHost
     [InlineData("shortest to a negative target", 0f, -36f, RotateMode.Shortest, -18f, -36f)]
     public void Rotation_takes_the_asked_way(string situation, float from, float to, RotateMode mode, float halfway, float end)
     {
-        _ = situation;
         var t = NewObject();
         t.Rotation = from;
         t.RotateTo(to, 1f, mode).SetEase(Ease.Linear);

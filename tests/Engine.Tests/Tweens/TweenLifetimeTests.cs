@@ -5,25 +5,26 @@ namespace Engine.Tests.Tweens;
 
 public sealed class TweenLifetimeTests : TweenTestHost
 {
+    public static TheoryData<string, Action<Tween, Transform>, float, int, int> EarlyEnds => new()
+    {
+        // how, what is called, where the value stays, completion and kill callbacks
+        { "kill", (tween, _) => tween.Kill(), 5f, 0, 1 },
+        { "kill completing", (tween, _) => tween.Kill(complete: true), 10f, 1, 1 },
+        { "complete", (tween, _) => tween.Complete(), 10f, 1, 1 },
+        { "kill by target", (_, target) => Assert.Equal(1, Tweening.Kill(target)), 5f, 0, 1 },
+    };
+
     [Theory]
-    [InlineData("kill", 5f, 0, 1)]
-    [InlineData("kill completing", 10f, 1, 1)]
-    [InlineData("complete", 10f, 1, 1)]
-    [InlineData("kill by target", 5f, 0, 1)]
-    public void Ending_a_tween_early_leaves_the_value_where_asked(string how, float expectedX, int completions, int kills)
+    [MemberData(nameof(EarlyEnds))]
+    public void Ending_a_tween_early_leaves_the_value_where_asked(string how, Action<Tween, Transform> end, float expectedX,
+        int completions, int kills)
     {
         var t = NewObject();
         int completed = 0, killed = 0;
         var tween = t.MoveXTo(10f, 1f).SetEase(Ease.Linear).OnComplete(() => completed++).OnKill(() => killed++);
         Seconds(0.5f);
 
-        switch (how)
-        {
-            case "kill": tween.Kill(); break;
-            case "kill completing": tween.Kill(complete: true); break;
-            case "complete": tween.Complete(); break;
-            default: Assert.Equal(1, Tweening.Kill(t)); break;
-        }
+        end(tween, t);
         Assert.False(tween.IsActive);
         Assert.Equal(expectedX, t.Position.X, 3);
         Seconds(1f);
@@ -59,24 +60,31 @@ public sealed class TweenLifetimeTests : TweenTestHost
         Assert.Equal(scale, item.LocalScale.X);
     }
 
+    public static TheoryData<string, Func<Transform, Action, Tween>> TiedTweens => new()
+    {
+        // situation, the tween on the object, its update calling back
+        { "linked object destroyed", (t, update) => Tween.Virtual(0f, 1f, 1f, _ => update()).SetLink(t.SceneObject) },
+        { "target transform destroyed", (t, update) => t.MoveXTo(5f, 1f).OnUpdate(update) },
+        {
+            "linked sequence destroyed",
+            (t, update) => Tweening.Sequence().Append(Tween.Virtual(0f, 1f, 1f, _ => update())).SetLink(t.SceneObject)
+        },
+    };
+
     [Theory]
-    [InlineData("linked object destroyed")]
-    [InlineData("target transform destroyed")]
-    [InlineData("linked sequence destroyed")]
-    public void Tween_tied_to_a_destroyed_object_ends_silently_and_never_touches_it(string situation)
+    [MemberData(nameof(TiedTweens))]
+    public void Tween_tied_to_a_destroyed_object_ends_silently_and_never_touches_it(string situation,
+        Func<Transform, Action, Tween> start)
     {
         var t = NewObject();
         var obj = t.SceneObject;
         bool touchedDead = false;
         int updates = 0, completions = 0, kills = 0;
-        Tween tween = situation switch
+        var tween = start(t, () =>
         {
-            "linked object destroyed" => Tween.Virtual(0f, 1f, 1f, _ => { touchedDead |= obj.IsDestroyed; updates++; }).SetLink(obj),
-            "target transform destroyed" => t.MoveXTo(5f, 1f).OnUpdate(() => { touchedDead |= obj.IsDestroyed; updates++; }),
-            _ => Tweening.Sequence()
-                .Append(Tween.Virtual(0f, 1f, 1f, _ => { touchedDead |= obj.IsDestroyed; updates++; }))
-                .SetLink(obj),
-        };
+            touchedDead |= obj.IsDestroyed;
+            updates++;
+        });
         tween.OnComplete(() => completions++).OnKill(() => kills++);
         Seconds(0.2f);
         Assert.True(updates > 0);

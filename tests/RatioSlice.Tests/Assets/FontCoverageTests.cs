@@ -58,7 +58,6 @@ public class FontCoverageTests
     [InlineData("rare ideograph outside the subset", "龘", false)]
     public void Cmap_reader_tells_mapped_from_unmapped_characters(string name, string text, bool mapped)
     {
-        _ = name;
         foreach (var rune in text.EnumerateRunes())
             Assert.Equal(mapped, FontCodePoints.Value.Contains(rune.Value));
     }
@@ -80,7 +79,6 @@ public class FontCoverageTests
     [MemberData(nameof(LiteralCases))]
     public void Literal_scanner_reads_the_text_a_literal_holds(string name, string code, string[] expected)
     {
-        _ = name;
         Assert.Equal(expected, GameTexts.CSharpLiterals(code));
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Headless;
 
 namespace RatioSlice.Tests.Assets;
 
@@ -8,11 +7,12 @@ namespace RatioSlice.Tests.Assets;
 /// Every item is cut along its traced outline, and a cut's weights are areas: the outline must be
 /// a fair copy of the silhouette.
 /// </summary>
-public sealed class ItemOutlineTests : IDisposable
+public sealed class ItemOutlineTests : HeadlessGameTest
 {
-    private readonly HeadlessHost _host = new(resourcesRoot: AssetTree.Resources);
-
-    public void Dispose() => _host.Dispose();
+    public ItemOutlineTests()
+        : base("item-outline", AssetTree.Resources)
+    {
+    }
 
     public static TheoryData<string> ItemSprites()
     {

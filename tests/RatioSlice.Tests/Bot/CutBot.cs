@@ -59,6 +59,9 @@ public sealed class CutBot
         _game.Step();
         if (!item.IsAlive()) return false;
         var motion = new Motion(p2, p1, Pose(item));
+        // A late swipe: the motion was read some frames ago and is extrapolated across them.
+        _game.Step(ReactionFrames);
+        if (!item.IsAlive()) return false;
 
         // The tip sweeps along the line in strides, as a quick swipe does. The slicer reads the
         // item's pose at the physics step after the tip has left it: plan for that pose.
@@ -69,7 +72,7 @@ public sealed class CutBot
             var guess = plan!.Value;
             float length = Vector2.Distance(guess.Entry, guess.Exit) + 2 * reach + 0.3f;
             frames = (int)MathF.Ceiling(length / Stride) + 1;
-            plan = Plan(item, wanted, motion, frames);
+            plan = Plan(item, wanted, motion, ReactionFrames + frames);
             if (plan is null) return false;
         }
         LastPlan = plan;
@@ -91,6 +94,12 @@ public sealed class CutBot
         if (item.IsAlive() && !item.SceneObject.IsDestroyPending) LastMissedItem = item;
         return !item.IsAlive() || item.SceneObject.IsDestroyPending;
     }
+
+    /// <summary>
+    /// Frames between the last look at the item's motion and the start of the sweep (0: none). A
+    /// player reacts late; the item's path is then guessed over a longer stretch.
+    /// </summary>
+    public int ReactionFrames { get; set; }
 
     /// <summary>Called after each frame of the sweep with its index and the sweep's length (screenshots).</summary>
     public Action<int, int>? SweepFrame { get; set; }
@@ -133,9 +142,14 @@ public sealed class CutBot
     private static ItemPose Pose(BaseCutItem item) =>
         new(new Vector2(item.Transform.Position.X, item.Transform.Position.Y), item.Transform.Rotation, item.Transform.LossyScale.X);
 
-    private static CutPlanner.Plan? Plan(BaseCutItem item, float wanted, Motion motion, int framesAhead)
+    private static CutPlanner.Plan? Plan(BaseCutItem item, float wanted, Motion motion, int framesAhead) =>
+        CutPlanner.FindLine(WorldOutline(item, motion.Ahead(framesAhead)), SwipeDirection, wanted);
+
+    /// <summary>The item's collider outline in world units, where it is now.</summary>
+    public static List<Vector2> WorldOutline(BaseCutItem item) => WorldOutline(item, Pose(item));
+
+    private static List<Vector2> WorldOutline(BaseCutItem item, ItemPose pose)
     {
-        var pose = motion.Ahead(framesAhead);
         var local = item.polygonCollider2D.Points;
         var ratio = item.Transform.LossyScale;
         float sx = pose.Scale, sy = pose.Scale * (ratio.X == 0 ? 1 : ratio.Y / ratio.X);
@@ -147,7 +161,7 @@ public sealed class CutBot
             float x = p.X * sx, y = p.Y * sy;
             world.Add(pose.Position + new Vector2(x * cos - y * sin, x * sin + y * cos));
         }
-        return CutPlanner.FindLine(world, SwipeDirection, wanted);
+        return world;
     }
 
     private static float DeltaAngle(float from, float to)

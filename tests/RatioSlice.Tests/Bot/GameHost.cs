@@ -17,13 +17,9 @@ public class GameHost : HeadlessGameTest, IGameDriver
     public GameHost()
         : base("game") => GameBoot.RegisterContent();
 
-    /// <summary>
-    /// Error lines other than the triangulator's no-ear line, which the game writes by design when
-    /// a cut through a concave item leaves a piece of two lobes joined along the cut.
-    /// </summary>
+    /// <summary>Error, exception and assertion lines: a whole game logs none.</summary>
     public IEnumerable<string> Problems =>
-        Logs.Where(l => l.Type is LogType.Error or LogType.Exception or LogType.Assert && l.Message != CutGeometry.NoEarError)
-            .Select(l => l.Message);
+        Logs.Where(l => l.Type is LogType.Error or LogType.Exception or LogType.Assert).Select(l => l.Message);
 
     public void LoadGamePlay()
     {

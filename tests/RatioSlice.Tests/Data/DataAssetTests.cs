@@ -102,7 +102,6 @@ public sealed class DataAssetTests : DataTestHost
     [MemberData(nameof(OutsideCases))]
     public void GetSubLevel_outside_the_lists_gives_null_with_a_warning(string name, int chapter, int sub)
     {
-        _ = name;
         var db = LoadChapters(ChapterEntry(0));
         Assert.Null(db.GetSubLevel(chapter, sub));
         Assert.Single(Warnings);
@@ -170,7 +169,6 @@ public sealed class DataAssetTests : DataTestHost
     public void A_bad_sub_level_value_is_named_and_replaced_by_a_playable_default(
         string name, string fields, string fault, Func<SubLevelData, bool> isSafe)
     {
-        _ = name;
         WriteResource("Data/Bad", $$"""{ "LevelData": [ { "levelIndex": 0, {{fields}} } ] }""");
         var level = Assert.Single(Resources.Load<LevelDatabase>("Data/Bad")!.LevelData);
 

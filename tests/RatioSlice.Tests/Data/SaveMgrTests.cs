@@ -82,7 +82,6 @@ public sealed class SaveMgrTests : DataTestHost
     [MemberData(nameof(StarCases))]
     public void Best_stars_are_kept_in_one_record_and_survive_a_reload(string name, int[] results, int expected)
     {
-        _ = name;
         Store.Init();
         foreach (var star in results) Store.SaveSubLevelResult(0, 2, star);
 
@@ -210,7 +209,6 @@ public sealed class SaveMgrTests : DataTestHost
     [MemberData(nameof(UnreadableFiles))]
     public void An_unreadable_save_is_kept_as_a_dated_copy_and_play_starts_afresh(string name, string content)
     {
-        _ = name;
         File.WriteAllText(SaveFile, content);
         Store.Init();
 

@@ -50,7 +50,6 @@ public sealed class AAMgrTests : FrameworkHost
     [InlineData("two loads in one frame: only the second is released", 2, true)]
     public void Release_lets_go_of_the_handle_recorded_for_the_key(string name, int loads, bool stillHeld)
     {
-        _ = name;
         int done = 0;
         for (int i = 0; i < loads; i++) AAMgr.Instance.LoadAsset<SceneObject>("coin", _ => done++);
         Assert.True(Host.StepUntil(() => done == loads, 5));

@@ -139,7 +139,6 @@ public sealed class ABMgrTests : FrameworkHost
     [InlineData("corrupt file", true)]
     public void A_bundle_that_cannot_be_opened_answers_empty_with_an_error_and_is_tried_again_later(string name, bool corrupt)
     {
-        _ = name;
         if (corrupt) File.WriteAllText(Path.Combine(_streaming.Path, "broken"), "not a zip");
         var got = new List<TextAsset?>();
         ABMgr.Instance.LoadResAsync<TextAsset>("broken", "x", got.Add);

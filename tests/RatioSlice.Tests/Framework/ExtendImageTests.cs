@@ -59,7 +59,6 @@ public sealed class ExtendImageTests : FrameworkHost
     [MemberData(nameof(HorizontalCases))]
     public void A_horizontal_fill_cuts_the_nine_slice_at_the_fill_edge(string name, float fill, int quads, float[] columnEdges)
     {
-        _ = name;
         var v = Mesh(Bar(fill));
         Assert.Equal(quads * 4, v.Length);
         Assert.Equal(columnEdges, Edges(v, 0, 3), new FloatComparer(1e-4f));
@@ -127,7 +126,6 @@ public sealed class ExtendImageTests : FrameworkHost
     [MemberData(nameof(StandardCases))]
     public void Otherwise_the_standard_image_mesh_is_built(string name, Action<ExtendImage> change)
     {
-        _ = name;
         var clipped = Bar(0.5f);
         change(clipped);
         var plain = UiFactory.CreateRect("plain", null, new Vector2(200, 60)).SceneObject.AddComponent<Image>();

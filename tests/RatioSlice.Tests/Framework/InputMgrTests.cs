@@ -23,7 +23,6 @@ public sealed class InputMgrTests : FrameworkHost
     [InlineData("Always fires on every held frame", InputInfo.E_InputType.Always, 4)]
     public void A_key_binding_fires_by_its_kind_of_activity(string name, InputInfo.E_InputType type, int expected)
     {
-        _ = name;
         Mapping.StartOrCloseInputMgr(true);
         Mapping.ChangeKeyboardInfo(E_EventType.E_Test, Key.Space, type);
         Host.Input.PressKey(Key.Space);

@@ -101,7 +101,6 @@ public sealed class PoolMgrTests : FrameworkHost
     [InlineData("destroyed while idle", true)]
     public void An_uncapped_pool_whose_one_object_was_destroyed_makes_a_new_one(string name, bool returnedFirst)
     {
-        _ = name;
         var only = Pool.GetObj("Uncapped")!;
         if (returnedFirst) Pool.PushObj(only);
         EngineObject.Destroy(only);

@@ -66,4 +66,25 @@ public sealed class SceneMgrTests : FrameworkHost
         Assert.Equal("GamePlayScene", SceneManager.ActiveScene.Name);
         Assert.False(spark.IsAlive());
     }
+
+    public static TheoryData<string, Action<string, Action>> Switches => new()
+    {
+        { "asynchronous", (name, callBack) => SceneMgr.Instance.LoadSceneAsyn(name, callBack) },
+        { "plain", (name, callBack) => SceneMgr.Instance.LoadScene(name, callBack) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void A_switch_to_an_unknown_scene_logs_its_name_keeps_the_old_scene_and_never_calls_back(string kind,
+        Action<string, Action> load)
+    {
+        SceneMgr.Instance.LoadScene("GamePlayScene");
+        var arena = ArenaSingleton.Instance;
+        load("NoSuchScene", () => _calls.Add("callback"));
+        Host.Step(10);
+        Assert.True(_calls.Count == 0, kind);
+        Assert.Equal("GamePlayScene", SceneManager.ActiveScene.Name);
+        Assert.True(arena.IsAlive());
+        Assert.Contains(Errors, e => e.Contains("\"NoSuchScene\""));
+    }
 }

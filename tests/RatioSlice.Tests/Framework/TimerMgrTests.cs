@@ -48,7 +48,6 @@ public sealed class TimerMgrTests : FrameworkHost
     [InlineData("301 ms runs out at the fourth tick", 301, 4)]
     public void Durations_are_counted_in_whole_ticks(string name, int ms, int expectedTick)
     {
-        _ = name;
         TimerMgr.Instance.CreateTimer(false, ms, () => _calls.Add("over"));
         Ticks(6);
         Assert.Equal(new[] { expectedTick }, TicksOf("over"));
@@ -135,7 +134,6 @@ public sealed class TimerMgrTests : FrameworkHost
     [InlineData("a run-out call that throws", true)]
     public void A_throwing_callback_is_logged_and_the_clock_keeps_ticking_for_the_others(string name, bool atRunOut)
     {
-        _ = name;
         Action boom = () => throw new InvalidOperationException("boom");
         if (atRunOut) TimerMgr.Instance.CreateTimer(false, 100, boom);
         else TimerMgr.Instance.CreateTimer(false, 300, () => _calls.Add("thrower over"), 100, boom);
@@ -161,6 +159,37 @@ public sealed class TimerMgrTests : FrameworkHost
         // Each later timer has a record of its own: both run out, each at its own time (ticks 1+2, 1+10).
         Assert.Equal(new[] { 3, 11 }, new[] { TicksOf("second").Single(), TicksOf("first").Single() });
         Assert.NotEqual(first, second);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_timer_started_by_a_callback_on_its_own_clock_runs_and_the_clock_goes_on(bool isRealTime)
+    {
+        TimerMgr.Instance.CreateTimer(isRealTime, 100, () =>
+        {
+            _calls.Add("first");
+            TimerMgr.Instance.CreateTimer(isRealTime, 200, () => _calls.Add("started by first"));
+        });
+        TimerMgr.Instance.CreateTimer(isRealTime, 500, () => _calls.Add("other"));
+        Ticks(6);
+        // The new timer counts from the tick after the one that started it.
+        Assert.Equal(new[] { 1 }, TicksOf("first"));
+        Assert.Equal(new[] { 3 }, TicksOf("started by first"));
+        Assert.Equal(new[] { 5 }, TicksOf("other"));
+    }
+
+    [Fact]
+    public void A_run_out_call_that_removes_its_timer_and_starts_another_leaves_the_new_one_running()
+    {
+        int key = 0;
+        key = TimerMgr.Instance.CreateTimer(false, 100, () =>
+        {
+            TimerMgr.Instance.RemoveTimer(key);
+            TimerMgr.Instance.CreateTimer(false, 200, () => _calls.Add("successor"));
+        });
+        Ticks(4);
+        Assert.Equal(new[] { 3 }, TicksOf("successor"));
     }
 
     [Fact]

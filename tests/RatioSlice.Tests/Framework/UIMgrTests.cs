@@ -135,7 +135,6 @@ public sealed class UIMgrTests : FrameworkHost
     [InlineData("a show from the callback shows it again", false, true, 0)]
     public void A_request_made_from_the_first_show_callback_acts_on_the_live_panel(string name, bool hide, bool activeAfter, int hides)
     {
-        _ = name;
         RecordingPanel? got = null;
         UI.ShowPanel<RecordingPanel>(p =>
         {

@@ -134,7 +134,6 @@ public sealed class UWQResMgrTests : FrameworkHost
     [InlineData("a missing file", "file", true)]
     public void Every_failure_goes_to_the_fail_callback_without_a_log_line(string name, string route, bool local)
     {
-        _ = name;
         var address = local ? new Uri(Path.Combine(_files.Path, "absent.txt")).AbsoluteUri : _server.BaseUrl + route;
         if (route.EndsWith(".png")) Fetch<Texture2D>(address);
         else Fetch<string>(address);

@@ -29,7 +29,6 @@ public class CutGeometryTests
     public void GetIntersection_returns_the_crossing_or_the_first_point_when_parallel(
         string name, Vector2 a, Vector2 b, Vector2 lineA, Vector2 lineB, Vector2 expected)
     {
-        _ = name;
         Assert.Equal(expected, CutGeometry.GetIntersection(a, b, lineA, lineB));
     }
 
@@ -51,7 +50,6 @@ public class CutGeometryTests
     public void LineSegmentsIntersect_includes_end_points_and_excludes_parallels(
         string name, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 p4, bool expected)
     {
-        _ = name;
         Assert.Equal(expected, CutGeometry.LineSegmentsIntersect(p1, p2, p3, p4));
     }
 
@@ -61,7 +59,6 @@ public class CutGeometryTests
     [InlineData("on the line", 0f, 5f, 0f)]
     public void LineSide_is_positive_on_the_counter_clockwise_side(string name, float x, float y, float expectedSign)
     {
-        _ = name;
         float side = CutGeometry.LineSide(new(0, 0), new(0, 1), new(x, y));
         Assert.Equal(expectedSign, MathF.Sign(side));
     }
@@ -74,7 +71,6 @@ public class CutGeometryTests
     [InlineData("on the edge's line beyond the corner", 3f, 0f, false)]
     public void PointInTriangle_counts_the_boundary_as_inside(string name, float x, float y, bool expected)
     {
-        _ = name;
         Assert.Equal(expected, CutGeometry.PointInTriangle(new(x, y), new(0, 0), new(2, 0), new(0, 2)));
     }
 
@@ -134,7 +130,6 @@ public class CutGeometryTests
     public void SplitPolygon_walks_the_outline_and_inserts_crossings(
         string name, Vector2[] outline, Vector2 lineA, Vector2 lineB, Vector2[] expectedLeft, Vector2[] expectedRight)
     {
-        _ = name;
         var (left, right) = CutGeometry.SplitPolygon(outline, lineA, lineB);
         Assert.Equal(expectedLeft, left);
         Assert.Equal(expectedRight, right);
@@ -156,7 +151,6 @@ public class CutGeometryTests
     public void Square_cut_weights_are_the_split_areas(string name, float ax, float ay, float bx, float by,
         float expectedLeft, float expectedRight)
     {
-        _ = name;
         var (left, right) = CutGeometry.SplitPolygon(Square, new(ax, ay), new(bx, by));
         Assert.Equal(expectedLeft, CutGeometry.CalculateArea(left.ToArray()));
         Assert.Equal(expectedRight, CutGeometry.CalculateArea(right.ToArray()));
@@ -176,7 +170,6 @@ public class CutGeometryTests
     [MemberData(nameof(CrossingLines))]
     public void Split_of_a_wavy_concave_outline_keeps_the_total_area(string name, Vector2 lineA, Vector2 lineB)
     {
-        _ = name;
         Vector2[] outline = WavyOutline(64);
         float total = CutGeometry.CalculateArea(outline);
 
@@ -210,7 +203,6 @@ public class CutGeometryTests
     [MemberData(nameof(AreaCases))]
     public void CalculateArea_and_IsClockwise_follow_the_shoelace_sum(string name, Vector2[] outline, float area, bool clockwise)
     {
-        _ = name;
         Assert.Equal(area, CutGeometry.CalculateArea(outline));
         Assert.Equal(clockwise, CutGeometry.IsClockwise(outline));
     }
@@ -227,7 +219,6 @@ public class CutGeometryTests
     [MemberData(nameof(ExactTriangulations))]
     public void Triangulate_clips_the_first_ear_from_the_start(string name, Vector2[] outline, int[] expected)
     {
-        _ = name;
         var logs = new List<string>();
         Assert.Equal(expected, CutGeometry.Triangulate(outline, logs.Add));
         Assert.Empty(logs);
@@ -247,7 +238,6 @@ public class CutGeometryTests
     [MemberData(nameof(SimpleCounterClockwiseOutlines))]
     public void Triangulate_covers_a_simple_outline_with_counter_clockwise_triangles(string name, Vector2[] outline)
     {
-        _ = name;
         Assert.False(CutGeometry.IsClockwise(outline));
         var logs = new List<string>();
 
@@ -282,7 +272,6 @@ public class CutGeometryTests
     public void Triangulate_logs_when_no_ear_remains_and_keeps_what_it_found(
         string name, Vector2[] outline, int expectedTriangles, string[] expectedLogs)
     {
-        _ = name;
         var logs = new List<string>();
         List<int> triangles = CutGeometry.Triangulate(outline, logs.Add);
         Assert.Equal(expectedTriangles * 3, triangles.Count);
@@ -295,7 +284,6 @@ public class CutGeometryTests
     [InlineData("random star-shaped outlines of 300 points", 300, 3)]
     public void Triangulate_matches_the_plain_ear_clipping_walk(string name, int points, int seed)
     {
-        _ = name;
         var random = new Random(seed);
         for (int round = 0; round < 40; round++)
         {
@@ -323,7 +311,6 @@ public class CutGeometryTests
     [MemberData(nameof(AwkwardOutlines))]
     public void Triangulate_matches_the_plain_walk_on_awkward_outlines(string name, Vector2[] outline)
     {
-        _ = name;
         var expectedLogs = new List<string>();
         List<int> expected = PlainEarClipping(outline, expectedLogs.Add);
         var logs = new List<string>();
@@ -338,7 +325,6 @@ public class CutGeometryTests
     [InlineData("400 points stop at the cap", 400, 301, new[] { Guard })]
     public void Triangulate_stops_after_301_clips(string name, int points, int expectedTriangles, string[] expectedLogs)
     {
-        _ = name;
         var logs = new List<string>();
         List<int> triangles = CutGeometry.Triangulate(RegularPolygon(points, 5f), logs.Add);
         Assert.Equal(expectedTriangles * 3, triangles.Count);
@@ -382,7 +368,6 @@ public class CutGeometryTests
     [MemberData(nameof(DuplicateCases))]
     public void RemoveNearDuplicatePoints_drops_points_close_to_their_predecessor(string name, Vector2[] outline, Vector2[] expected)
     {
-        _ = name;
         var list = new List<Vector2>(outline);
         CutGeometry.RemoveNearDuplicatePoints(list);
         Assert.Equal(expected, list);

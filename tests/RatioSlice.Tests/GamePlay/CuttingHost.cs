@@ -1,20 +1,17 @@
 using System.Numerics;
 using Engine;
-using Engine.Headless;
 
 namespace RatioSlice.Tests.GamePlay;
 
 /// <summary>
-/// A fresh headless engine with the game's item and pool templates registered, a spawner with its
-/// two pan points, the knife, and a record of log lines, cut results and knife announcements.
+/// The headless engine with the game's item and pool templates registered, a spawner with its two
+/// pan points, the knife, and a record of cut results and knife announcements.
 /// </summary>
-public abstract class CuttingHost : IDisposable
+public abstract class CuttingHost : HeadlessGameTest
 {
     protected static readonly Vector3 LeftPan = new(-3f, -4f, 0f);
     protected static readonly Vector3 RightPan = new(3f, -4f, 0f);
 
-    protected readonly HeadlessHost Host;
-    protected readonly List<(string Message, LogType Type)> Logs = new();
     protected readonly List<float> FinishedErrors = new();
     protected readonly List<int> LifeUpdates = new();
     protected readonly ItemSpawnMgr Spawner;
@@ -24,11 +21,8 @@ public abstract class CuttingHost : IDisposable
     private readonly Action<int> _onLife;
 
     protected CuttingHost()
+        : base("cutting")
     {
-        ManagerLifetime.ForgetAllManagers();
-        Resources.ResetRegistrations();
-        Host = new HeadlessHost();
-        Log.MessageReceived += Record;
         FrameworkContent.Register();
         PoolContent.Register();
         ItemContent.Register();
@@ -58,10 +52,6 @@ public abstract class CuttingHost : IDisposable
         root.SetActive(true);
         return spawner;
     }
-
-    private void Record(string message, string stackTrace, LogType type) => Logs.Add((message, type));
-
-    protected IEnumerable<string> Errors => Logs.Where(l => l.Type is LogType.Error or LogType.Exception).Select(l => l.Message);
 
     /// <summary>A copy of the first registered template of <paramref name="band"/>, placed as given, with a target ratio.</summary>
     protected BaseCutItem SpawnItem(Chapter band, Vector3 position, float rotation, Vector3 scale, Vector2? ratio = null)
@@ -99,13 +89,10 @@ public abstract class CuttingHost : IDisposable
         }).ToList();
     }
 
-    public virtual void Dispose()
+    public override void Dispose()
     {
         EventCenter.Instance.RemoveEventListener(E_EventType.E_ItemFinishedSliced, _onFinished);
         EventCenter.Instance.RemoveEventListener(E_EventType.UpdateUILife, _onLife);
-        Log.MessageReceived -= Record;
-        Host.Dispose();
-        ManagerLifetime.ForgetAllManagers();
-        Resources.ResetRegistrations();
+        base.Dispose();
     }
 }

@@ -1,15 +1,18 @@
 using System.Numerics;
 using Engine;
-using Engine.Headless;
 using Engine.UI;
 using Xunit;
 
 namespace RatioSlice.Tests.GamePlay;
 
-public sealed class JuiceAnimTests : IDisposable
+public sealed class JuiceAnimTests : HeadlessGameTest
 {
     private const float Frame = 0.0025f;
-    private readonly HeadlessHost _host = new();
+
+    public JuiceAnimTests()
+        : base("juice")
+    {
+    }
 
     [Fact]
     public void Pop_overshoots_at_half_undershoots_at_three_quarters_and_settles_at_the_end()
@@ -23,7 +26,7 @@ public sealed class JuiceAnimTests : IDisposable
         float start = Time.TimeSinceStart;
         while (pop.IsActive)
         {
-            _host.Step(1, Frame);
+            Host.Step(1, Frame);
             samples.Add((Time.TimeSinceStart - start, target.LocalScale.X));
         }
 
@@ -54,7 +57,7 @@ public sealed class JuiceAnimTests : IDisposable
         float smallest = float.MaxValue;
         while (sequence.Value.IsActive)
         {
-            _host.Step(1, Frame);
+            Host.Step(1, Frame);
             smallest = MathF.Min(smallest, heart.Transform.LocalScale.X);
             if (swappedAt is null && ReferenceEquals(image.Sprite, skull)) swappedAt = Time.TimeSinceStart - start;
         }
@@ -71,11 +74,11 @@ public sealed class JuiceAnimTests : IDisposable
     {
         var heart = new SceneObject("Heart").Transform;
         JuiceAnim.SkeletonSwing(heart, 30f, 0.5f);
-        _host.StepSeconds(0.3f, Frame * 4);
+        Host.StepSeconds(0.3f, Frame * 4);
         Assert.NotEqual(0f, heart.LocalRotation);
 
         JuiceAnim.HeartBeat(heart, 1.2f, 0.8f);
-        _host.StepSeconds(0.4f, Frame * 4);
+        Host.StepSeconds(0.4f, Frame * 4);
 
         Assert.Equal(0f, heart.LocalRotation);
         Assert.InRange(heart.LocalScale.X, 1.01f, 1.2f);
@@ -92,6 +95,4 @@ public sealed class JuiceAnimTests : IDisposable
 
         Assert.Equal(before, Engine.Tweens.Tweening.TotalActive);
     }
-
-    public void Dispose() => _host.Dispose();
 }

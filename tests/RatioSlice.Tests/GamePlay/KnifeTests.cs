@@ -17,7 +17,6 @@ public class KnifeTests : CuttingHost
     public void Pass_through_an_item_becomes_a_swipe_stretched_08_past_both_ends(string pass, Vector2 entry, Vector2 exit,
         Vector2 expectedStart, Vector2 expectedEnd)
     {
-        _ = pass;
         var item = SpawnItem(Chapter.Chapter1, new Vector3(20f, 20f, 0f), 0f, Vector3.One);
         Knife.canCut = true;
 

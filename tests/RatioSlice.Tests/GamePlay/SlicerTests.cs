@@ -19,7 +19,6 @@ public class SlicerTests : CuttingHost
     [MemberData(nameof(Placements))]
     public void Cut_weights_are_the_split_areas_in_the_items_unscaled_local_units(string placement, float rotation, float scale)
     {
-        _ = placement;
         var item = SpawnItem(Chapter.Chapter1, ItemPosition, rotation, new Vector3(scale, scale, 1f));
         var world = WorldOutline(item);
         var start = new Vector2(-6f, 0.2f);
@@ -46,7 +45,6 @@ public class SlicerTests : CuttingHost
     [MemberData(nameof(Placements))]
     public void Piece_meshes_lie_on_the_item_and_show_the_pixels_they_covered(string placement, float rotation, float scale)
     {
-        _ = placement;
         var item = SpawnItem(Chapter.Chapter1, ItemPosition, rotation, new Vector3(scale, scale, 1f));
         var world = WorldOutline(item);
         var worldToItem = item.Transform.WorldToLocal;
@@ -144,7 +142,6 @@ public class SlicerTests : CuttingHost
     [MemberData(nameof(IgnoredSwipes))]
     public void Swipe_that_does_not_cross_the_item_leaves_it_whole(string swipe, Vector2 start, Vector2 end)
     {
-        _ = swipe;
         var item = SpawnItem(Chapter.Chapter1, ItemPosition, 20f, new Vector3(1f, 1f, 1f));
 
         Swipe(item, start, end);

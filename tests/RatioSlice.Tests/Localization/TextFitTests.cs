@@ -35,6 +35,24 @@ public sealed class TextFitTests : ScreenHost
         ("UI/UIElement/Page", "ChapterTitle", ["chapter.1", "chapter.2", "chapter.3"]),
     ];
 
+    /// <summary>
+    /// Labels the features make while the game runs (found by their path's end once a short
+    /// game has brought them about), with every key they can show.
+    /// </summary>
+    private static readonly (string Path, string[] Keys)[] MadeInPlay =
+    [
+        ("ChapterBadge/ChapterStars", ["feedback.chapterStars"]),
+        ("ChapterBadge/ChapterUnlockNote", ["feedback.chapterLockLeft"]),
+        ("LockedReason/Text", ["feedback.chapterLock", "feedback.levelLock"]),
+        ("LadderRecordTag/Text", ["feedback.record"]),
+        ("Card/LadderRecordText", ["feedback.record"]),
+        ("NewRecordBadge/Word", ["feedback.newRecord"]),
+        ("GradePopup/Word", ["grade.perfect", "grade.good", "grade.pass", "grade.fail"]),
+        ("GradePopup/Split", ["feedback.split", "feedback.burst"]),
+        ("GradePopup/Target", ["feedback.target"]),
+        ("GradePopup/Streak", ["feedback.streak"]),
+    ];
+
     /// <summary>The widest values a text's holes take in play: sub-level 3-6 at most, 20 items of up to three tries.</summary>
     private static readonly Dictionary<string, object[]> WidestValues = new()
     {
@@ -44,13 +62,58 @@ public sealed class TextFitTests : ScreenHost
         ["result.ladder.cuts"] = [888],
         ["result.ladder.perfect"] = [888],
         ["loading"] = [100f],
+        ["feedback.split"] = [100, 100],
+        ["feedback.target"] = [88f, 88f],
+        ["feedback.streak"] = [88],
+        ["feedback.record"] = [20, 20],
+        ["feedback.chapterStars"] = [88, 88],
+        ["feedback.chapterLock"] = [LongestChapterName, 88],
+        ["feedback.chapterLockLeft"] = [LongestChapterName, 88, 88],
+        ["feedback.levelLock"] = [9, 9],
     };
+
+    /// <summary>Stands for the chapter name a text names, in the language measured.</summary>
+    private const string LongestChapterName = "{chapter}";
 
     private sealed record Box(string Where, TextLabel Label, string Key);
 
+    /// <summary>
+    /// A short game that brings the features' labels about: the menu's record tag, the level
+    /// select's notes and a locked tile's reason, a ladder's result with its record, a grade pop-up.
+    /// </summary>
+    private void PlayForFeatureLabels()
+    {
+        Boot();
+        Tap(Panel<IndexPanel>()!.levelModeBtn);
+        Settle(0.8f);
+        var locked = Panel<LevelSelectPanel>()!.content.GetComponentsInChildren<Level>()[1];
+        Tap(locked.lockBtn);
+        Tap(Panel<LevelSelectPanel>()!.backBtn);
+        Settle(0.8f);
+        Tap(Panel<IndexPanel>()!.ladderModeBtn);
+        Assert.True(StepUntil(() => GameFlowManager.Instance.IsAlive() && Visible<GamePlayPanel>() && !Visible<SceneLoadPanel>()));
+        EventCenter.Instance.EventTrigger(E_EventType.E_GameOver);
+        Settle(0.6f);
+        Assert.True(Visible<LadderCompletePanel>());
+        var holder = (RectTransform)SceneObject.CreateTemplate("PopupHolder", new RectTransform()).Transform;
+        global::Feedback.GradePopup.Create(holder, Vector2.Zero);
+        _popupHolder = holder.SceneObject;
+    }
+
+    private SceneObject? _popupHolder;
+
     private List<Box> Boxes()
     {
+        PlayForFeatureLabels();
+        var live = SceneManager.PersistentScene.RootObjects.Concat(SceneManager.ActiveScene.RootObjects).Append(_popupHolder!)
+            .SelectMany(r => r.GetComponentsInChildren<TextLabel>(true)).ToList();
         var boxes = new List<Box>();
+        foreach (var (path, keys) in MadeInPlay)
+        {
+            var label = live.FirstOrDefault(l => PathOf(l).EndsWith(path, StringComparison.Ordinal) || FullPath(l).EndsWith(path, StringComparison.Ordinal));
+            Assert.True(label is not null, $"no label {path} came about in the short game");
+            boxes.AddRange(keys.Select(k => new Box("play " + path, label!, k)));
+        }
         foreach (var path in Templates)
         {
             var template = Resources.Load<SceneObject>(path) ?? throw new InvalidOperationException(path + " is not registered");
@@ -85,7 +148,9 @@ public sealed class TextFitTests : ScreenHost
                     problems.Add($"{language} {box.Key}: missing from the table ({box.Where})");
                     continue;
                 }
-                string text = GameStrings.Text(language, box.Key, WidestValues.GetValueOrDefault(box.Key) ?? []);
+                var values = (WidestValues.GetValueOrDefault(box.Key) ?? [])
+                    .Select(v => v is LongestChapterName ? LongestChapter(language) : v).ToArray();
+                string text = GameStrings.Text(language, box.Key, values);
                 if (Overflow(box.Label, text) is { } overflow) problems.Add($"{language} {box.Key} in {box.Where}: {overflow}");
             }
         }
@@ -132,6 +197,17 @@ public sealed class TextFitTests : ScreenHost
         return width > room + 0.5f || needed > height + 0.5f
             ? $"\"{text}\" needs {width:0} × {needed:0}, the box has {room:0} × {height:0}"
             : null;
+    }
+
+    private static string LongestChapter(string language) =>
+        GameStrings.Table(language).Where(p => p.Key.StartsWith("chapter.", StringComparison.Ordinal))
+            .Select(p => p.Value).MaxBy(name => Font.Value.Width(name, 60))!;
+
+    private static string FullPath(Component c)
+    {
+        var names = new List<string>();
+        for (var t = c.Transform; t is not null; t = t.Parent) names.Insert(0, t.SceneObject.Name);
+        return string.Join("/", names);
     }
 
     /// <summary>The width and height a label's text may take.</summary>

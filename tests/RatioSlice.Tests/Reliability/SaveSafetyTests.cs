@@ -132,38 +132,27 @@ public sealed class SaveSafetyTests : GameHost
         return bytes;
     }
 
-    /// <summary>The broken files by name; made when a case runs (50 MB does not belong in a test's name).</summary>
-    private static byte[] BrokenFile(string name) => name switch
+    /// <summary>The broken files, each made when its case runs (50 MB does not belong in a test's name).</summary>
+    public static TheoryData<string, Func<byte[]>> BrokenFiles => new()
     {
-        "empty" => Array.Empty<byte>(),
-        "random bytes" => Garbage(4096, 1),
-        "one random byte" => Garbage(1, 2),
-        "zeros" => new byte[1024],
-        "not UTF-8 inside a string" => [.. Encoding.UTF8.GetBytes("{ \"levelProgress\": \""), 0xC3, 0x28, 0xFF, .. Encoding.UTF8.GetBytes("\" }")],
-        "cut after one byte" => GoodSave[..1],
-        "cut in a member name" => GoodSave[..10],
-        "cut in the middle" => GoodSave[..(GoodSave.Length / 2)],
-        "cut before the last brace" => GoodSave[..^1],
-        "huge and never closed (50 MB)" => HugeUnclosed(),
-        "huge random bytes (50 MB)" => Garbage(50_000_000, 3),
-        _ => throw new ArgumentException(name),
+        { "empty", () => Array.Empty<byte>() },
+        { "random bytes", () => Garbage(4096, 1) },
+        { "one random byte", () => Garbage(1, 2) },
+        { "zeros", () => new byte[1024] },
+        { "not UTF-8 inside a string", () => [.. Encoding.UTF8.GetBytes("{ \"levelProgress\": \""), 0xC3, 0x28, 0xFF, .. Encoding.UTF8.GetBytes("\" }")] },
+        { "cut after one byte", () => GoodSave[..1] },
+        { "cut in a member name", () => GoodSave[..10] },
+        { "cut in the middle", () => GoodSave[..(GoodSave.Length / 2)] },
+        { "cut before the last brace", () => GoodSave[..^1] },
+        { "huge and never closed (50 MB)", HugeUnclosed },
+        { "huge random bytes (50 MB)", () => Garbage(50_000_000, 3) },
     };
 
     [Theory]
-    [InlineData("empty")]
-    [InlineData("random bytes")]
-    [InlineData("one random byte")]
-    [InlineData("zeros")]
-    [InlineData("not UTF-8 inside a string")]
-    [InlineData("cut after one byte")]
-    [InlineData("cut in a member name")]
-    [InlineData("cut in the middle")]
-    [InlineData("cut before the last brace")]
-    [InlineData("huge and never closed (50 MB)")]
-    [InlineData("huge random bytes (50 MB)")]
-    public void A_broken_save_never_stops_the_start_up_and_is_kept_beside_as_a_dated_copy(string name)
+    [MemberData(nameof(BrokenFiles))]
+    public void A_broken_save_never_stops_the_start_up_and_is_kept_beside_as_a_dated_copy(string name, Func<byte[]> make)
     {
-        var content = BrokenFile(name);
+        var content = make();
         File.WriteAllBytes(SaveFile, content);
 
         SceneManager.LoadScene("MenuScene");

@@ -1,23 +1,17 @@
 using System.Numerics;
 using Engine;
-using Engine.Headless;
 
 namespace RatioSlice.Tests.Rules;
 
 /// <summary>Item motion loops, environment moods and the scales' tilt, each on a small fixture.</summary>
-public sealed class FieldEffectsTests : IDisposable
+public sealed class FieldEffectsTests : HeadlessGameTest
 {
-    private readonly HeadlessHost _host = new();
-
-    public FieldEffectsTests() => ManagerLifetime.ForgetAllManagers();
-
-    public void Dispose()
+    public FieldEffectsTests()
+        : base("field-effects")
     {
-        _host.Dispose();
-        ManagerLifetime.ForgetAllManagers();
     }
 
-    private void Run(float seconds) => _host.Step((int)(seconds / 0.02f), 0.02f);
+    private void Run(float seconds) => Host.Step((int)(seconds / 0.02f), 0.02f);
 
     [Fact]
     public void FloatY_stays_between_its_start_and_the_height()
@@ -28,7 +22,7 @@ public sealed class FieldEffectsTests : IDisposable
         float min = float.MaxValue, max = float.MinValue;
         for (int i = 0; i < 300; i++)
         {
-            _host.Step(1, 0.02f);
+            Host.Step(1, 0.02f);
             min = MathF.Min(min, t.Position.Y);
             max = MathF.Max(max, t.Position.Y);
         }
@@ -43,13 +37,13 @@ public sealed class FieldEffectsTests : IDisposable
         ItemLoopAnim.EllipseMove(obj.Transform, 1f, 0.5f);
         for (int i = 0; i < 200; i++)
         {
-            _host.Step(1, 0.02f);
+            Host.Step(1, 0.02f);
             var p = obj.Transform.Position;
             Assert.Equal(1f, p.X * p.X + 4 * p.Y * p.Y, 3);
         }
         int before = Engine.Tweens.Tweening.TotalActive;
         EngineObject.Destroy(obj);
-        _host.Step(2, 0.02f);
+        Host.Step(2, 0.02f);
         Assert.True(Engine.Tweens.Tweening.TotalActive < before);
     }
 
@@ -74,7 +68,7 @@ public sealed class FieldEffectsTests : IDisposable
         float lowest = 1f;
         for (int i = 0; i < 300; i++)
         {
-            _host.Step(1, 0.02f);
+            Host.Step(1, 0.02f);
             lowest = MathF.Min(lowest, overlay.Color.A);
         }
         Assert.True(lowest < 0.6f, "the overlay never flashed in 6 s");
@@ -101,7 +95,7 @@ public sealed class FieldEffectsTests : IDisposable
         scales.rightScales = right;
         scales.pointer = pointer;
         scales.itemMoveTransform = target;
-        _host.Step(1, 0.02f);
+        Host.Step(1, 0.02f);
 
         var pieces = new[] { MakePiece(first, firstWay), MakePiece(second, firstWay == PieceWay.Left ? PieceWay.Right : PieceWay.Left) };
         foreach (var piece in pieces) scales.cutPieces.Add(piece);
@@ -134,7 +128,7 @@ public sealed class FieldEffectsTests : IDisposable
         scales.rightScales = new SceneObject("right");
         scales.pointer = new SceneObject("needle").Transform;
         scales.itemMoveTransform = new SceneObject("target").Transform;
-        _host.Step(1, 0.02f);
+        Host.Step(1, 0.02f);
         var pieces = new[] { MakePiece(30f, PieceWay.Left), MakePiece(70f, PieceWay.Right), MakePiece(50f, PieceWay.Left) };
         var enter = typeof(Scales).GetMethod("OnTriggerEnter", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
 

@@ -1,36 +1,20 @@
 using System.Numerics;
 using Engine;
-using Engine.Headless;
 using RatioSlice.Content;
-using RatioSlice.Tests.Assets;
 
 namespace RatioSlice.Tests.Rules;
 
 /// <summary>The spawner on a small fixture: a spawn point and templates built from catalog entries.</summary>
-public sealed class ItemSpawnerTests : IDisposable
+public sealed class ItemSpawnerTests : HeadlessGameTest
 {
-    private readonly HeadlessHost _host;
-    private readonly List<(string Message, LogType Type)> _logs = new();
     private readonly Transform _spawn;
 
     public ItemSpawnerTests()
+        : base("spawner")
     {
-        ManagerLifetime.ForgetAllManagers();
-        var resources = Directory.Exists(Path.Combine(AssetTree.BuiltResources, "Sprites")) ? AssetTree.BuiltResources : AssetTree.Resources;
-        _host = new HeadlessHost(resourcesRoot: resources);
-        Log.MessageReceived += Record;
         _spawn = new SceneObject("spawn").Transform;
         _spawn.Position = new Vector3(0f, 3f, 0f);
     }
-
-    public void Dispose()
-    {
-        Log.MessageReceived -= Record;
-        _host.Dispose();
-        ManagerLifetime.ForgetAllManagers();
-    }
-
-    private void Record(string message, string stackTrace, LogType type) => _logs.Add((message, type));
 
     private static BaseCutItem Template(Chapter band, int spawnWeight = 1, int id = 0) =>
         ItemContent.Build(new ItemCatalogEntry { id = id, name = "item" + id, chapter = band, spawnWeight = spawnWeight }, "item" + id)
@@ -71,17 +55,17 @@ public sealed class ItemSpawnerTests : IDisposable
         Chapter band, string cacheWarning)
     {
         var spawner = Spawner(Template(Chapter.Chapter1, id: 1), Template(Chapter.Chapter4, id: 4));
-        if (cacheWarning != "") Assert.Contains(_logs, l => l.Type == LogType.Warning && l.Message.Contains(cacheWarning));
+        if (cacheWarning != "") Assert.Contains(Logs, l => l.Type == LogType.Warning && l.Message.Contains(cacheWarning));
 
         Assert.Null(spawner.SpawnItem(band, new Vector2(3, 7), MoveAnimation.无));
-        Assert.Contains(_logs, l => l.Type == LogType.Warning && l.Message == $"没有找到难度为 {band} 的物体");
+        Assert.Contains(Logs, l => l.Type == LogType.Warning && l.Message == $"没有找到难度为 {band} 的物体");
         Assert.True(ItemsOnField().Count == 0, situation);
 
         // The dressable band still spawns, with a sprite of its own folder.
         Assert.NotNull(spawner.SpawnItem(Chapter.Chapter1, new Vector2(3, 7), MoveAnimation.无));
         var item = Assert.Single(ItemsOnField());
         Assert.Contains(item.spriteRenderer.Sprite!, Resources.LoadAll<Sprite>("Sprites/Chapter1"));
-        Assert.DoesNotContain(_logs, l => l.Type is LogType.Error or LogType.Exception);
+        Assert.DoesNotContain(Logs, l => l.Type is LogType.Error or LogType.Exception);
     }
 
     [Fact]
@@ -99,7 +83,7 @@ public sealed class ItemSpawnerTests : IDisposable
             uniform[Array.IndexOf(templates, spawner.SpawnItem(Chapter.Chapter1, new Vector2(1, 1), MoveAnimation.无))]++;
             spawner.DestroySpawnItem();
         }
-        _host.Step(1);
+        Host.Step(1);
 
         Assert.All(uniform, n => Assert.InRange(n, 150, 250)); // a third each, spawn weight plays no part
         Assert.InRange(weighted[0], 800, 1200); // 1 : 1 : 5 of 7000
@@ -116,21 +100,21 @@ public sealed class ItemSpawnerTests : IDisposable
         for (int i = 0; i < 60; i++)
         {
             var template = spawner.SpawnItem(Chapter.Chapter1, new Vector2(2, 8), MoveAnimation.随机移动)!;
-            _host.Step(20, 0.02f); // the pop ends and the motion starts
+            Host.Step(20, 0.02f); // the pop ends and the motion starts
             var resolved = spawner.CurrentMoveAnimation;
             seen.Add(resolved);
             var sprite = ItemsOnField()[^1].spriteRenderer.Sprite;
 
             spawner.DestroySpawnItem();
-            _host.Step(1);
+            Host.Step(1);
             spawner.ReSpawnItem(template);
-            _host.Step(20, 0.02f);
+            Host.Step(20, 0.02f);
             var again = Assert.Single(ItemsOnField());
             Assert.Equal(resolved, spawner.CurrentMoveAnimation);
             Assert.Same(sprite, again.spriteRenderer.Sprite);
             Assert.Equal(0.2f, again.GetSliceRatio(), 5);
             spawner.DestroySpawnItem();
-            _host.Step(1);
+            Host.Step(1);
         }
         Assert.DoesNotContain(MoveAnimation.无, seen);
         Assert.DoesNotContain(MoveAnimation.默认移动, seen);
@@ -145,9 +129,9 @@ public sealed class ItemSpawnerTests : IDisposable
         spawner.SpawnItem(Chapter.Chapter1, new Vector2(1, 1), MoveAnimation.上下浮动);
         spawner.DestroySpawnItem();
         spawner.DestroySpawnItem();
-        _host.Step(2);
+        Host.Step(2);
         Assert.Empty(ItemsOnField());
         Assert.Empty(spawner.CutPiecesOnField);
-        Assert.DoesNotContain(_logs, l => l.Type is LogType.Error or LogType.Exception);
+        Assert.DoesNotContain(Logs, l => l.Type is LogType.Error or LogType.Exception);
     }
 }

@@ -1,15 +1,14 @@
 using System.Numerics;
 using Engine;
-using Engine.Headless;
 
 namespace RatioSlice.Tests.Rules;
 
-public sealed class LadderScheduleTests : IDisposable
+public sealed class LadderScheduleTests : HeadlessGameTest
 {
-    private readonly HeadlessHost _host = new();
-    private readonly LadderManager _ladder = new SceneObject("ladder").AddComponent<LadderManager>();
+    private readonly LadderManager _ladder;
 
-    public void Dispose() => _host.Dispose();
+    public LadderScheduleTests()
+        : base("ladder-schedule") => _ladder = new SceneObject("ladder").AddComponent<LadderManager>();
 
     [Theory]
     [InlineData(0, Chapter.Chapter1, MoveAnimation.无)]

@@ -1,15 +1,14 @@
 using System.Numerics;
 using Engine;
-using Engine.Headless;
 
 namespace RatioSlice.Tests.Rules;
 
-public sealed class ScaleManagerTests : IDisposable
+public sealed class ScaleManagerTests : HeadlessGameTest
 {
-    private readonly HeadlessHost _host = new();
     private readonly BaseCutItem _item;
 
     public ScaleManagerTests()
+        : base("scale-manager")
     {
         var obj = new SceneObject("item");
         obj.AddComponent<SpriteRenderer>();
@@ -18,8 +17,6 @@ public sealed class ScaleManagerTests : IDisposable
         ScaleManager.Instance.ResetScore();
         ScaleManager.Instance.ResetCurrentSliceCount();
     }
-
-    public void Dispose() => _host.Dispose();
 
     public static TheoryData<string, float, float, float, float, EvaluateResult, int> Cuts => new()
     {
@@ -40,17 +37,8 @@ public sealed class ScaleManagerTests : IDisposable
         float targetRight, float left, float right, EvaluateResult expected, int points)
     {
         _item.SetRadio(new Vector2(targetLeft, targetRight));
-        var logs = new List<string>();
-        void OnLog(string m, string s, LogType t) => logs.Add(m);
-        Log.MessageReceived += OnLog;
-        try
-        {
-            ScaleManager.Instance.Compare(left, right, _item);
-        }
-        finally
-        {
-            Log.MessageReceived -= OnLog;
-        }
+        ScaleManager.Instance.Compare(left, right, _item);
+        var logs = Logs.Select(l => l.Message).ToList();
         Assert.True(expected == ScaleManager.Instance.EvaluateResult, situation);
         Assert.Equal(points, ScaleManager.Instance.TotalPoint);
         string word = expected switch

@@ -45,12 +45,28 @@ public sealed class DebugOverlayTests : ScreenHost
     }
 
     [Fact]
-    public void The_overlay_opens_and_closes_with_its_buttons_and_captures_only_while_open()
+    public void The_viewer_captures_only_while_it_is_enabled()
+    {
+        var viewer = new SceneObject("Viewer").AddComponent<RuntimeDebugViewer>();
+        Log.Info("while on");
+        viewer.Enabled = false;
+        Log.Info("while off");
+        viewer.Enabled = true;
+        Log.Info("on again");
+        Assert.Equal("<color=white>while on</color>\n<color=white>on again</color>\n", viewer.logBuilder.ToString());
+    }
+
+    [Fact]
+    public void The_overlay_opens_and_closes_with_its_buttons_and_opens_on_the_lines_kept_since_start_up()
     {
         Host.LoadScene("MenuScene");
         Step(2);
         var panel = Panel<DebugPanel>()!;
         Assert.False(panel.contentArea.ActiveSelf, "closed at start");
+        Assert.False(panel.showButton.SceneObject.ActiveInHierarchy, "the LOG button is for developers only");
+        PressKey(Key.F12);
+        Step();
+        Assert.True(panel.showButton.SceneObject.ActiveInHierarchy, "F12 shows the LOG button");
         Log.Info("before opening");
 
         Tap(panel.showButton);
@@ -58,13 +74,19 @@ public sealed class DebugOverlayTests : ScreenHost
         Log.Warning("while open");
         var label = panel.contentArea.GetComponentInChildren<RuntimeDebugViewer>()!.logText!;
         Assert.Contains("<color=yellow>while open</color>", label.Text);
-        Assert.DoesNotContain("before opening", label.Text);
+        Assert.Contains("<color=white>before opening</color>", label.Text);
 
         Tap(panel.closeButton);
         Assert.False(panel.contentArea.ActiveSelf);
         Log.Info("while closed");
         Tap(panel.showButton);
-        Assert.DoesNotContain("while closed", label.Text);
+        Assert.Contains("while closed", label.Text);
         Assert.Contains("while open", label.Text);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(label.Text, "while open"));
+
+        PressKey(Key.F12);
+        Step();
+        Assert.False(panel.showButton.SceneObject.ActiveInHierarchy);
+        Assert.False(panel.contentArea.ActiveSelf, "hiding the button closes the log");
     }
 }

@@ -1,6 +1,7 @@
 using Engine;
 using Framework.Save;
 using RatioSlice.Tests.Bot;
+using RatioSlice.Tests.Reliability;
 
 namespace RatioSlice.Tests.Screens;
 
@@ -8,66 +9,20 @@ namespace RatioSlice.Tests.Screens;
 /// Whole games as a player plays them, from the menu through the pointer only: the bot swipes
 /// the cuts, every other step is a tap on a control.
 /// </summary>
-public sealed class PlayerJourneyTests : GameHost
+public sealed class PlayerJourneyTests : MenuGame
 {
-    private readonly CutBot _bot;
-
-    public PlayerJourneyTests()
-    {
-        RatioSlice.GameBoot.RegisterContent();
-        _bot = new CutBot(this);
-        SceneManager.LoadScene("MenuScene");
-        Assert.True(StepUntil(Visible<IndexPanel>, 2f));
-        Settle();
-    }
-
-    private static T Panel<T>() where T : BasePanel
-    {
-        T? found = null;
-        UIMgr.Instance.GetPanel<T>(p => found = p);
-        return found ?? throw new InvalidOperationException($"{typeof(T).Name} was never shown");
-    }
-
-    private static bool Visible<T>() where T : BasePanel
-    {
-        T? found = null;
-        UIMgr.Instance.GetPanel<T>(p => found = p);
-        return found is not null && found.SceneObject.ActiveInHierarchy;
-    }
-
-    private void Settle(float seconds = 1.6f) => Step((int)(seconds / FrameDelta));
-
-    private void Tap(Engine.Component control) => UiPointer.Tap(Host, control, FrameDelta);
-
-    private void WaitFor<T>(float seconds = 10f) where T : BasePanel =>
-        Assert.True(StepUntil(Visible<T>, seconds), $"{typeof(T).Name} did not show");
-
-    /// <summary>Waits for the game scene, the HUD up and the loading cover gone.</summary>
-    private void WaitForPlay()
-    {
-        Assert.True(StepUntil(() => GameFlowManager.Instance.IsAlive() && Visible<GamePlayPanel>() && !Visible<SceneLoadPanel>(), 10f),
-            "the game did not start");
-    }
-
-    private Level LevelButton(int chapter, int sub) =>
-        Panel<LevelSelectPanel>().content.SceneObject.GetComponentsInChildren<Page>()
-            .Where(p => !p.SceneObject.IsDestroyPending).ElementAt(chapter)
-            .SceneObject.GetComponentsInChildren<Level>().ElementAt(sub);
-
     /// <summary>Cuts every item of the running sub-level or run until its result panel shows.</summary>
     private void PlayUntil<TResult>(float error, int maxItems = 40) where TResult : BasePanel
     {
         for (int i = 0; i < maxItems && !Visible<TResult>(); i++)
         {
-            var item = _bot.WaitForItem();
+            var item = Bot.WaitForItem();
             if (item is null) break;
-            Assert.True(_bot.CutItem(error), "the bot's swipe did not cut");
+            Assert.True(Bot.CutItem(error), "the bot's swipe did not cut");
             StepUntil(() => Visible<TResult>() || (CutBot.CurrentItem() is { } next && next != item), 15f);
         }
         WaitFor<TResult>(5f);
     }
-
-    private static float FailError() => CutBot.CurrentItem()!.GetSliceRatio() < 0.5f ? 0.3f : -0.3f;
 
     [Fact]
     public void Three_stars_then_the_next_sub_level_lost_replayed_left_through_pause_and_the_star_shows_on_the_level_select()
@@ -97,8 +52,8 @@ public sealed class PlayerJourneyTests : GameHost
         // Three failed cuts of the first item break the knife.
         for (int fail = 0; fail < 3; fail++)
         {
-            var item = _bot.WaitForItem()!;
-            Assert.True(_bot.CutItem(FailError()));
+            var item = Bot.WaitForItem()!;
+            Assert.True(Bot.CutItem(Away(0.3f)));
             StepUntil(() => Visible<LevelCompletePanel>() || (CutBot.CurrentItem() is { } again && again != item), 15f);
         }
         WaitFor<LevelCompletePanel>(5f);
@@ -110,7 +65,7 @@ public sealed class PlayerJourneyTests : GameHost
         Tap(result.rePlayBtn);
         Assert.True(StepUntil(Visible<GamePlayPanel>, 2f));
         Assert.Equal("关卡1-2", Panel<GamePlayPanel>().gameInfoText.Text);
-        Assert.NotNull(_bot.WaitForItem());
+        Assert.NotNull(Bot.WaitForItem());
 
         Tap(Panel<GamePlayPanel>().pauseButton);
         WaitFor<GamePausePanel>(1f);

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Codecs;
-using Engine.Raylib;
 using RatioSlice.Tests.Bot;
 
 namespace RatioSlice.Tests.Window;
@@ -128,13 +126,8 @@ public sealed class GameplayWindowTests : IGameDriver
 
     private Frame Capture(string fileName)
     {
-        var renderer = (RaylibRenderer)EngineHost.Platform.Renderer;
-        renderer.RequestCapture();
-        EngineHost.RunFrame(Delta);
-        var rgba = renderer.CaptureFrame(out int w, out int h);
-        Assert.NotNull(rgba);
-        File.WriteAllBytes(Path.Combine(_window.ScreenshotFolder, fileName), new ImageData(w, h, rgba!).EncodePng());
-        return new Frame(rgba!, w, h);
+        var rgba = _window.Capture(fileName, out int w, out int h, Delta);
+        return new Frame(rgba, w, h);
     }
 
     private sealed record Frame(byte[] Rgba, int Width, int Height)

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Codecs;
-using Engine.Raylib;
 using Engine.UI;
 
 namespace RatioSlice.Tests.Window;
@@ -17,7 +15,6 @@ public sealed class ScreenTourTests
 {
     private const float Delta = 1f / 60f;
     private readonly WindowFixture _window;
-    private readonly List<string> _problems = new();
     private ScreenTourPlatform _platform = null!;
     private Shot? _previous;
     private string _prefix = "tour-";
@@ -31,10 +28,10 @@ public sealed class ScreenTourTests
     {
         _prefix = language == LanguageMgr.Chinese ? "tour-" : $"tour-{language}-";
         var host = _window.RequireHost();
-        SetWindowSize(540, 960);
+        WindowFixture.SetWindowSize(540, 960);
         string saves = Path.Combine(Path.GetTempPath(), "ratioslice-tour-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(saves);
-        Log.MessageReceived += Collect;
+        var log = new LogRecord();
         try
         {
             ManagerLifetime.ForgetAllManagers();
@@ -46,13 +43,13 @@ public sealed class ScreenTourTests
         }
         finally
         {
-            Log.MessageReceived -= Collect;
+            log.Dispose();
             EngineHost.Shutdown();
             ManagerLifetime.ForgetAllManagers();
             Application.ResetPaths();
             try { Directory.Delete(saves, true); } catch (IOException) { }
         }
-        Assert.Empty(_problems);
+        Assert.Empty(log.Of(LogType.Error, LogType.Exception, LogType.Assert));
     }
 
     private void Tour(string language)
@@ -77,6 +74,7 @@ public sealed class ScreenTourTests
             (Find<Image>(select, "Ribbon"), "ribbon"));
 
         var debug = Panel<DebugPanel>();
+        PressKey(Key.F12); // the LOG button is for developers
         Tap(debug.showButton);
         Log.Warning("tour: the log shows warnings in yellow");
         Capture("tour-04-debug-open.png", (debug.contentArea.GetComponent<Image>()!, "log area"));
@@ -147,17 +145,19 @@ public sealed class ScreenTourTests
         Run(0.5f);
     }
 
+    private void PressKey(Key key)
+    {
+        _platform.Script.PressKey(key);
+        EngineHost.RunFrame(Delta);
+        _platform.Script.ReleaseKey(key);
+        EngineHost.RunFrame(Delta);
+    }
+
     /// <summary>Saves the frame, checks that it changed, and that each element shows its own colour.</summary>
     private void Capture(string fileName, params (Component Element, string What)[] elements)
     {
-        var renderer = (RaylibRenderer)EngineHost.Platform.Renderer;
-        renderer.RequestCapture();
-        EngineHost.RunFrame(Delta);
-        var rgba = renderer.CaptureFrame(out int w, out int h);
-        Assert.NotNull(rgba);
         fileName = _prefix + fileName["tour-".Length..];
-        File.WriteAllBytes(Path.Combine(_window.ScreenshotFolder, fileName), new ImageData(w, h, rgba!).EncodePng());
-        var shot = new Shot(rgba!, w, h);
+        var shot = new Shot(_window.Capture(fileName, out int w, out int h, Delta), w, h);
 
         var before = _previous;
         if (before is not null)
@@ -212,22 +212,6 @@ public sealed class ScreenTourTests
     {
         const int tolerance = 40;
         return Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
-    }
-
-    private void Collect(string message, string stackTrace, LogType type)
-    {
-        if (type is LogType.Error or LogType.Exception or LogType.Assert) _problems.Add(message);
-    }
-
-    private static void SetWindowSize(int width, int height)
-    {
-        if (Raylib_cs.Raylib.GetScreenWidth() == width && Raylib_cs.Raylib.GetScreenHeight() == height) return;
-        Raylib_cs.Raylib.SetWindowSize(width, height);
-        for (int i = 0; i < 30 && (Raylib_cs.Raylib.GetScreenWidth() != width || Raylib_cs.Raylib.GetScreenHeight() != height); i++)
-        {
-            Raylib_cs.Raylib.BeginDrawing();
-            Raylib_cs.Raylib.EndDrawing();
-        }
     }
 
     /// <summary>A captured frame, rows top to bottom.</summary>

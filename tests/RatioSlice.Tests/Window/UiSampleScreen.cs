@@ -58,14 +58,12 @@ public static class UiSampleScreen
             new Vector2(0, -140));
         title.FontSize = 84;
 
-        var play = At(UiFactory.CreateButton(root, "开始游戏", "PlayButton", style, new Vector2(420, 130)), new Vector2(-230, -300));
+        At(UiFactory.CreateButton(root, "开始游戏", "PlayButton", style, new Vector2(420, 130)), new Vector2(-230, -300));
         var off = At(UiFactory.CreateButton(root, "Disabled", "DisabledButton", style, new Vector2(420, 130)), new Vector2(230, -300));
         off.Interactable = false;
-        _ = play;
 
-        var music = At(UiFactory.CreateToggle(root, "音乐", "MusicToggle", style, isOn: true), new Vector2(-200, -450));
+        At(UiFactory.CreateToggle(root, "音乐", "MusicToggle", style, isOn: true), new Vector2(-200, -450));
         At(UiFactory.CreateToggle(root, "Sound", "SoundToggle", style), new Vector2(260, -450));
-        _ = music;
 
         var slider = At(UiFactory.CreateSlider(root, "VolumeSlider", style, new Vector2(800, 44)), new Vector2(0, -560));
         slider.Value = 0.6f;
@@ -86,8 +84,7 @@ public static class UiSampleScreen
         column.Type = ImageType.Filled;
         column.FillMethod = FillMethod.Vertical;
         column.FillAmount = 0.5f;
-        var logo = At(UiFactory.CreateRawImage(root, "RawImage", UiSprite("logo")?.Texture, new Vector2(340, 170)), new Vector2(220, -820));
-        _ = logo;
+        At(UiFactory.CreateRawImage(root, "RawImage", UiSprite("logo")?.Texture, new Vector2(340, 170)), new Vector2(220, -820));
 
         var scroll = At(UiFactory.CreateScrollView(root, "LevelScroll", new Vector2(900, 420), horizontal: true, vertical: false, style: style),
             new Vector2(0, -1160));
@@ -102,11 +99,9 @@ public static class UiSampleScreen
         }
         scroll.HorizontalNormalizedPosition = 0f;
 
-        var input = At(UiFactory.CreateInputField(root, "加载中。。。", "NameField", style, new Vector2(800, 110)), new Vector2(0, -1460));
-        _ = input;
-        var dropdown = At(UiFactory.CreateDropdown(root, new[] { "Chapter 1", "Chapter 2", "Chapter 3" }, "ChapterDropdown", style,
+        At(UiFactory.CreateInputField(root, "加载中。。。", "NameField", style, new Vector2(800, 110)), new Vector2(0, -1460));
+        At(UiFactory.CreateDropdown(root, new[] { "Chapter 1", "Chapter 2", "Chapter 3" }, "ChapterDropdown", style,
             new Vector2(800, 110)), new Vector2(0, -1600));
-        _ = dropdown;
 
         var log = At(UiFactory.CreateLegacyText(root,
             "<color=white>info line</color>\n<color=yellow>warning line</color>\n<color=red>error line</color> <b>kept</b>",

@@ -1,6 +1,4 @@
 using Engine;
-using Engine.Codecs;
-using Engine.Raylib;
 
 namespace RatioSlice.Tests.Window;
 
@@ -21,16 +19,11 @@ public sealed class UiSampleWindowTests
             EngineHost.Start(host.Platform, GameBoot.EngineOptions);
             UiSampleScreen.Build();
             for (int i = 0; i < 10; i++) EngineHost.RunFrame(1f / 60f);
-            var renderer = (RaylibRenderer)EngineHost.Platform.Renderer;
-            renderer.RequestCapture();
-            EngineHost.RunFrame(1f / 60f);
-            var rgba = renderer.CaptureFrame(out int w, out int h);
-            Assert.NotNull(rgba);
-            File.WriteAllBytes(Path.Combine(_window.ScreenshotFolder, "ui-sample.png"), new ImageData(w, h, rgba!).EncodePng());
+            var rgba = _window.Capture("ui-sample.png", out _, out _, 1f / 60f);
 
             // A screen of controls has many colours; a failed draw is one flat colour or two.
             var colours = new HashSet<int>();
-            for (int i = 0; i < rgba!.Length; i += 4 * 97) colours.Add(rgba[i] >> 4 << 8 | rgba[i + 1] >> 4 << 4 | rgba[i + 2] >> 4);
+            for (int i = 0; i < rgba.Length; i += 4 * 97) colours.Add(rgba[i] >> 4 << 8 | rgba[i + 1] >> 4 << 4 | rgba[i + 2] >> 4);
             Assert.True(colours.Count > 40, $"only {colours.Count} colours on the sample screen");
         }
         finally

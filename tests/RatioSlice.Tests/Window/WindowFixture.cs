@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Engine;
+using Engine.Codecs;
 using Engine.Raylib;
 
 namespace RatioSlice.Tests.Window;
@@ -68,6 +69,37 @@ public sealed class WindowFixture : IDisposable
         Skip.If(SkipReason is not null, SkipReason);
         Assert.True(StartError is null, StartError);
         return Host!;
+    }
+
+    /// <summary>
+    /// Runs one frame with its picture kept, saves it as <paramref name="fileName"/> in the screenshot
+    /// folder and returns its pixels (RGBA, rows top first). The frame is <paramref name="delta"/>
+    /// seconds long, or the host's own paced frame when none is given.
+    /// </summary>
+    public byte[] Capture(string fileName, out int width, out int height, float? delta = null)
+    {
+        var renderer = (RaylibRenderer)EngineHost.Platform.Renderer;
+        renderer.RequestCapture();
+        if (delta is { } seconds) EngineHost.RunFrame(seconds);
+        else RequireHost().RunFrame();
+        var rgba = renderer.CaptureFrame(out width, out height);
+        Assert.NotNull(rgba);
+        File.WriteAllBytes(Path.Combine(ScreenshotFolder, fileName), new ImageData(width, height, rgba).EncodePng());
+        return rgba;
+    }
+
+    /// <summary>Resizes the window and waits for the new size, which arrives with the events a finished frame polls.</summary>
+    public static void SetWindowSize(int width, int height)
+    {
+        if (Raylib_cs.Raylib.GetScreenWidth() == width && Raylib_cs.Raylib.GetScreenHeight() == height) return;
+        Raylib_cs.Raylib.SetWindowSize(width, height);
+        for (int i = 0; i < 30 && (Raylib_cs.Raylib.GetScreenWidth() != width || Raylib_cs.Raylib.GetScreenHeight() != height); i++)
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.EndDrawing();
+        }
+        Assert.Equal(width, Raylib_cs.Raylib.GetScreenWidth());
+        Assert.Equal(height, Raylib_cs.Raylib.GetScreenHeight());
     }
 
     public void Dispose()

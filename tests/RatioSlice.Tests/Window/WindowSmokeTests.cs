@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Codecs;
 using Engine.Platform;
 using Engine.Raylib;
 using Tests.Shared;
@@ -28,12 +27,12 @@ public sealed class WindowSmokeTests
     public WindowSmokeTests(WindowFixture window) => _window = window;
 
     [SkippableFact]
-    public void Frame_ShowsSpritesInSortingOrderTexturedMeshAndChineseText()
+    public void A_frame_shows_sprites_in_sorting_order_a_textured_mesh_and_Chinese_text()
     {
         var host = _window.RequireHost();
         string fontFile = Path.Combine(Resources.RootFolder, "Fonts", "GameFont.ttf");
         Assert.True(File.Exists(fontFile), $"The game font is missing at {fontFile}; the Chinese text cannot be checked.");
-        SetWindowSize(540, 960);
+        WindowFixture.SetWindowSize(540, 960);
         TextOverlay? overlay = null;
         host.Start(() =>
         {
@@ -79,10 +78,10 @@ public sealed class WindowSmokeTests
     }
 
     [SkippableFact]
-    public void WideWindow_LetterboxesTheGameWithDarkBars()
+    public void A_wide_window_letterboxes_the_game_with_dark_bars()
     {
         var host = _window.RequireHost();
-        SetWindowSize(800, 960);
+        WindowFixture.SetWindowSize(800, 960);
         host.Start(() =>
         {
             SceneManager.Register("WindowSmoke", BuildWorld);
@@ -105,22 +104,17 @@ public sealed class WindowSmokeTests
         }
         finally
         {
-            SetWindowSize(540, 960);
+            WindowFixture.SetWindowSize(540, 960);
         }
     }
 
     [SkippableFact]
-    public void AudioSource_PlaysAClipThroughTheBackendAndStopsAtItsEnd()
+    public void An_audio_source_plays_a_clip_through_the_backend_and_stops_at_its_end()
     {
         var host = _window.RequireHost();
         string path = Path.Combine(Path.GetTempPath(), $"ratioslice-beep-{Environment.ProcessId}.wav");
         File.WriteAllBytes(path, SineWav(0.25f, 440f));
-        var warnings = new List<string>();
-        void OnLog(string message, string stack, LogType type)
-        {
-            if (type is LogType.Warning or LogType.Error) warnings.Add(message);
-        }
-        Log.MessageReceived += OnLog;
+        var log = new LogRecord();
         try
         {
             AudioSource? a = null, b = null;
@@ -141,49 +135,45 @@ public sealed class WindowSmokeTests
             host.RunFor(0.5);
             Assert.False(a.IsPlaying, "the source stops at the clip's end");
             Assert.False(b.IsPlaying);
-            Assert.DoesNotContain(warnings, w => w.Contains("Beep") || w.Contains(path));
+            Assert.DoesNotContain(log.Of(LogType.Warning, LogType.Error), w => w.Contains("Beep") || w.Contains(path));
         }
         finally
         {
-            Log.MessageReceived -= OnLog;
+            log.Dispose();
             File.Delete(path);
         }
     }
 
-    public static TheoryData<string, string, byte[]> BrokenFonts => new()
+    public static TheoryData<string, string, byte[]?> BrokenFonts => new()
     {
-        { "missing file", "no-such-font.ttf", Array.Empty<byte>() },
+        // situation, file name, its content (none: the file is not there)
+        { "missing file", "no-such-font.ttf", null },
         { "not a font", "garbage.ttf", "this is not a font file at all"u8.ToArray() },
         { "wrong extension", "font.woff2", new byte[] { 0, 1, 0, 0, 0, 0 } },
     };
 
     [SkippableTheory]
     [MemberData(nameof(BrokenFonts))]
-    public void BrokenFont_FallsBackToTheDefaultFontWithAWarning(string situation, string fileName, byte[] content)
+    public void A_broken_font_falls_back_to_the_default_font_with_a_warning(string situation, string fileName, byte[]? content)
     {
         var host = _window.RequireHost();
         host.Start();
         string dir = Path.Combine(Path.GetTempPath(), $"ratioslice-fonts-{Environment.ProcessId}");
         Directory.CreateDirectory(dir);
         string path = Path.Combine(dir, fileName);
-        if (situation != "missing file") File.WriteAllBytes(path, content);
-        var warnings = new List<string>();
-        void OnLog(string message, string stack, LogType type)
-        {
-            if (type == LogType.Warning) warnings.Add(message);
-        }
-        Log.MessageReceived += OnLog;
+        if (content is not null) File.WriteAllBytes(path, content);
+        var log = new LogRecord();
         try
         {
             var face = new Font(path).GetFace(48);
             Assert.Same(EngineHost.Platform.Renderer.DefaultFont, face);
             Assert.True(face.TryGetGlyph('A', out _), "the default font draws ASCII");
-            Assert.Contains(warnings, w => w.Contains(fileName));
+            Assert.Contains(log.Of(LogType.Warning), w => w.Contains(fileName));
             host.RunFrame(); // drawing goes on
         }
         finally
         {
-            Log.MessageReceived -= OnLog;
+            log.Dispose();
             Directory.Delete(dir, recursive: true);
         }
     }
@@ -252,27 +242,8 @@ public sealed class WindowSmokeTests
     private Screenshot RunAndCapture(RaylibHost host, string fileName)
     {
         for (int i = 0; i < 20; i++) host.RunFrame();
-        var renderer = (RaylibRenderer)EngineHost.Platform.Renderer;
-        renderer.RequestCapture();
-        host.RunFrame();
-        var rgba = renderer.CaptureFrame(out int w, out int h);
-        Assert.NotNull(rgba);
-        File.WriteAllBytes(Path.Combine(_window.ScreenshotFolder, fileName), new ImageData(w, h, rgba).EncodePng());
-        return new Screenshot(rgba!, w, h);
-    }
-
-    private static void SetWindowSize(int width, int height)
-    {
-        if (Raylib_cs.Raylib.GetScreenWidth() == width && Raylib_cs.Raylib.GetScreenHeight() == height) return;
-        Raylib_cs.Raylib.SetWindowSize(width, height);
-        // The new size arrives with the window events a finished frame polls.
-        for (int i = 0; i < 30 && (Raylib_cs.Raylib.GetScreenWidth() != width || Raylib_cs.Raylib.GetScreenHeight() != height); i++)
-        {
-            Raylib_cs.Raylib.BeginDrawing();
-            Raylib_cs.Raylib.EndDrawing();
-        }
-        Assert.Equal(width, Raylib_cs.Raylib.GetScreenWidth());
-        Assert.Equal(height, Raylib_cs.Raylib.GetScreenHeight());
+        var rgba = _window.Capture(fileName, out int w, out int h);
+        return new Screenshot(rgba, w, h);
     }
 
     private static void AssertColor(Color32 expected, Color32 actual, string where)

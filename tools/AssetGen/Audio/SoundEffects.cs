@@ -12,6 +12,14 @@ public static class SoundEffects
         yield return ("ToggleClick", Finish(Tick(), 0.001, 0.015));
         yield return ("GetStar", Finish(Chime(), 0.002, 0.2));
         yield return ("GetAllStar", Finish(Fanfare(), 0.002, 0.3));
+        yield return ("GradePerfect", Finish(Sparkle(), 0.002, 0.15));
+        yield return ("GradeGood", Finish(TwoBells(), 0.002, 0.12));
+        yield return ("GradePass", Finish(SoftMallet(), 0.002, 0.1));
+        yield return ("GradeFail", Finish(Buzz(), 0.004, 0.06));
+        yield return ("SwellTick", Finish(ClockTick(), 0.0005, 0.01));
+        yield return ("SwellBurst", Finish(Burst(), 0.001, 0.08));
+        yield return ("LockedTap", Finish(Thud(), 0.001, 0.03));
+        yield return ("NewRecord", Finish(RecordFanfare(), 0.002, 0.3));
     }
 
     private static float[] Finish(float[] x, double fadeIn, double fadeOut)
@@ -101,6 +109,121 @@ public static class SoundEffects
             Dsp.Add(x, Dsp.Samples(t), Instruments.Horn(Dsp.Hz(note), 1.9 - t), note == 79 ? 0.45f : 0.3f);
         Dsp.Add(x, Dsp.Samples(t), Instruments.Bell(Dsp.Hz(91), 1.9 - t), 0.35f);
         Dsp.Add(x, Dsp.Samples(t + 0.12), Instruments.Bell(Dsp.Hz(96), 1.7 - t), 0.25f);
+        return x;
+    }
+
+    /// <summary>A bright rising arpeggio of bells, high and quick: the best cut.</summary>
+    private static float[] Sparkle()
+    {
+        var x = new float[Dsp.Samples(0.9)];
+        double t = 0;
+        foreach (int note in new[] { 84, 88, 91, 96 })
+        {
+            Dsp.Add(x, Dsp.Samples(t), Instruments.Bell(Dsp.Hz(note), 0.9 - t), 0.6f);
+            t += 0.055;
+        }
+        return x;
+    }
+
+    /// <summary>Two warm bells a fourth apart: a good cut.</summary>
+    private static float[] TwoBells()
+    {
+        var x = new float[Dsp.Samples(0.7)];
+        Dsp.Add(x, 0, Instruments.Bell(Dsp.Hz(79), 0.7), 0.7f);
+        Dsp.Add(x, Dsp.Samples(0.08), Instruments.Bell(Dsp.Hz(84), 0.6), 0.6f);
+        return x;
+    }
+
+    /// <summary>One soft mallet note: the cut passed, nothing more.</summary>
+    private static float[] SoftMallet() => Instruments.Mallet(Dsp.Hz(72), 0.45);
+
+    /// <summary>A dull low buzz that sags in pitch: a failed cut.</summary>
+    private static float[] Buzz()
+    {
+        int n = Dsp.Samples(0.42);
+        var x = new float[n];
+        float phase = 0;
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / Dsp.Sr;
+            float hz = 150 - 40 * t / 0.42f;
+            phase += hz / Dsp.Sr;
+            float saw = 2f * (phase - MathF.Floor(phase)) - 1f;
+            float square = MathF.Sign(MathF.Sin(2 * MathF.PI * phase * 0.5f));
+            x[i] = (0.6f * saw + 0.25f * square) * Dsp.Attack(t, 0.01f) * (1 - 0.5f * t / 0.42f);
+        }
+        // A one-pole low-pass takes the edge off, so it sounds dull rather than harsh.
+        float y = 0;
+        for (int i = 0; i < n; i++) x[i] = y += 0.12f * (x[i] - y);
+        return x;
+    }
+
+    /// <summary>A dry wooden tick, like a clock's: the swelling item's last second.</summary>
+    private static float[] ClockTick()
+    {
+        int n = Dsp.Samples(0.06);
+        var x = new float[n];
+        var rng = new Rng(7);
+        var bp = new Dsp.BandPass();
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / Dsp.Sr;
+            x[i] = (MathF.Sin(2 * MathF.PI * 2600 * t) * 0.6f + bp.Process(rng.Noise(), 3800, 4f)) * MathF.Exp(-t / 0.007f);
+        }
+        return x;
+    }
+
+    /// <summary>A wet pop with a spray of noise: a swelling item bursting.</summary>
+    private static float[] Burst()
+    {
+        int n = Dsp.Samples(0.5);
+        var x = new float[n];
+        var rng = new Rng(11);
+        var bp = new Dsp.BandPass();
+        float phase = 0;
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / Dsp.Sr;
+            float hz = 90 + 260 * MathF.Exp(-t / 0.03f);
+            phase += 2 * MathF.PI * hz / Dsp.Sr;
+            float body = MathF.Sin(phase) * MathF.Exp(-t / 0.09f);
+            float spray = bp.Process(rng.Noise(), 1200 + 2500 * MathF.Exp(-t / 0.1f), 1.2f) * MathF.Exp(-t / 0.16f);
+            x[i] = (body + 0.9f * spray) * Dsp.Attack(t, 0.002f);
+        }
+        return x;
+    }
+
+    /// <summary>Two low knocks, as on a shut door: the tile is locked.</summary>
+    private static float[] Thud()
+    {
+        int n = Dsp.Samples(0.3);
+        var x = new float[n];
+        foreach (float at in new[] { 0f, 0.11f })
+        {
+            float phase = 0;
+            for (int i = Dsp.Samples(at); i < n; i++)
+            {
+                float t = i / Dsp.Sr - at;
+                phase += 2 * MathF.PI * (110 + 90 * MathF.Exp(-t / 0.015f)) / Dsp.Sr;
+                x[i] += MathF.Sin(phase) * MathF.Exp(-t / 0.05f) * Dsp.Attack(t, 0.001f);
+            }
+        }
+        return x;
+    }
+
+    /// <summary>A quick rising run into a bright chord: a new best ladder run.</summary>
+    private static float[] RecordFanfare()
+    {
+        var x = new float[Dsp.Samples(1.6)];
+        double t = 0;
+        foreach (int note in new[] { 72, 76, 79, 84 })
+        {
+            Dsp.Add(x, Dsp.Samples(t), Instruments.Horn(Dsp.Hz(note), 0.14), 0.45f);
+            t += 0.09;
+        }
+        foreach (int note in new[] { 72, 79, 84, 88 })
+            Dsp.Add(x, Dsp.Samples(t), Instruments.Horn(Dsp.Hz(note), 1.6 - t), 0.3f);
+        Dsp.Add(x, Dsp.Samples(t), Instruments.Bell(Dsp.Hz(96), 1.6 - t), 0.4f);
         return x;
     }
 }

@@ -27,7 +27,13 @@ public static class GameBoot
         MenuSceneBuilder.Register();
         GamePlaySceneBuilder.Register();
         AudioSettingsKeeper.Instance.Start();
+        // Once a scene is built and switched on, every field its builder should have wired is set.
+        SceneManager.SceneLoaded -= CheckWiring;
+        SceneManager.SceneLoaded += CheckWiring;
+        Feedback.FeedbackFeature.Register(); // the player feedback: listens to the game, changes none of it
     }
+
+    private static void CheckWiring(Scene scene) => WiredFields.CheckScene(scene);
 
     /// <param name="language">The language of this run (the command line's); null keeps the one the settings chose.</param>
     public static void Start(string? language = null)

@@ -10,21 +10,21 @@ public static class PanelContent
 {
     public static void Register()
     {
-        Panel(nameof(BGPanel), MenuTemplates.BuildBGPanel);
-        Panel(nameof(IndexPanel), MenuTemplates.BuildIndexPanel);
-        Panel(nameof(StartPanel), MenuTemplates.BuildStartPanel);
-        Panel(nameof(StartUI), MenuTemplates.BuildStartUI);
-        Panel(nameof(GameGuidePanel), MenuTemplates.BuildGameGuidePanel);
-        Panel(nameof(GamePlayPanel), HudTemplate.BuildGamePlayPanel);
-        Panel(nameof(LevelCompletePanel), ResultTemplates.BuildLevelCompletePanel);
-        Panel(nameof(LadderCompletePanel), ResultTemplates.BuildLadderCompletePanel);
-        Panel(nameof(LevelSelectPanel), LevelSelectTemplates.BuildLevelSelectPanel);
-        Panel(nameof(SettingPanel), AudioPanelTemplates.BuildSettingPanel);
-        Panel(nameof(GamePausePanel), AudioPanelTemplates.BuildGamePausePanel);
-        Panel(nameof(SceneLoadPanel), SystemPanelTemplates.BuildSceneLoadPanel);
-        Panel(nameof(DebugPanel), SystemPanelTemplates.BuildDebugPanel);
-        Resources.RegisterTemplate("UI/UIElement/Page", LevelSelectTemplates.BuildPage);
-        Resources.RegisterTemplate("UI/UIElement/Level", LevelSelectTemplates.BuildLevel);
+        Panel(nameof(BGPanel), BGPanelTemplate.Build);
+        Panel(nameof(IndexPanel), IndexPanelTemplate.Build);
+        Panel(nameof(StartPanel), EmptyPanelTemplate.Build<StartPanel>);
+        Panel(nameof(StartUI), EmptyPanelTemplate.Build<StartUI>);
+        Panel(nameof(GameGuidePanel), EmptyPanelTemplate.Build<GameGuidePanel>);
+        Panel(nameof(GamePlayPanel), GamePlayPanelTemplate.Build);
+        Panel(nameof(LevelCompletePanel), LevelCompletePanelTemplate.Build);
+        Panel(nameof(LadderCompletePanel), LadderCompletePanelTemplate.Build);
+        Panel(nameof(LevelSelectPanel), LevelSelectPanelTemplate.Build);
+        Panel(nameof(SettingPanel), SettingPanelTemplate.Build);
+        Panel(nameof(GamePausePanel), GamePausePanelTemplate.Build);
+        Panel(nameof(SceneLoadPanel), SceneLoadPanelTemplate.Build);
+        Panel(nameof(DebugPanel), DebugPanelTemplate.Build);
+        Resources.RegisterTemplate("UI/UIElement/Page", LevelSelectPanelTemplate.BuildPage);
+        Resources.RegisterTemplate("UI/UIElement/Level", LevelSelectPanelTemplate.BuildLevel);
     }
 
     private static void Panel(string className, Func<SceneObject> builder) =>

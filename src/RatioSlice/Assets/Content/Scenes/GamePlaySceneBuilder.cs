@@ -18,8 +18,9 @@ public static class GamePlaySceneBuilder
     internal static readonly Vector3 BeamPosition = new(0f, -1.05f, 0f);
     internal static readonly Vector3 LeftPanPosition = new(-3.3f, -0.55f, 0f);
     internal static readonly Vector3 RightPanPosition = new(3.3f, -0.55f, 0f);
-    internal static readonly Vector3 BagRestPosition = new(0f, -7.6f, 0f);
-    internal static readonly Vector3 BagCatchPoint = new(0f, -2.2f, 0f);
+    // The bag rises at the right of the stand, so it never covers the dial and its needle.
+    internal static readonly Vector3 BagRestPosition = new(3.1f, -7.6f, 0f);
+    internal static readonly Vector3 BagCatchPoint = new(3.1f, -2.2f, 0f);
 
     public static void Register() => SceneManager.Register(SceneName, Build);
 
@@ -38,7 +39,7 @@ public static class GamePlaySceneBuilder
         var spawn = new SceneObject("SpawnPoint");
         spawn.Transform.Position = SpawnPoint;
 
-        var scales = BuildScales(out var leftTarget, out var rightTarget, out var bag);
+        BuildScales(out var leftTarget, out var rightTarget, out _);
 
         var spawner = new SceneObject("ItemSpawnMgr");
         var spawnMgr = spawner.AddComponent<ItemSpawnMgr>();
@@ -56,8 +57,6 @@ public static class GamePlaySceneBuilder
 
         BuildEnvironment();
         SceneObject.CreateWith(new Engine.UI.RectTransform(), "BGMoveManager").AddComponent<BGMoveManager>();
-        _ = scales;
-        _ = bag;
     }
 
     private static Scales BuildScales(out Transform leftTarget, out Transform rightTarget, out Bag bag)
@@ -75,7 +74,6 @@ public static class GamePlaySceneBuilder
         var stand = AddSprite("Stand", "Sprites/Field/scale_stand", StandPosition, "Default", -6, root.Transform);
         var beam = AddSprite("Beam", "Sprites/Field/scale_beam", BeamPosition, "Default", -5, root.Transform);
         var needle = AddSprite("Needle", "Sprites/Field/scale_needle", StandPosition, "Default", -4, root.Transform);
-        _ = stand;
 
         var left = BuildPan("LeftPan", LeftPanPosition, root.Transform, out leftTarget);
         var right = BuildPan("RightPan", RightPanPosition, root.Transform, out rightTarget);

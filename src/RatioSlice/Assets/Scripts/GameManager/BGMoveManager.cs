@@ -14,7 +14,5 @@ public class BGMoveManager : SingletonMono<BGMoveManager>
     /// <summary>Does nothing: no slide is defined.</summary>
     public void BgMove(MoveWay way)
     {
-        _ = way;
-        _ = bgRect;
     }
 }

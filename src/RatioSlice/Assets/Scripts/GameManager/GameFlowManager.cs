@@ -61,7 +61,6 @@ public class GameFlowManager : SingletonMono<GameFlowManager>
 
     public void StartLadderMode(GameStartContext modelContext)
     {
-        _ = modelContext;
         LadderManager.StartLadderMode();
     }
 

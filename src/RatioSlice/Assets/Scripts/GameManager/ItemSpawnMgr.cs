@@ -218,7 +218,17 @@ public class ItemSpawnMgr : SingletonMono<ItemSpawnMgr>
         FieldCleared?.Invoke();
     }
 
-    public void AddCutPiece(CutPieces cp) => _cutPieces.Add(cp);
+    /// <summary>
+    /// Raised for each piece a cut puts on the field: the scales learn which pieces to wait for,
+    /// so a piece that never touches them still ends its turn.
+    /// </summary>
+    public event Action<CutPieces>? CutPieceAdded;
+
+    public void AddCutPiece(CutPieces cp)
+    {
+        _cutPieces.Add(cp);
+        CutPieceAdded?.Invoke(cp);
+    }
 
     public void RemoveCutPiece(CutPieces cp) => _cutPieces.Remove(cp);
 }

@@ -61,7 +61,6 @@ public class LadderManager : Behaviour
 
     public void OnSliceFinished(float error)
     {
-        _ = error;
         var grade = ScaleManager.Instance.EvaluateResult;
         if (grade == EvaluateResult.Fail) return;
         _currentItemCount++;
@@ -85,7 +84,6 @@ public class LadderManager : Behaviour
     /// <summary>Every end of a run, won or lost: stop spawning and clear the field.</summary>
     public void OnLadderModelOver(LadderCompleteData data)
     {
-        _ = data;
         _isStopSpawn = true;
         ItemSpawnMgr.Instance.DestroySpawnItem();
         // The best run is kept: a run's passed count feeds the ladder record.
@@ -137,12 +135,10 @@ public class LadderManager : Behaviour
 
     public void ApplyStageEnvironment(LadderStageType stage)
     {
-        _ = stage;
     }
 
     public static List<Vector2> GenerateRatioPool(int levelIndex)
     {
-        _ = levelIndex;
         return new List<Vector2>
         {
             new(1, 9), new(2, 8), new(3, 7), new(4, 6), new(1, 1), new(6, 4), new(7, 3), new(8, 2), new(9, 1),

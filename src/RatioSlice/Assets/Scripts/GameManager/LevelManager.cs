@@ -72,7 +72,6 @@ public class LevelManager : SingletonMono<LevelManager>
 
     public void OnItemFinished(float error)
     {
-        _ = error;
         if (ScaleManager.Instance.EvaluateResult != EvaluateResult.Fail && _isSpawnNext)
         {
             EventCenter.Instance.EventTrigger(E_EventType.UpdateProcess,
@@ -103,7 +102,6 @@ public class LevelManager : SingletonMono<LevelManager>
 
     public void TryUnlockNextChapter(int chapterID, int levelID)
     {
-        _ = levelID;
         int total = SaveMgr.Instance.GetChapterTotalStar(chapterID);
         if (chapterID < 0 || chapterID >= database.chapters.Count) return;
         if (total >= database.chapters[chapterID].unlockRequireStar)

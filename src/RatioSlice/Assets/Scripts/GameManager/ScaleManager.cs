@@ -93,7 +93,6 @@ public class ScaleManager : BaseManager<ScaleManager>
 
     private int CalculatePoint(EvaluateResult evaluateResult, int sliceCount)
     {
-        _ = sliceCount;
         return evaluateResult switch
         {
             EvaluateResult.Perfect => 3,

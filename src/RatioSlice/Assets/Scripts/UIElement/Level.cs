@@ -14,6 +14,8 @@ public class Level : Behaviour
     /// <summary>Lies over the start button while the sub-level is locked and swallows the touch.</summary>
     public Button lockBtn = null!;
 
+    protected override void OnCreate() => WiredFields.Check(this);
+
     public void Init(int chapterId, SubLevelData level)
     {
         foreach (var star in levelStarImages) star.SceneObject.SetActive(false);

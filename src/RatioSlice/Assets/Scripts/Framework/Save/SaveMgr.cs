@@ -191,6 +191,8 @@ public class SaveMgr : BaseManager<SaveMgr>
 
     public int GetSubLevelStar(int chapterIndex, int subIndex) => FindProgress(chapterIndex, subIndex)?.star ?? 0;
 
+    public int MaxLadderRecord => _data.maxLadderRecord;
+
     /// <summary>Keeps the higher ladder record; writes the file either way.</summary>
     public void SetMaxLoaderRecord(int score)
     {

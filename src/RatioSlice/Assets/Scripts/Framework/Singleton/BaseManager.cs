@@ -12,7 +12,11 @@ public abstract class BaseManager<T> where T : class
     /// <summary>Guards the creation of <c>instance</c> when it is first reached from two threads.</summary>
     protected static readonly object lockObj = new();
 
-    /// <summary>The manager, created on first use; null only when T has no non-public parameterless constructor.</summary>
+    /// <summary>
+    /// The manager, made on first use. Every manager declares the private parameterless constructor
+    /// this needs, so callers never see null; a type without one is a programming fault, reported by
+    /// an error line on each access (which then gives null).
+    /// </summary>
     public static T Instance
     {
         get

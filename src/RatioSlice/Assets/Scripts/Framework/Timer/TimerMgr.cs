@@ -12,7 +12,9 @@ public class TimerMgr : BaseManager<TimerMgr>
     private int TIMER_KEY;
     private readonly Dictionary<int, TimerItem> timerDic = new();
     private readonly Dictionary<int, TimerItem> realTimerDic = new();
-    private readonly List<TimerItem> delList = new();
+    private readonly List<int> delList = new();
+    // The keys a tick walks, copied first: a callback may start or remove timers of the same clock.
+    private readonly List<int> walkKeys = new();
     private readonly WaitSeconds waitForSeconds = new(intervalTime);
     private readonly WaitRealSeconds waitForSecondsRealtime = new(intervalTime);
     private Routine? timer;
@@ -40,9 +42,13 @@ public class TimerMgr : BaseManager<TimerMgr>
         while (true)
         {
             yield return isRealTime ? waitForSecondsRealtime : waitForSeconds;
-            foreach (var item in dic.Values)
+            // A timer started by a callback waits for the next tick; one removed by a callback is
+            // no longer in the clock and is passed over.
+            walkKeys.Clear();
+            foreach (int key in dic.Keys) walkKeys.Add(key);
+            foreach (int key in walkKeys)
             {
-                if (!item.isRuning) continue;
+                if (!dic.TryGetValue(key, out var item) || !item.isRuning) continue;
                 if (item.callBack is not null)
                 {
                     item.intervalTime -= (int)(intervalTime * 1000);
@@ -56,14 +62,14 @@ public class TimerMgr : BaseManager<TimerMgr>
                 if (item.allTime <= 0)
                 {
                     Call(item.overCallBack);
-                    delList.Add(item);
+                    delList.Add(key);
                 }
             }
-            foreach (var item in delList)
+            foreach (int key in delList)
             {
-                // A timer its own callback removed is in the pool already; pooling it twice would
-                // hand one record to two later timers.
-                if (dic.Remove(item.keyID)) PoolMgr.Instance.PushObj(item);
+                // A timer its own callback removed is in the pool already (and its record may serve
+                // a newer timer by now); pooling it twice would hand one record to two later timers.
+                if (dic.Remove(key, out var item)) PoolMgr.Instance.PushObj(item);
             }
             delList.Clear();
         }

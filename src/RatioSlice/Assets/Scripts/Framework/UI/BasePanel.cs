@@ -21,6 +21,8 @@ public abstract class BasePanel : Behaviour
 
     protected override void OnCreate()
     {
+        // Made from its template just now: every field the template wires is set by this point.
+        WiredFields.Check(this);
         FindChildrenControl<Button>();
         FindChildrenControl<Toggle>();
         FindChildrenControl<Slider>();

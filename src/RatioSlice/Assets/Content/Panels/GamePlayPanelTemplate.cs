@@ -10,11 +10,11 @@ namespace RatioSlice.Content;
 /// pause button on the first row, hearts and the level title on the second, the target badge on
 /// the third.
 /// </summary>
-internal static class HudTemplate
+internal static class GamePlayPanelTemplate
 {
     public const float Height = 290f;
 
-    public static SceneObject BuildGamePlayPanel()
+    public static SceneObject Build()
     {
         var root = Root(nameof(GamePlayPanel));
         var panel = root.SceneObject.AddComponent<GamePlayPanel>();

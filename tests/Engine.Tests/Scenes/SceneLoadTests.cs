@@ -1,6 +1,6 @@
 using Engine.Headless;
 
-namespace Engine.Tests.Core;
+namespace Engine.Tests.Scenes;
 
 public sealed class SceneLoadTests : IDisposable
 {

@@ -5,47 +5,30 @@ using static RatioSlice.Content.PanelKit;
 
 namespace RatioSlice.Content;
 
-/// <summary>The settings dialog (two volume sliders, two switches, the version) and the pause dialog.</summary>
-internal static class AudioPanelTemplates
+/// <summary>The settings dialog: two volume sliders, two switches, the language buttons and the version on a card.</summary>
+internal static class SettingPanelTemplate
 {
-    public static SceneObject BuildSettingPanel()
+    public static SceneObject Build()
     {
         var root = Root(nameof(SettingPanel));
         var panel = root.SceneObject.AddComponent<SettingPanel>();
         panel.uiLayer = E_UILayer.Top;
         Dim(root, 0.35f);
-        var card = Card(root, "Card", new Vector2(0f, -20f), new Vector2(900f, 1260f)).Transform;
+        var card = Card(root, "Card", new Vector2(0f, -20f), new Vector2(900f, 1280f)).Transform;
         Ribbon(card, "Ribbon", "settings.title", Top, new Vector2(0f, 10f), 640f);
 
         SliderRow(card, "MusicRow", "icon_music", "settings.music", -250f, out panel.musicSlider, "MusicSlider");
         SliderRow(card, "SoundRow", "icon_sound", "settings.sound", -450f, out panel.soundSlider, "SoundSlider");
 
-        panel.closeMusicToggle = Switch(card, "CloseMusicToggle", "settings.musicOff", Top, new Vector2(0f, -690f), 560f);
-        panel.closeSoundToggle = Switch(card, "CloseSoundToggle", "settings.soundOff", Top, new Vector2(0f, -820f), 560f);
+        panel.closeMusicToggle = Switch(card, "CloseMusicToggle", "settings.musicOff", Top, new Vector2(0f, -700f), 560f);
+        panel.closeSoundToggle = Switch(card, "CloseSoundToggle", "settings.soundOff", Top, new Vector2(0f, -830f), 560f);
 
-        LanguageRow(card, new Vector2(0f, -955f));
+        LanguageRow(card, new Vector2(0f, -960f));
 
-        panel.backBtn = TextButton(card, "BackBtn", "green", "settings.back", Bottom, new Vector2(0f, 130f), new Vector2(440f, 140f));
+        panel.backBtn = TextButton(card, "BackBtn", "green", "settings.back", Bottom, new Vector2(0f, 150f), new Vector2(440f, 140f));
         // Small, under the back button: which build this is, for a player's report.
         Label(card, "Version", "v" + GameVersion.Text, 28, new Color(Ink.R, Ink.G, Ink.B, 0.55f), Bottom,
-            new Vector2(0f, 36f), new Vector2(400f, 40f), TextAnchor.MiddleCenter);
-        return root.SceneObject;
-    }
-
-    public static SceneObject BuildGamePausePanel()
-    {
-        var root = Root(nameof(GamePausePanel));
-        var panel = root.SceneObject.AddComponent<GamePausePanel>();
-        panel.uiLayer = E_UILayer.Top;
-        Dim(root);
-        var card = Card(root, "Card", new Vector2(0f, -20f), new Vector2(860f, 1000f)).Transform;
-        Ribbon(card, "Ribbon", "pause.title", Top, new Vector2(0f, 10f), 600f);
-
-        panel.closeMusicToggle = Switch(card, "CloseMusicToggle", "pause.musicOff", Top, new Vector2(0f, -240f), 560f);
-        panel.closeSoundToggle = Switch(card, "CloseSoundToggle", "pause.soundOff", Top, new Vector2(0f, -380f), 560f);
-
-        panel.continueButton = TextButton(card, "ContinueButton", "green", "pause.continue", Bottom, new Vector2(0f, 330f), new Vector2(600f, 150f));
-        panel.menuButton = TextButton(card, "MenuButton", "blue", "pause.menu", Bottom, new Vector2(0f, 150f), new Vector2(600f, 150f));
+            new Vector2(0f, 52f), new Vector2(400f, 40f), TextAnchor.MiddleCenter);
         return root.SceneObject;
     }
 

@@ -10,14 +10,14 @@ namespace RatioSlice.Content;
 /// (one card per chapter) are each exactly one screen wide; and the page and sub-level button
 /// templates that fill it.
 /// </summary>
-internal static class LevelSelectTemplates
+internal static class LevelSelectPanelTemplate
 {
     private const float ScrollTop = 300f;
     private const float ScrollBottom = 230f;
     private static readonly Vector2 PageSize = new(940f, 1300f);
     private static readonly Vector2 LevelCell = new(240f, 300f);
 
-    public static SceneObject BuildLevelSelectPanel()
+    public static SceneObject Build()
     {
         var root = Root(nameof(LevelSelectPanel));
         var panel = root.SceneObject.AddComponent<LevelSelectPanel>();

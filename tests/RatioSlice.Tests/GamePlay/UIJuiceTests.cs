@@ -2,8 +2,9 @@ using System.Numerics;
 using Engine;
 using Engine.Tweens;
 using Engine.UI;
+using RatioSlice.Tests.Framework;
 
-namespace RatioSlice.Tests.Framework;
+namespace RatioSlice.Tests.GamePlay;
 
 public sealed class UIJuiceTests : FrameworkHost
 {
@@ -33,7 +34,6 @@ public sealed class UIJuiceTests : FrameworkHost
     public void An_arrival_jumps_one_distance_out_eases_out_cubic_and_ends_at_the_anchors(
         string name, Action<RectTransform, Action?> slide, Vector2 start, Vector2 halfway)
     {
-        _ = name;
         _rect.AnchoredPosition = new Vector2(100, 50);
         int done = 0;
         slide(_rect, () => done++);
@@ -59,7 +59,6 @@ public sealed class UIJuiceTests : FrameworkHost
     [MemberData(nameof(Departures))]
     public void A_departure_moves_one_distance_from_where_it_is_easing_in_cubic(string name, Action<RectTransform, Action?> slide, Vector2 direction)
     {
-        _ = name;
         var from = new Vector2(30, -40);
         _rect.AnchoredPosition = from;
         slide(_rect, null);

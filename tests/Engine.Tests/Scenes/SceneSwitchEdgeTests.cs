@@ -1,6 +1,6 @@
 using Engine.Headless;
 
-namespace Engine.Tests.Core;
+namespace Engine.Tests.Scenes;
 
 /// <summary>Scene switches whose hooks make objects or ask for another scene meanwhile.</summary>
 public sealed class SceneSwitchEdgeTests : IDisposable

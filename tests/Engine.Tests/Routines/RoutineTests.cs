@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine.Headless;
 
-namespace Engine.Tests.Core;
+namespace Engine.Tests.Routines;
 
 public sealed class RoutineTests : IDisposable
 {

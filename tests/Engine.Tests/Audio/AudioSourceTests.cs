@@ -1,6 +1,6 @@
 using Engine.Headless;
 
-namespace Engine.Tests.Rendering;
+namespace Engine.Tests.Audio;
 
 /// <summary>The headless platform has no audio device: sources keep time on their own.</summary>
 public sealed class AudioSourceTests : IDisposable

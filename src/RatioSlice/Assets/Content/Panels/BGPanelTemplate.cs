@@ -1,0 +1,19 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using static RatioSlice.Content.PanelKit;
+
+namespace RatioSlice.Content;
+
+/// <summary>The menu background: the field's backdrop on the bottom layer.</summary>
+internal static class BGPanelTemplate
+{
+    public static SceneObject Build()
+    {
+        var root = Root(nameof(BGPanel));
+        var backdrop = Stretched(root, "Backdrop").SceneObject.AddComponent<Image>();
+        backdrop.Sprite = Resources.Load<Sprite>("Sprites/Field/background");
+        root.SceneObject.AddComponent<BGPanel>().uiLayer = E_UILayer.Bottom;
+        return root.SceneObject;
+    }
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using static RatioSlice.Content.PanelKit;
+
+namespace RatioSlice.Content;
+
+/// <summary>
+/// The screens no code shows (start, start UI, guide): a dimmed screen with an empty card, a place
+/// for content they never got.
+/// </summary>
+internal static class EmptyPanelTemplate
+{
+    public static SceneObject Build<T>() where T : BasePanel
+    {
+        var root = Root(typeof(T).Name);
+        Dim(root);
+        Card(root, "Card", Vector2.Zero, new Vector2(860f, 900f));
+        root.SceneObject.AddComponent<T>().uiLayer = E_UILayer.Top;
+        return root.SceneObject;
+    }
+}
