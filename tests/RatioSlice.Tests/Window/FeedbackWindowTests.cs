@@ -14,7 +14,8 @@ namespace RatioSlice.Tests.Window;
 /// What the player now sees, in the real window: the record on the menu, the level select's star
 /// counts and a locked tile's reason, a pop-up for each grade (and a streak), a swelling item's
 /// warning and burst, and the new record on the ladder result. Each is saved as a screenshot and
-/// checked for its colours where it should be.
+/// checked for its colours where it should be; in Chinese (feedback-NN-*.png) and, started as
+/// with --lang en, in English (feedback-en-NN-*.png).
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class FeedbackWindowTests : IGameDriver
@@ -22,6 +23,7 @@ public sealed class FeedbackWindowTests : IGameDriver
     private const float Delta = 0.02f;
     private readonly WindowFixture _window;
     private ScreenTourPlatform _platform = null!;
+    private string _prefix = "feedback-";
 
     public FeedbackWindowTests(WindowFixture window) => _window = window;
 
@@ -54,9 +56,12 @@ public sealed class FeedbackWindowTests : IGameDriver
         _platform.Script.ReleaseButton(0);
     }
 
-    [SkippableFact]
-    public void The_feedback_shows_in_the_real_window()
+    [SkippableTheory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void The_feedback_shows_in_the_real_window(string language)
     {
+        _prefix = language == LanguageMgr.Chinese ? "feedback-" : $"feedback-{language}-";
         var host = _window.RequireHost();
         string saves = Path.Combine(Path.GetTempPath(), "ratioslice-feedback-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(saves);
@@ -67,7 +72,7 @@ public sealed class FeedbackWindowTests : IGameDriver
             _platform = new ScreenTourPlatform(host.Platform);
             EngineHost.Start(_platform, GameBoot.EngineOptions);
             Application.PersistentDataPath = saves;
-            GameBoot.Start();
+            GameBoot.Start(language);
             Step(100);
             MenuScreens();
             Play();
@@ -224,6 +229,7 @@ public sealed class FeedbackWindowTests : IGameDriver
 
     private Shot Capture(string fileName)
     {
+        fileName = _prefix + fileName["feedback-".Length..];
         var rgba = _window.Capture(fileName, out int w, out int h, Delta);
         return new Shot(rgba, w, h);
     }
