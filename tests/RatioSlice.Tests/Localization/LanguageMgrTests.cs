@@ -109,4 +109,14 @@ public sealed class LanguageMgrTests : HeadlessGameTest
         Assert.Equal("Level {0}-{2}", languages.Format("hud.level", 1, 2));
         Assert.Single(Warnings, w => w.Contains("is not a usable format", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Knowing_a_key_says_nothing_in_the_log()
+    {
+        Tables(Chinese, English);
+        var languages = LanguageMgr.Instance;
+        languages.Choose("en");
+        Assert.Equal([true, true, false], new[] { "menu.quit", "only.zh", "no.such" }.Select(languages.Knows));
+        Assert.Empty(Warnings);
+    }
 }

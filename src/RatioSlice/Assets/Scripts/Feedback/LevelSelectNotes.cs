@@ -104,7 +104,8 @@ public class LevelSelectNotes : Behaviour
             int have = SaveMgr.Instance.GetChapterTotalStar(before.chapterIndex);
             int need = before.unlockRequireStar;
             // The page is rebuilt at every show, so the chapter's name is read in the language of the show.
-            string name = LanguageMgr.Instance.Get("chapter." + (before.chapterIndex + 1));
+            string nameKey = "chapter." + (before.chapterIndex + 1);
+            string name = LanguageMgr.Instance.Knows(nameKey) ? LanguageMgr.Instance.Get(nameKey) : before.chapterName;
             reasonForChapter = ("feedback.chapterLock", [name, need]);
             unlockNote = ("feedback.chapterLockLeft", [name, need, Math.Max(0, need - have)]);
         }

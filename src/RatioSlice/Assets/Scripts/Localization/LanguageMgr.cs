@@ -80,6 +80,10 @@ public class LanguageMgr : BaseManager<LanguageMgr>
         return key;
     }
 
+    /// <summary>Whether the shown table or the Chinese one has <paramref name="key"/>; asking says nothing in the log.</summary>
+    public bool Knows(string key) =>
+        TableOf(Language)?.TryGet(key, out _) == true || TableOf(Chinese)?.TryGet(key, out _) == true;
+
     /// <summary>The text of <paramref name="key"/> with its holes ({0}, {1:0}) filled, invariant culture.</summary>
     public string Format(string key, params object?[] args)
     {
