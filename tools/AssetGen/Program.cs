@@ -18,6 +18,7 @@ StoneSprites.Write(sink);
 KnifeSprites.Write(sink);
 FieldSprites.Write(sink);
 UiSprites.Write(sink);
+AchievementSprites.Write(sink);
 var typeface = SKTypeface.FromFile(Path.Combine(paths.Resources, "Fonts", "GameFont.ttf"))
     ?? throw new FileNotFoundException("Fonts/GameFont.ttf is needed for the logo");
 LogoSprite.Write(sink, typeface);

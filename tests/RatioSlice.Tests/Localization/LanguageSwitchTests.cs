@@ -16,6 +16,7 @@ public sealed class LanguageSwitchTests : ScreenHost
     private static readonly Dictionary<string, Func<string, string, bool>> Untranslated = new()
     {
         ["LevelText"] = (text, _) => Regex.IsMatch(text, @"^\d+$"),          // a sub-level's number
+        ["StatValue"] = (text, _) => Regex.IsMatch(text, @"^\d+(/\d+)?$"),   // a statistic's count
         ["Version"] = (text, _) => text.StartsWith('v'),                     // the build, for a player's report
         ["LogText"] = (_, _) => true,                                         // log lines are not translated
         ["TimeText"] = (text, _) => text.Length == 0,                         // clock labels nothing drives
@@ -151,6 +152,24 @@ public sealed class LanguageSwitchTests : ScreenHost
         Boot();
         Assert.Equal("en", LanguageMgr.Instance.Language);
         AssertScreensIn("en", "menu after a restart");
+
+        Tap(Panel<IndexPanel>()!.achievementBtn);
+        Settle(0.8f);
+        var achievements = Panel<AchievementPanel>()!;
+        Assert.True(Visible<AchievementPanel>());
+        AssertScreensIn("en", "achievements");
+        Assert.Equal(GameStrings.Text("en", "achievement.first_cut.name"), achievements.Cells[0].nameText.Text);
+        Tap(achievements.statisticsTabBtn);
+        AssertScreensIn("en", "statistics");
+        LanguageMgr.Instance.Choose("zh");
+        AssertScreensIn("zh", "statistics after a switch to Chinese");
+        Tap(achievements.achievementTabBtn);
+        AssertScreensIn("zh", "achievements after a switch to Chinese");
+        Assert.Equal("初试刀锋", achievements.Cells[0].nameText.Text);
+        LanguageMgr.Instance.Choose("en");
+        AssertScreensIn("en", "achievements after a switch back to English");
+        Tap(achievements.backBtn);
+        Settle(0.8f);
         Assert.Empty(Problems);
         Assert.DoesNotContain(Logs, l => l.Type == LogType.Warning && l.Message.StartsWith("String", StringComparison.Ordinal));
     }

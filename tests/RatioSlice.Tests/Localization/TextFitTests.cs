@@ -21,10 +21,11 @@ public sealed class TextFitTests : ScreenHost
     [
         "UI/Panels/IndexPanel", "UI/Panels/GamePlayPanel", "UI/Panels/LevelCompletePanel", "UI/Panels/LadderCompletePanel",
         "UI/Panels/LevelSelectPanel", "UI/Panels/SettingPanel", "UI/Panels/GamePausePanel", "UI/Panels/SceneLoadPanel",
-        "UI/Panels/DebugPanel", "UI/UIElement/Page", "UI/UIElement/Level",
+        "UI/Panels/DebugPanel", "UI/Panels/AchievementPanel", "UI/Panels/AchievementToastPanel",
+        "UI/UIElement/Page", "UI/UIElement/Level", "UI/UIElement/AchievementCell",
     ];
 
-    /// <summary>Labels whose text the panel picks while playing, with every key they can show.</summary>
+    /// <summary>Labels whose text the panel picks while playing, with every key they can show ("a.*.b": every such key of the tables).</summary>
     private static readonly (string Template, string Label, string[] Keys)[] ChosenInPlay =
     [
         ("UI/Panels/GamePlayPanel", "GameInfoText", ["hud.level", "hud.ladder"]),
@@ -32,7 +33,14 @@ public sealed class TextFitTests : ScreenHost
         ("UI/Panels/SceneLoadPanel", "LoadText", ["loading"]),
         ("UI/Panels/LevelCompletePanel", "GameResultText", ["result.level.win", "result.level.lose"]),
         ("UI/Panels/LadderCompletePanel", "GameResultText", ["result.ladder.win", "result.ladder.lose"]),
-        ("UI/UIElement/Page", "ChapterTitle", ["chapter.1", "chapter.2", "chapter.3"]),
+        ("UI/UIElement/Page", "ChapterTitle", ["chapter.*"]),
+        ("UI/Panels/AchievementPanel", "SummaryText", ["achievements.summary"]),
+        ("UI/Panels/AchievementPanel", "StatValue", ["statistics.hours", "statistics.minutes"]),
+        ("UI/Panels/AchievementToastPanel", "ToastName", ["achievement.*.name"]),
+        ("UI/Panels/AchievementToastPanel", "ToastDescription", ["achievement.*.description"]),
+        ("UI/UIElement/AchievementCell", "NameText", ["achievement.*.name"]),
+        ("UI/UIElement/AchievementCell", "DescriptionText", ["achievement.*.description"]),
+        ("UI/UIElement/AchievementCell", "StateText", ["achievements.progress"]),
     ];
 
     /// <summary>
@@ -51,6 +59,7 @@ public sealed class TextFitTests : ScreenHost
         ("GradePopup/Split", ["feedback.split", "feedback.burst"]),
         ("GradePopup/Target", ["feedback.target"]),
         ("GradePopup/Streak", ["feedback.streak"]),
+        ("AchievementCell/StateText", ["achievements.earnedOn"]), // an earned tile's date, across the tile
     ];
 
     /// <summary>The widest values a text's holes take in play: sub-level 3-6 at most, 20 items of up to three tries.</summary>
@@ -70,6 +79,11 @@ public sealed class TextFitTests : ScreenHost
         ["feedback.chapterLock"] = [LongestChapterName, 88],
         ["feedback.chapterLockLeft"] = [LongestChapterName, 88, 88],
         ["feedback.levelLock"] = [9, 9],
+        ["achievements.summary"] = [88, 88],
+        ["achievements.earnedOn"] = ["2026-12-24"],
+        ["achievements.progress"] = [100, 100],
+        ["statistics.hours"] = [88, 59],
+        ["statistics.minutes"] = [59, 59],
     };
 
     /// <summary>Stands for the chapter name a text names, in the language measured.</summary>
@@ -83,7 +97,16 @@ public sealed class TextFitTests : ScreenHost
     /// </summary>
     private void PlayForFeatureLabels()
     {
+        // One achievement already earned, so its tile shows the date.
+        File.WriteAllText(Path.Combine(DataPath, "achievements.json"),
+            """{ "statistics": {}, "achievements": [ { "id": "first_cut", "progress": 1, "unlocked": "2026-12-24 12:00" } ] }""");
+        Restart();
         Boot();
+        Tap(Panel<IndexPanel>()!.achievementBtn);
+        Settle(0.8f);
+        Assert.True(Visible<AchievementPanel>());
+        Tap(Panel<AchievementPanel>()!.backBtn);
+        Settle(0.8f);
         Tap(Panel<IndexPanel>()!.levelModeBtn);
         Settle(0.8f);
         var locked = Panel<LevelSelectPanel>()!.content.GetComponentsInChildren<Level>()[1];
@@ -110,9 +133,11 @@ public sealed class TextFitTests : ScreenHost
         var boxes = new List<Box>();
         foreach (var (path, keys) in MadeInPlay)
         {
-            var label = live.FirstOrDefault(l => PathOf(l).EndsWith(path, StringComparison.Ordinal) || FullPath(l).EndsWith(path, StringComparison.Ordinal));
+            // Of several such labels, the one showing one of the keys now (an earned tile, say) has the box for them.
+            var candidates = live.Where(l => FullPath(l).EndsWith(path, StringComparison.Ordinal)).ToList();
+            var label = candidates.FirstOrDefault(l => l.GetComponent<LocalizedText>() is { } t && keys.Contains(t.key)) ?? candidates.FirstOrDefault();
             Assert.True(label is not null, $"no label {path} came about in the short game");
-            boxes.AddRange(keys.Select(k => new Box("play " + path, label!, k)));
+            boxes.AddRange(Expand(keys).Select(k => new Box("play " + path, label!, k)));
         }
         foreach (var path in Templates)
         {
@@ -124,8 +149,9 @@ public sealed class TextFitTests : ScreenHost
             }
             foreach (var (_, name, keys) in ChosenInPlay.Where(c => c.Template == path))
             {
-                var label = template.GetComponentsInChildren<TextLabel>(true).Single(l => l.Name == name);
-                boxes.AddRange(keys.Select(k => new Box(path + " " + PathOf(label), label, k)));
+                // Rows of one kind share their size: the first stands for all.
+                var label = template.GetComponentsInChildren<TextLabel>(true).First(l => l.Name == name);
+                boxes.AddRange(Expand(keys).Select(k => new Box(path + " " + PathOf(label), label, k)));
             }
         }
         return boxes;
@@ -197,6 +223,20 @@ public sealed class TextFitTests : ScreenHost
         return width > room + 0.5f || needed > height + 0.5f
             ? $"\"{text}\" needs {width:0} × {needed:0}, the box has {room:0} × {height:0}"
             : null;
+    }
+
+    /// <summary>The keys, a "*" standing for any part between dots, as the tables hold them.</summary>
+    private static IEnumerable<string> Expand(IEnumerable<string> keys)
+    {
+        var known = GameStrings.Languages.SelectMany(l => GameStrings.Table(l).Keys).Distinct().ToList();
+        foreach (string key in keys)
+        {
+            if (!key.Contains('*')) { yield return key; continue; }
+            var pattern = new System.Text.RegularExpressions.Regex("^" + System.Text.RegularExpressions.Regex.Escape(key).Replace(@"\*", "[^.]+") + "$");
+            var matched = known.Where(k => pattern.IsMatch(k)).ToList();
+            Assert.True(matched.Count > 0, $"no key of the tables is {key}");
+            foreach (var k in matched) yield return k;
+        }
     }
 
     private static string LongestChapter(string language) =>

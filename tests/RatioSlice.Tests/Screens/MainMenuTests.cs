@@ -25,15 +25,19 @@ public sealed class MainMenuTests : ScreenHost
     }
 
     [Fact]
-    public void The_achievement_button_only_clicks()
+    public void The_achievement_button_replaces_the_menu_with_the_achievements_and_escape_brings_it_back()
     {
         Boot();
         TakeSounds();
         Tap(Panel<IndexPanel>()!.achievementBtn);
         Settle(0.5f);
         Assert.Equal(new[] { "ButtonClick" }, TakeSounds());
+        Assert.True(Visible<AchievementPanel>());
+        Assert.False(Visible<IndexPanel>());
+
+        PressKey(Key.Escape);
+        Assert.False(Visible<AchievementPanel>());
         Assert.True(Visible<IndexPanel>());
-        Assert.Equal(0f, MenuRect.AnchoredPosition.Y, 1);
     }
 
     [Fact]

@@ -48,6 +48,7 @@ public sealed class ResultPanelTests : ScreenHost
         Assert.Equal(stars == 3, StarsShown(panel)[2]);
         var expected = Enumerable.Repeat("GetStar", stars).ToList();
         if (stars == 3) expected.Add("GetAllStar");
+        if (stars == 3) expected.Add("Achievement"); // a first three-star result is also an achievement, announced by its toast
         Assert.Equal(expected.Order(), TakeSounds().Order());
         Assert.Equal("恭喜过关", panel.gameResultText.Text);
         Assert.True(panel.gradeText.SceneObject.ActiveSelf);

@@ -61,6 +61,9 @@ public sealed class PauseWindowTests : IGameDriver
             EngineHost.Start(_platform, GameBoot.EngineOptions);
             Application.PersistentDataPath = saves;
             GameBoot.RegisterContent();
+            // Every achievement already earned: a first cut's toast would come down over the field
+            // this test compares before and after the pause.
+            for (int i = 0; i < AchievementKeeper.Instance.Definitions.Count; i++) AchievementKeeper.Instance.RecordOf(i).unlocked = "2026-01-01 00:00";
             SceneManager.LoadScene(Content.GamePlaySceneBuilder.SceneName);
             Step(2);
             GameFlowManager.Instance.OnGameStart(new GameStartContext { ModeType = GameModeType.LadderMode });

@@ -20,6 +20,7 @@ public static class SoundEffects
         yield return ("SwellBurst", Finish(Burst(), 0.001, 0.08));
         yield return ("LockedTap", Finish(Thud(), 0.001, 0.03));
         yield return ("NewRecord", Finish(RecordFanfare(), 0.002, 0.3));
+        yield return ("Achievement", Finish(Unlock(), 0.002, 0.25));
     }
 
     private static float[] Finish(float[] x, double fadeIn, double fadeOut)
@@ -224,6 +225,28 @@ public static class SoundEffects
         foreach (int note in new[] { 72, 79, 84, 88 })
             Dsp.Add(x, Dsp.Samples(t), Instruments.Horn(Dsp.Hz(note), 1.6 - t), 0.3f);
         Dsp.Add(x, Dsp.Samples(t), Instruments.Bell(Dsp.Hz(96), 1.6 - t), 0.4f);
+        return x;
+    }
+
+    /// <summary>
+    /// An achievement earned: a shimmer of bells falling from high, then two bells rising over a
+    /// soft low chord. Its falling start keeps it apart from the Perfect cut's rising arpeggio,
+    /// which it often follows at once.
+    /// </summary>
+    private static float[] Unlock()
+    {
+        var x = new float[Dsp.Samples(1.3)];
+        double t = 0;
+        foreach (int note in new[] { 100, 96, 93, 89 })
+        {
+            Dsp.Add(x, Dsp.Samples(t), Instruments.Bell(Dsp.Hz(note), 0.5), 0.3f);
+            t += 0.045;
+        }
+        t += 0.06;
+        foreach (int note in new[] { 60, 64, 67 })
+            Dsp.Add(x, Dsp.Samples(t), Instruments.Horn(Dsp.Hz(note), 1.3 - t), 0.2f);
+        Dsp.Add(x, Dsp.Samples(t), Instruments.Bell(Dsp.Hz(86), 1.3 - t), 0.6f);
+        Dsp.Add(x, Dsp.Samples(t + 0.14), Instruments.Bell(Dsp.Hz(91), 1.1 - t), 0.55f);
         return x;
     }
 }

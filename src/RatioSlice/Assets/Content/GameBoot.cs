@@ -31,6 +31,7 @@ public static class GameBoot
         SceneManager.SceneLoaded -= CheckWiring;
         SceneManager.SceneLoaded += CheckWiring;
         Feedback.FeedbackFeature.Register(); // the player feedback: listens to the game, changes none of it
+        AchievementKeeper.Instance.Start(); // achievements and statistics: listens to the game, changes none of it
     }
 
     private static void CheckWiring(Scene scene) => WiredFields.CheckScene(scene);

@@ -23,8 +23,11 @@ public static class PanelContent
         Panel(nameof(GamePausePanel), GamePausePanelTemplate.Build);
         Panel(nameof(SceneLoadPanel), SceneLoadPanelTemplate.Build);
         Panel(nameof(DebugPanel), DebugPanelTemplate.Build);
+        Panel(nameof(AchievementPanel), AchievementPanelTemplate.Build);
+        Panel(nameof(AchievementToastPanel), AchievementToastPanelTemplate.Build);
         Resources.RegisterTemplate("UI/UIElement/Page", LevelSelectPanelTemplate.BuildPage);
         Resources.RegisterTemplate("UI/UIElement/Level", LevelSelectPanelTemplate.BuildLevel);
+        Resources.RegisterTemplate("UI/UIElement/AchievementCell", AchievementPanelTemplate.BuildCell);
     }
 
     private static void Panel(string className, Func<SceneObject> builder) =>

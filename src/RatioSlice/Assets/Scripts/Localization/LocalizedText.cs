@@ -28,6 +28,22 @@ public class LocalizedText : Behaviour
         text.Refresh();
     }
 
+    /// <summary>
+    /// Shows <paramref name="key"/> when the tables know it, else <paramref name="fallback"/> as it
+    /// stands: the data's own text for an entry the tables do not name (a chapter or an achievement
+    /// added to the data only).
+    /// </summary>
+    public static void SetKnown(TextLabel label, string key, string fallback)
+    {
+        if (LanguageMgr.Instance.Knows(key))
+        {
+            Set(label, key);
+            return;
+        }
+        if (label.GetComponent<LocalizedText>() is { } earlier) earlier.key = ""; // no longer follows a language change
+        label.Text = fallback;
+    }
+
     /// <summary>Writes the text in the language shown now.</summary>
     public void Refresh()
     {

@@ -17,7 +17,7 @@ public class IndexPanel : BasePanel
         ladderModeBtn.OnClick.AddListener(LadderModelStart);
         levelModeBtn.OnClick.AddListener(LevelModelStart);
         quitBtn.OnClick.AddListener(Application.Quit);
-        achievementBtn.OnClick.AddListener(() => AudioMgr.Instance.PlaySound("ButtonClick"));
+        achievementBtn.OnClick.AddListener(() => AchievementPanel.OpenFromMenu());
         settingBtn.OnClick.AddListener(() =>
         {
             UIMgr.Instance.ShowPanel<SettingPanel>();

@@ -13,12 +13,7 @@ public class Page : Behaviour
     public void Init(ChapterData data)
     {
         // The data names the chapter; the string tables say it in the language shown, when they know it.
-        string nameKey = "chapter." + (data.chapterIndex + 1);
-        if (titleText.IsAlive())
-        {
-            if (LanguageMgr.Instance.Knows(nameKey)) LocalizedText.Set(titleText!, nameKey);
-            else titleText!.Text = data.chapterName;
-        }
+        if (titleText.IsAlive()) LocalizedText.SetKnown(titleText!, "chapter." + (data.chapterIndex + 1), data.chapterName);
         _levelObj = Resources.Load<SceneObject>("UI/UIElement/Level");
         if (_levelObj is null)
         {

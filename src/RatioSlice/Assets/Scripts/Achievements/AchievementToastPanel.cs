@@ -1,0 +1,83 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+/// <summary>
+/// The short notice that an achievement was earned: a card with its icon and name slides down from
+/// the top, rests, and goes back up, with a sound. Earned achievements wait their turn in the
+/// keeper's queue; the one card is reused for each. Nothing of it catches a touch, so the knife
+/// cuts through it. It runs on real time, so a pause does not hold it.
+/// </summary>
+public class AchievementToastPanel : BasePanel
+{
+    public RectTransform card = null!;
+    public Image iconImage = null!;
+    public TextLabel nameText = null!;
+    public TextLabel descriptionText = null!;
+
+    /// <summary>Anchored y of the card when shown, and above the screen when hidden.</summary>
+    public float shownY = -450f;
+    public float hiddenY = 200f;
+
+    internal const float SlideSeconds = 0.35f;
+    internal const float RestSeconds = 2.2f;
+
+    private enum Phase { Idle, In, Rest, Out }
+
+    [NotCopied] private Phase _phase;
+    [NotCopied] private float _clock;
+
+    /// <summary>The achievement on the card now; null while no toast shows.</summary>
+    public AchievementDefinition? Showing { get; private set; }
+
+    public override void ShowMe()
+    {
+        if (_phase == Phase.Idle) card.SceneObject.SetActive(false);
+    }
+
+    public override void HideMe() { }
+
+    protected override void OnUpdate()
+    {
+        float dt = Time.UnscaledDeltaTime;
+        switch (_phase)
+        {
+            case Phase.Idle:
+                if (AchievementKeeper.Instance.TryTakeToast(out var next)) Begin(next);
+                return;
+            case Phase.In:
+                _clock += dt;
+                Place(Ease(MathF.Min(_clock / SlideSeconds, 1f)));
+                if (_clock >= SlideSeconds) (_phase, _clock) = (Phase.Rest, 0f);
+                return;
+            case Phase.Rest:
+                _clock += dt;
+                if (_clock >= RestSeconds) (_phase, _clock) = (Phase.Out, 0f);
+                return;
+            case Phase.Out:
+                _clock += dt;
+                Place(1f - Ease(MathF.Min(_clock / SlideSeconds, 1f)));
+                if (_clock < SlideSeconds) return;
+                _phase = Phase.Idle;
+                Showing = null;
+                card.SceneObject.SetActive(false);
+                return;
+        }
+    }
+
+    private void Begin(AchievementDefinition definition)
+    {
+        Showing = definition;
+        LocalizedText.SetKnown(nameText, AchievementTexts.NameKey(definition), definition.Name);
+        LocalizedText.SetKnown(descriptionText, AchievementTexts.DescriptionKey(definition), definition.Description);
+        iconImage.Sprite = Resources.Load<Sprite>(definition.Icon);
+        card.SceneObject.SetActive(true);
+        (_phase, _clock) = (Phase.In, 0f);
+        Place(0f);
+        AudioMgr.Instance.PlaySound("Achievement");
+    }
+
+    private void Place(float t) => card.AnchoredPosition = new Vector2(0f, hiddenY + (shownY - hiddenY) * t);
+
+    private static float Ease(float t) => 1f - (1f - t) * (1f - t); // out-quad
+}
