@@ -29,7 +29,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         SetWindowMinSize(180, 320);
         if (options.IconFile is not null) SetIcon(options.IconFile);
         _input = new RaylibInput(_window);
-        RaylibRenderer = new RaylibRenderer();
+        RaylibRenderer = new RaylibRenderer(options.Antialias);
         RaylibAudio = new RaylibAudio(!options.NoAudio);
     }
 

@@ -24,13 +24,21 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private byte[]? _captured;
     private int _capturedWidth, _capturedHeight;
     private bool _warnedForeign;
+    private bool _blendingOff;
+    private RectInt? _scissor;
+    private readonly BackdropCache? _backdrop;
 
-    internal RaylibRenderer()
+    /// <param name="multisampled">The window is antialiased: a copy in a plain texture would not match it, so none is kept.</param>
+    internal RaylibRenderer(bool multisampled)
     {
+        if (!multisampled) _backdrop = new BackdropCache();
     }
 
     /// <summary>Frames finished since the window opened.</summary>
     public long FramesDrawn { get; private set; }
+
+    /// <summary>Window-sized copies made of a still background (see <see cref="BackdropCache"/>).</summary>
+    public int BackdropCopies => _backdrop?.Copies ?? 0;
 
     public IFontFace DefaultFont => _defaultFont ??= CreateDefaultFace();
 
@@ -61,13 +69,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
         SetTextureFilter(texture, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         SetTextureWrap(texture, TextureWrap.Clamp);
-        return new RaylibTexture(texture);
+        return new RaylibTexture(texture) { Opaque = IsOpaque(rgba[..(width * height * 4)]) };
     }
 
     public void DestroyTexture(ITextureHandle texture)
     {
         if (texture is not RaylibTexture t || t.Shared || t.Unloaded) return;
         t.Unloaded = true;
+        _backdrop?.Forget(t.Id);
         UnloadTexture(t.Texture);
     }
 
@@ -182,17 +191,12 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                     atlas[((gy + row) * width + gx + col) * 4 + 3] = src[row * img.Width + col];
             }
 
-            Raylib_cs.Texture2D texture;
-            fixed (byte* pixels = atlas)
-            {
-                texture = LoadTextureFromImage(new Image
-                {
-                    Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
-                });
-            }
-            if (texture.Id == 0) return null;
             // Mipmaps keep the text smooth when the layout draws it well below its raster size.
-            GenTextureMipmaps(ref texture);
+            Raylib_cs.Texture2D texture;
+            int levels = MipmapChain.Levels(width, height);
+            var chain = MipmapChain.Build(atlas, width, height);
+            texture = UploadRgba(chain, width, height, levels);
+            if (texture.Id == 0) return null;
             SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             SetTextureWrap(texture, TextureWrap.Clamp);
 
@@ -220,6 +224,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (_inFrame) EndFrame();
         BeginDrawing();
         ClearBackground(ToRaylib(clearColor.ToColor32()));
+        SetBlending(true);
         // Meshes come in either winding, and the y flip to window pixels reverses them all.
         Rlgl.DisableBackfaceCulling();
         _inFrame = true;
@@ -227,6 +232,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public void SetScissor(RectInt? rect)
     {
+        _scissor = rect;
         if (rect is { } r) BeginScissorMode(r.X, r.Y, Math.Max(r.Width, 0), Math.Max(r.Height, 0));
         else EndScissorMode();
     }
@@ -244,6 +250,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
 
         int count = indices.Length - indices.Length % 3;
+        bool opaque = IsOpaque(texture, vertices);
+        SetBlending(!opaque);
+        if (opaque && texture is RaylibTexture { Unloaded: false } shrunk && _backdrop is not null
+            && _backdrop.TryDraw(textureId, shrunk.Width, shrunk.Height, vertices, indices[..count], _scissor))
+        {
+            return;
+        }
         // The order matters. A texture change opens a new draw entry that keeps a stale mode
         // (quads: its triangles would be drawn through the quad index pattern), and a mode
         // change resets the entry's texture. Texture, mode, then texture again gives an entry
@@ -266,6 +279,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public void EndFrame()
     {
         if (!_inFrame) return;
+        SetBlending(true);
         if (_captureRequested)
         {
             Rlgl.DrawRenderBatchActive();
@@ -308,9 +322,60 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         _fonts.Clear();
         if (_placeholder is not null) UnloadTexture(_placeholder.Texture);
         _placeholder = null;
+        _backdrop?.Dispose();
     }
 
-    private static byte[]? ReadScreen(out int width, out int height)
+    /// <summary>
+    /// Opaque triangles (an opaque texture, every vertex at full alpha) are drawn without blending:
+    /// the picture is the same, and software GL need not read back what lies under them, which for
+    /// the full-window background is most of a frame's fill. Switching sends the pending triangles first.
+    /// </summary>
+    private void SetBlending(bool on)
+    {
+        if (on != _blendingOff) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        _blendingOff = !on;
+    }
+
+    private static bool IsOpaque(ITextureHandle? texture, ReadOnlySpan<Vertex2D> vertices)
+    {
+        // No texture draws the white default: opaque.
+        if (texture is RaylibTexture { Opaque: false } || (texture is not null and not RaylibTexture)) return false;
+        foreach (ref readonly var v in vertices) if (v.Color.A != 255) return false;
+        return true;
+    }
+
+    // Once per upload, over every texel of pictures up to the window's size: a vector at a time.
+    private static bool IsOpaque(ReadOnlySpan<byte> rgba)
+    {
+        var texels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba);
+        var alpha = new System.Numerics.Vector<uint>(0xFF000000u);
+        int i = 0;
+        for (; i + System.Numerics.Vector<uint>.Count <= texels.Length; i += System.Numerics.Vector<uint>.Count)
+        {
+            var v = new System.Numerics.Vector<uint>(texels.Slice(i));
+            if (!System.Numerics.Vector.EqualsAll(v & alpha, alpha)) return false;
+        }
+        for (; i < texels.Length; i++) if ((texels[i] & 0xFF000000u) != 0xFF000000u) return false;
+        return true;
+    }
+
+    /// <summary>A texture of RGBA pixels holding <paramref name="mipmaps"/> levels one after another.</summary>
+    internal static Raylib_cs.Texture2D UploadRgba(byte[] data, int width, int height, int mipmaps)
+    {
+        fixed (byte* pixels = data)
+        {
+            return LoadTextureFromImage(new Image
+            {
+                Data = pixels, Width = width, Height = height, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+    }
+
+    /// <summary>The window's pixels as RGBA, top row first; null when they cannot be read.</summary>
+    internal static byte[]? ReadScreen(out int width, out int height)
     {
         var image = LoadImageFromScreen();
         width = image.Width;

@@ -18,6 +18,9 @@ internal sealed class RaylibTexture : ITextureHandle
 
     public bool Unloaded { get; set; }
 
+    /// <summary>Every texel at full alpha (known at upload): drawn without blending when its vertices are opaque too.</summary>
+    public bool Opaque { get; init; }
+
     public uint Id => Texture.Id;
     public int Width => Texture.Width;
     public int Height => Texture.Height;

@@ -34,7 +34,7 @@ internal static class GameProbe
         return 1;
     }
 
-    /// <summary>Starts a ladder run from the menu's button, waits for the first item, then counts frames for some seconds.</summary>
+    /// <summary>Starts a ladder run from the menu's button, waits for the first item, then counts frames for some seconds paced and as many again unpaced.</summary>
     public static int LadderFrameRate(RaylibHost host, double seconds, TextWriter output)
     {
         if (!RunUntil(host, Shown<IndexPanel>, 600)) { output.WriteLine("the menu did not show"); return 1; }
@@ -45,20 +45,27 @@ internal static class GameProbe
             && ItemSpawnMgr.Instance.IsAlive() && ItemSpawnMgr.Instance.spawnTransform.ChildCount > 0, 1200);
         if (!ready) { output.WriteLine("the ladder run did not start"); return 1; }
 
-        var clock = Stopwatch.StartNew();
-        double worst = 0, last = 0;
-        int frames = 0;
-        while (clock.Elapsed.TotalSeconds < seconds && !host.Platform.Window.ShouldClose)
+        // Paced as the game runs, then unpaced: what the window could give (the bare window's figure is beside it).
+        foreach (int target in new[] { 90, -1 })
         {
-            host.RunFrame();
-            frames++;
-            double now = clock.Elapsed.TotalSeconds;
-            worst = Math.Max(worst, now - last);
-            last = now;
+            Time.TargetFrameRate = target;
+            var clock = Stopwatch.StartNew();
+            double worst = 0, last = 0;
+            int frames = 0;
+            while (clock.Elapsed.TotalSeconds < seconds && !host.Platform.Window.ShouldClose)
+            {
+                host.RunFrame();
+                frames++;
+                double now = clock.Elapsed.TotalSeconds;
+                worst = Math.Max(worst, now - last);
+                last = now;
+            }
+            double elapsed = clock.Elapsed.TotalSeconds;
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "ladder run, {0}: {1} frames in {2:f2} s = {3:f1} frames a second, longest frame {4:f1} ms",
+                target > 0 ? $"paced to {target}" : "unpaced", frames, elapsed, frames / elapsed, worst * 1000));
         }
-        double elapsed = clock.Elapsed.TotalSeconds;
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "ladder run: {0} frames in {1:f2} s = {2:f1} frames a second, longest frame {3:f1} ms", frames, elapsed, frames / elapsed, worst * 1000));
+        Time.TargetFrameRate = 90;
         return 0;
     }
 

@@ -30,6 +30,7 @@ try
         return 0;
     }
 
+    GameBoot.ReplayStartupCompilation();
     using var platform = new RaylibPlatform(new RaylibPlatformOptions
     {
         Title = GameBoot.EngineOptions.WindowTitle,

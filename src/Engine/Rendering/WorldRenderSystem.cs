@@ -44,18 +44,24 @@ public sealed class WorldRenderSystem : EngineSystem
     public override void Draw()
     {
         var backend = EngineHost.Platform.Renderer;
-        backend.BeginFrame(LetterboxColor);
-        FrameBegun = true;
-        Batcher.ResetStats();
-
         var vp = GameViewport.Rect;
-        int windowHeight = Screen.Height;
+        int windowWidth = Screen.Width, windowHeight = Screen.Height;
         var viewport = new RectInt(
             (int)MathF.Round(vp.X), (int)MathF.Round(windowHeight - vp.YMax),
             (int)MathF.Round(vp.Width), (int)MathF.Round(vp.Height));
         var camera = FindMainCamera();
+        var backgroundColor = camera?.BackgroundColor ?? Color.Black;
+        var background = backgroundColor.ToColor32();
+
+        // An opaque background is the clear colour and the bars are drawn around it: clearing is
+        // nearly free where filling the viewport is a full-window pass (software GL pays per pixel).
+        bool clearToBackground = background.A == 255;
+        backend.BeginFrame(clearToBackground ? backgroundColor : LetterboxColor);
+        FrameBegun = true;
+        Batcher.ResetStats();
+        if (clearToBackground) FillBars(viewport, windowWidth, windowHeight, LetterboxColor.ToColor32());
         Batcher.SetScissor(viewport);
-        FillRect(viewport, (camera?.BackgroundColor ?? Color.Black).ToColor32());
+        if (!clearToBackground) FillRect(viewport, background);
 
         if (camera is not null)
         {
@@ -172,6 +178,21 @@ public sealed class WorldRenderSystem : EngineSystem
             new Vertex2D(new Vector2(rect.X + rect.Width, rect.Y), uv, color),
             new Vertex2D(new Vector2(rect.X + rect.Width, rect.Y + rect.Height), uv, color),
             new Vertex2D(new Vector2(rect.X, rect.Y + rect.Height), uv, color));
+    }
+
+    /// <summary>The letterbox bars: what the window shows outside the viewport.</summary>
+    private void FillBars(RectInt viewport, int windowWidth, int windowHeight, Color32 color)
+    {
+        // The clear wrote the bar colour as it stood; drawn over the background they must cover it.
+        color = color with { A = 255 };
+        int left = Math.Clamp(viewport.X, 0, windowWidth);
+        int right = Math.Clamp(viewport.X + viewport.Width, left, windowWidth);
+        int top = Math.Clamp(viewport.Y, 0, windowHeight);
+        int bottom = Math.Clamp(viewport.Y + viewport.Height, top, windowHeight);
+        if (left > 0) FillRect(new RectInt(0, 0, left, windowHeight), color);
+        if (right < windowWidth) FillRect(new RectInt(right, 0, windowWidth - right, windowHeight), color);
+        if (top > 0) FillRect(new RectInt(left, 0, right - left, top), color);
+        if (bottom < windowHeight) FillRect(new RectInt(left, bottom, right - left, windowHeight - bottom), color);
     }
 
     private void DrawLines(in Matrix4x4 view)

@@ -14,8 +14,11 @@ internal sealed class DrawRecorder
         host.Platform.HeadlessRenderer.OnDraw = (texture, vertices, indices) =>
             Batches.Add(new Batch(texture, vertices.ToArray(), indices.ToArray()));
 
-    /// <summary>Batches recorded, less the first (the viewport fill); record one frame to use it.</summary>
-    public List<Batch> WorldBatches() => Batches.Skip(1).ToList();
+    /// <summary>
+    /// Batches recorded; record one frame to use it. The camera's opaque background is the frame's
+    /// clear colour, so with no bars around the viewport every batch is the world's.
+    /// </summary>
+    public List<Batch> WorldBatches() => Batches.ToList();
 
     /// <summary>One texture per drawn quad: the order things were drawn in.</summary>
     public List<ITextureHandle?> TexturesInOrder() => WorldBatches().Select(b => b.Texture).ToList();

@@ -232,11 +232,50 @@ public sealed class WorldDrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_see_through_camera_background_is_laid_over_the_letterbox_colour_as_a_viewport_fill()
+    {
+        Camera.Main!.BackgroundColor = new Color(1f, 0f, 0f, 0.5f);
+        _host.Step();
+        var fill = Assert.Single(_draws.Batches);
+        Assert.Equal(4, fill.Vertices.Length);
+        Assert.All(fill.Vertices, v => Assert.Equal(new Color(1f, 0f, 0f, 0.5f).ToColor32(), v.Color));
+        Assert.Equal(1080f, fill.Vertices.Max(v => v.Position.X) - fill.Vertices.Min(v => v.Position.X), 3);
+        Assert.Equal(1920f, fill.Vertices.Max(v => v.Position.Y) - fill.Vertices.Min(v => v.Position.Y), 3);
+    }
+
+    [Theory]
+    [InlineData(1480, 1920, 200, 0)] // wider than 9:16: bars left and right
+    [InlineData(1080, 2320, 0, 200)] // taller: bars above and below
+    public void Letterbox_bars_are_drawn_around_a_viewport_left_to_the_clear_colour(int width, int height, int barX, int barY)
+    {
+        _host.Platform.HeadlessWindow.Width = width;
+        _host.Platform.HeadlessWindow.Height = height;
+        _host.Step();
+        var bars = EngineHost.GetSystem<WorldRenderSystem>()!.LetterboxColor.ToColor32() with { A = 255 };
+        var batch = Assert.Single(_draws.Batches);
+        Assert.Equal(8, batch.Vertices.Length); // two quads, nothing over the viewport
+        Assert.All(batch.Vertices, v => Assert.Equal(bars, v.Color));
+        // Together the bars cover the window less the 1080 x 1920 viewport, and none reaches into it.
+        float area = 0;
+        for (int q = 0; q < 2; q++)
+        {
+            var quad = batch.Vertices.Skip(q * 4).Take(4).ToArray();
+            float w = quad.Max(v => v.Position.X) - quad.Min(v => v.Position.X);
+            float h = quad.Max(v => v.Position.Y) - quad.Min(v => v.Position.Y);
+            area += w * h;
+            bool outside = quad.All(v => v.Position.X <= barX) || quad.All(v => v.Position.X >= barX + 1080)
+                || quad.All(v => v.Position.Y <= barY) || quad.All(v => v.Position.Y >= barY + 1920);
+            Assert.True(outside, $"bar {q} reaches into the viewport");
+        }
+        Assert.Equal((float)width * height - 1080f * 1920f, area, 1);
+    }
+
+    [Fact]
     public void Debug_lines_draw_only_while_the_debug_view_is_on()
     {
         DebugDraw.Line(Vector3.Zero, Vector3.UnitX, Color.Red);
         _host.Step();
-        Assert.Equal(4, Assert.Single(_draws.Batches).Vertices.Length); // the viewport fill alone
+        Assert.Empty(_draws.Batches); // the background is the clear colour: nothing else to draw
 
         DebugDraw.Enabled = true;
         try
@@ -244,16 +283,15 @@ public sealed class WorldDrawingTests : IDisposable
             _draws.Batches.Clear();
             DebugDraw.Line(Vector3.Zero, new Vector3(1, 0, 0), Color.Red);
             _host.Step();
-            // Plain colour like the viewport fill, so the line joins the frame's first batch.
             var batch = Assert.Single(_draws.Batches);
-            Assert.Equal(8, batch.Vertices.Length);
-            var xs = batch.Vertices[4..].Select(v => v.Position.X).ToArray();
+            Assert.Equal(4, batch.Vertices.Length);
+            var xs = batch.Vertices.Select(v => v.Position.X).ToArray();
             Assert.Equal(540f, xs.Min(), 3);
             Assert.Equal(640f, xs.Max(), 3);
 
             _draws.Batches.Clear();
             _host.Step(); // lines last one frame
-            Assert.Equal(4, Assert.Single(_draws.Batches).Vertices.Length);
+            Assert.Empty(_draws.Batches);
         }
         finally
         {

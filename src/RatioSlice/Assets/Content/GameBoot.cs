@@ -1,3 +1,4 @@
+using System.Runtime;
 using Engine;
 using RatioSlice.Content;
 
@@ -20,9 +21,53 @@ public static class GameBoot
     /// </summary>
     public static void RegisterContent()
     {
+        RegisterAllButItems();
+        ItemContent.Register();
+    }
+
+    /// <summary>
+    /// Has the runtime compile on other cores the methods the last start compiled, in the order it
+    /// needed them, while this thread opens the window and builds the menu; this start is recorded
+    /// for the next. The record is a cache in the user's cache folder: without one the start only
+    /// compiles as it always did.
+    /// </summary>
+    public static void ReplayStartupCompilation()
+    {
+        string folder = "";
+        try
+        {
+            var cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+            string root = !string.IsNullOrEmpty(cache) && Path.IsPathRooted(cache) ? cache
+                : OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
+                    ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache")
+                    : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+            folder = Path.Combine(root, EngineOptions.ProductName);
+            Directory.CreateDirectory(folder);
+            ProfileOptimization.SetProfileRoot(folder);
+            ProfileOptimization.StartProfile("startup.jitprofile");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"The start-up compilation record cannot be kept in \"{folder}\" ({ex.Message}); the game starts without it.");
+        }
+    }
+
+    /// <summary>
+    /// The game's start: everything but the item templates, which its first gameplay scene
+    /// registers (<see cref="ItemContent.EnsureRegistered"/>), then the menu.
+    /// </summary>
+    /// <param name="language">The language of this run (the command line's); null keeps the one the settings chose.</param>
+    public static void Start(string? language = null)
+    {
+        if (language is not null) LanguageMgr.Instance.UseForThisRun(language);
+        RegisterAllButItems();
+        SceneManager.LoadScene(FirstScene);
+    }
+
+    private static void RegisterAllButItems()
+    {
         FrameworkContent.Register();
         PoolContent.Register();
-        ItemContent.Register();
         PanelContent.Register();
         MenuSceneBuilder.Register();
         GamePlaySceneBuilder.Register();
@@ -35,12 +80,4 @@ public static class GameBoot
     }
 
     private static void CheckWiring(Scene scene) => WiredFields.CheckScene(scene);
-
-    /// <param name="language">The language of this run (the command line's); null keeps the one the settings chose.</param>
-    public static void Start(string? language = null)
-    {
-        if (language is not null) LanguageMgr.Instance.UseForThisRun(language);
-        RegisterContent();
-        SceneManager.LoadScene(FirstScene);
-    }
 }

@@ -17,6 +17,7 @@ public static class ItemContent
     public const int SortingOrder = 10;
 
     private static readonly List<string> RegisteredPaths = new();
+    private static bool _attempted;
 
     /// <summary>Paths of the templates registered by the last <see cref="Register"/>, in list order.</summary>
     public static IReadOnlyList<string> Paths => RegisteredPaths;
@@ -27,6 +28,7 @@ public static class ItemContent
     /// </summary>
     public static void Register()
     {
+        _attempted = true;
         RegisteredPaths.Clear();
         var catalog = Resources.Load<ItemCatalog>(GameConst.DataPath.Items);
         if (catalog is null)
@@ -35,6 +37,17 @@ public static class ItemContent
             return;
         }
         Register(catalog.items);
+    }
+
+    /// <summary>
+    /// Registers the item list's templates unless they are there already. The game's start leaves
+    /// them to its first gameplay scene: the menu shows no item, and reading the list cost the first
+    /// menu frame about 20 ms. A list that could not be read is reported once, not at every scene.
+    /// </summary>
+    public static void EnsureRegistered()
+    {
+        if (RegisteredPaths.Count > 0 ? Resources.HasTemplate(RegisteredPaths[0]) : _attempted) return;
+        Register();
     }
 
     /// <summary>Registers templates for the given entries (also used by tests with their own list).</summary>

@@ -46,6 +46,7 @@ public static class GamePlaySceneBuilder
         spawnMgr.spawnTransform = spawn.Transform;
         spawnMgr.leftScalesTransform = leftTarget;
         spawnMgr.rightScalesTransform = rightTarget;
+        ItemContent.EnsureRegistered();
         spawnMgr.SetItemPrefabs(ItemContent.LoadAllTemplates());
 
         KnifeContent.Build(null);
