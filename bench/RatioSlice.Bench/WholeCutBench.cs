@@ -7,7 +7,8 @@ namespace RatioSlice.Bench;
 /// <summary>
 /// One whole cut, headless: the swipe handed to the referee, the slicer's split, the two pieces
 /// built, and the frames (at 90 a second) until both pieces have landed in the pans. Each
-/// invocation needs a fresh item on the field, brought in by the iteration setup (not measured).
+/// invocation needs a fresh item on the field, brought in by the iteration setup (not measured)
+/// and pinned (<see cref="CutItemPin"/>): the same sprite and target every time, so runs compare.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, iterationCount: 40, invocationCount: 1)]
@@ -39,6 +40,7 @@ public class WholeCutBench
         _game.Host.StepUntil(() => _scales.cutPieces.Count == 0, 2000, GameplayScene.FrameDelta);
         if (GameFlowManager.Instance.State == GameState.Over) _game.Start(new GameStartContext { ModeType = GameModeType.LadderMode });
         _item = _game.WaitForItem();
+        CutItemPin.Pin(_game, _item);
     }
 
     [Benchmark]

@@ -1,23 +1,10 @@
 namespace Engine;
 
-/// <summary>An asynchronous read of one asset from a bundle; <see cref="Asset"/> is set when done.</summary>
-public sealed class AssetBundleRequest : AsyncRequest
+/// <summary>An asynchronous read of one asset from a bundle, by its name in the bundle.</summary>
+public sealed class AssetBundleRequest : AssetRequest<Asset>
 {
     internal AssetBundleRequest(string name, Type type)
-    {
-        AssetName = name;
-        AssetType = type;
-    }
+        : base(type) => AssetName = name;
 
     public string AssetName { get; }
-    public Type AssetType { get; }
-
-    /// <summary>The asset, or null when the bundle has none of that name and kind.</summary>
-    public Asset? Asset { get; private set; }
-
-    internal void Finish(Asset? asset)
-    {
-        Asset = asset;
-        Complete();
-    }
 }

@@ -117,7 +117,9 @@ public abstract class Behaviour : Component
     private void DoEnable()
     {
         EnableCalled = true;
-        Guard(OnEnable);
+        // Direct try/catch, as for contacts: pooled objects switch on and off every cut.
+        try { OnEnable(); }
+        catch (Exception ex) { Log.Exception(ex, this); }
         if (!EnableCalled) return;
         if (Started) EngineHost.Updates.Register(this);
         else if (!StartQueued)
@@ -131,7 +133,8 @@ public abstract class Behaviour : Component
     {
         EnableCalled = false;
         EngineHost.Updates.Unregister(this);
-        Guard(OnDisable);
+        try { OnDisable(); }
+        catch (Exception ex) { Log.Exception(ex, this); }
     }
 
     /// <summary>Runs a hook; an exception is logged with its stack and the frame goes on.</summary>

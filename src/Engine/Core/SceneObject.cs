@@ -108,24 +108,7 @@ public sealed class SceneObject : EngineObject
             if (!_activeInHierarchy) return;
             c.HandleActivated();
         }
-        // Hooks may move children away or add new ones: walk a snapshot (added ones wake up themselves).
-        var children = Transform.ChildList;
-        int count = children.Count;
-        if (count == 0) return;
-        var snapshot = ArrayPool<Transform>.Shared.Rent(count);
-        children.CopyTo(snapshot);
-        try
-        {
-            for (int i = 0; i < count; i++)
-            {
-                if (!_activeInHierarchy) return;
-                if (snapshot[i].Parent == Transform) snapshot[i].SceneObject.PropagateActivate();
-            }
-        }
-        finally
-        {
-            ArrayPool<Transform>.Shared.Return(snapshot, clearArray: true);
-        }
+        PropagateToChildren(active: true);
     }
 
     private void PropagateDeactivate()
@@ -138,6 +121,16 @@ public sealed class SceneObject : EngineObject
             if (_activeInHierarchy) return;
             _components[i].HandleDeactivated();
         }
+        PropagateToChildren(active: false);
+    }
+
+    /// <summary>
+    /// Passes a change of state on to the children. Hooks may move children away or add new ones:
+    /// the walk goes over a snapshot, added ones wake up themselves, and a child that left from a
+    /// hook follows its new parent. A hook that flips this object back ends the walk.
+    /// </summary>
+    private void PropagateToChildren(bool active)
+    {
         var children = Transform.ChildList;
         int count = children.Count;
         if (count == 0) return;
@@ -147,9 +140,10 @@ public sealed class SceneObject : EngineObject
         {
             for (int i = 0; i < count; i++)
             {
-                if (_activeInHierarchy) return;
-                // A child that left from a hook now follows its new parent.
-                if (snapshot[i].Parent == Transform) snapshot[i].SceneObject.PropagateDeactivate();
+                if (_activeInHierarchy != active) return;
+                if (snapshot[i].Parent != Transform) continue;
+                if (active) snapshot[i].SceneObject.PropagateActivate();
+                else snapshot[i].SceneObject.PropagateDeactivate();
             }
         }
         finally

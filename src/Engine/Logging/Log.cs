@@ -1,11 +1,11 @@
 namespace Engine;
 
-/// <summary>A log line as delivered to subscribers.</summary>
+/// <summary>A log line as delivered to subscribers; information lines come with an empty stack trace.</summary>
 public delegate void LogHandler(string message, string stackTrace, LogType type);
 
 /// <summary>
 /// Information, warning and error lines, printed to the console and offered to subscribers
-/// with their stack trace and type.
+/// with their type and, for all but information lines, their stack trace.
 /// </summary>
 public static class Log
 {
@@ -49,7 +49,8 @@ public static class Log
         }
         var handlers = MessageReceived;
         if (handlers is null) return;
-        stackTrace ??= Environment.StackTrace;
+        // A stack trace costs tens of kilobytes; information lines (a few every cut) need none.
+        stackTrace ??= type is LogType.Log ? "" : Environment.StackTrace;
         handlers(message, stackTrace, type);
     }
 

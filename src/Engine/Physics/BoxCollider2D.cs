@@ -38,6 +38,8 @@ public sealed class BoxCollider2D : Collider2D
         shapes.Add(new PolygonShape(vertices, 1f));
     }
 
+    internal override bool PolygonShapesOnly => true;
+
     internal override int RescalableShapeCount => 1;
 
     internal override int ScaledCorners(int index, Vector2 scale, Span<AVector2> corners)

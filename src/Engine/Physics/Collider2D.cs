@@ -16,6 +16,7 @@ public abstract class Collider2D : Behaviour
 {
     private bool _isTrigger;
     private Vector2 _offset;
+    private short _collisionGroup;
 
     [NotCopied] internal Physics2DSystem? System;
     [NotCopied] internal PhysicsEntry? Entry;
@@ -38,6 +39,21 @@ public abstract class Collider2D : Behaviour
             if (_isTrigger == value) return;
             _isTrigger = value;
             ShapeDirty = true;
+        }
+    }
+
+    /// <summary>
+    /// Colliders sharing a negative group never collide with each other (0, the default, groups
+    /// nothing); other pairs collide as usual.
+    /// </summary>
+    public short CollisionGroup
+    {
+        get => _collisionGroup;
+        set
+        {
+            if (_collisionGroup == value) return;
+            _collisionGroup = value;
+            foreach (var fixture in Fixtures) fixture.CollisionGroup = value;
         }
     }
 
@@ -75,6 +91,13 @@ public abstract class Collider2D : Behaviour
 
     /// <summary>Physics shapes for the given world scale of the object (density 1).</summary>
     internal abstract void BuildShapes(Vector2 scale, List<Shape> shapes);
+
+    /// <summary>
+    /// True when every shape is a polygon whose corners <see cref="ScaledCorners"/> gives (a
+    /// corner count below 0 there meaning that shape is left out at that scale), so the physics
+    /// can fill kept polygon shapes instead of making new ones.
+    /// </summary>
+    internal virtual bool PolygonShapesOnly => false;
 
     /// <summary>Shapes <see cref="BuildShapes"/> makes when none of them shrinks to nothing; 0 when they cannot be rescaled in place.</summary>
     internal virtual int RescalableShapeCount => 0;

@@ -15,7 +15,8 @@ internal sealed class FixtureLink
         Proxy = new DistanceProxy(fixture.Shape, 0);
     }
 
-    public Collider2D Collider { get; }
+    /// <summary>The collider the fixture belongs to; a kept fixture is handed to the next one.</summary>
+    public Collider2D Collider { get; set; }
     public DistanceProxy Proxy;
 
     /// <summary>

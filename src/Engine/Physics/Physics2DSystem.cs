@@ -37,6 +37,12 @@ public sealed class Physics2DSystem : EngineSystem
     private readonly Dictionary<SceneObject, PhysicsEntry> _byObject = new();
     private readonly List<Shape> _shapeScratch = new();
 
+    // Bodies, entries and polygon fixtures of objects that left the world, kept for the next ones:
+    // every cut takes two pooled pieces whose bodies and shapes would otherwise be made anew.
+    private readonly Stack<AetherBody> _bodyPool = new();
+    private readonly Stack<PhysicsEntry> _entryPool = new();
+    private readonly Stack<Fixture>[] _fixturePool = MakeFixturePool();
+
     private readonly Dictionary<long, TriggerPair> _pairs = new();
     private readonly List<TriggerPair> _pairList = new();
     private readonly Stack<TriggerPair> _pairPool = new();
@@ -86,7 +92,7 @@ public sealed class Physics2DSystem : EngineSystem
         if (entry.Body is { } body && collider.Fixtures.Count > 0)
         {
             WakeTouching(body);
-            foreach (var f in collider.Fixtures) body.Remove(f);
+            foreach (var f in collider.Fixtures) ReleaseFixture(body, f);
         }
         collider.Fixtures.Clear();
         collider.ShapeDirty = true;
@@ -135,7 +141,12 @@ public sealed class Physics2DSystem : EngineSystem
     private PhysicsEntry EntryOf(SceneObject owner)
     {
         if (_byObject.TryGetValue(owner, out var entry)) return entry;
-        entry = new PhysicsEntry(owner);
+        if (_entryPool.TryPop(out var kept))
+        {
+            kept.Reuse(owner);
+            entry = kept;
+        }
+        else entry = new PhysicsEntry(owner);
         _byObject.Add(owner, entry);
         _entries.Add(entry);
         return entry;
@@ -148,9 +159,51 @@ public sealed class Physics2DSystem : EngineSystem
             WakeTouching(body);
             _world?.Remove(body);
             entry.Body = null;
+            // Its colliders left first and took their fixtures along: the body is bare.
+            if (body.FixtureList.Count == 0)
+            {
+                body.Tag = null;
+                _bodyPool.Push(body);
+            }
         }
         _entries.Remove(entry);
         _byObject.Remove(entry.Owner);
+        _entryPool.Push(entry);
+    }
+
+    /// <summary>A body for an entry entering the world: a kept one placed and stilled, or a new one.</summary>
+    private AetherBody TakeBody(World world, Vector2 position, float angle, BodyType type)
+    {
+        var at = new AVector2(position.X, position.Y);
+        if (!_bodyPool.TryPop(out var body)) return world.CreateBody(at, angle, type);
+        world.Add(body);
+        body.BodyType = type;
+        body.SetTransform(at, angle);
+        body.LinearVelocity = AVector2.Zero;
+        body.AngularVelocity = 0f;
+        body.IgnoreGravity = false;
+        body.ResetMassData();
+        body.Awake = true;
+        return body;
+    }
+
+    /// <summary>Takes a fixture off its body and keeps it when its polygon shape can be refilled.</summary>
+    private void ReleaseFixture(AetherBody body, Fixture fixture)
+    {
+        body.Remove(fixture);
+        if (fixture.Shape is not PolygonShape polygon || fixture.Tag is not FixtureLink link) return;
+        int count = polygon.Vertices.Count;
+        if (count < 3 || count >= _fixturePool.Length || !ShapeRescaler.ProxyFits(link, count)) return;
+        link.Collider = null!;
+        link.VertexShift = -1;
+        _fixturePool[count].Push(fixture);
+    }
+
+    private static Stack<Fixture>[] MakeFixturePool()
+    {
+        var pool = new Stack<Fixture>[ShapeRescaler.MaxCorners + 1];
+        for (int i = 0; i < pool.Length; i++) pool[i] = new Stack<Fixture>();
+        return pool;
     }
 
     // ----- the step -----
@@ -192,7 +245,7 @@ public sealed class Physics2DSystem : EngineSystem
         if (body is null)
         {
             var p = t.Position;
-            body = world.CreateBody(new AVector2(p.X, p.Y), t.Rotation * Deg2Rad, ToAether(entry.Type));
+            body = TakeBody(world, new Vector2(p.X, p.Y), t.Rotation * Deg2Rad, ToAether(entry.Type));
             body.Tag = entry;
             entry.Body = body;
             entry.Stamp = t.ChangeStamp;
@@ -305,9 +358,10 @@ public sealed class Physics2DSystem : EngineSystem
         if (collider.Fixtures.Count > 0)
         {
             WakeTouching(body);
-            foreach (var f in collider.Fixtures) body.Remove(f);
+            foreach (var f in collider.Fixtures) ReleaseFixture(body, f);
             collider.Fixtures.Clear();
         }
+        if (collider.PolygonShapesOnly && TryRefillFixtures(entry, body, collider)) return;
         _shapeScratch.Clear();
         try
         {
@@ -321,6 +375,7 @@ public sealed class Physics2DSystem : EngineSystem
                     fixture.IsSensor = true;
                     fixture.CollidesWith = Category.None;
                 }
+                if (collider.CollisionGroup != 0) fixture.CollisionGroup = collider.CollisionGroup;
                 collider.Fixtures.Add(fixture);
             }
             PrepareRescale(entry.Scale, collider);
@@ -331,6 +386,58 @@ public sealed class Physics2DSystem : EngineSystem
         }
         _shapeScratch.Clear();
         if (body.BodyType == BodyType.Dynamic) body.Awake = true;
+    }
+
+    /// <summary>
+    /// Gives a polygon-only collider its shapes from kept fixtures of the same corner counts,
+    /// written in place (no new shapes, vertex lists or proxies); fixtures are made only where
+    /// none is kept. False, with nothing added, when a part is not strictly convex: the engine's
+    /// own polygon constructor then wraps it.
+    /// </summary>
+    private bool TryRefillFixtures(PhysicsEntry entry, AetherBody body, Collider2D collider)
+    {
+        var scale = entry.Scale;
+        int parts = collider.RescalableShapeCount;
+        Span<AVector2> corners = stackalloc AVector2[ShapeRescaler.MaxCorners];
+        for (int i = 0; i < parts; i++)
+        {
+            int count = collider.ScaledCorners(i, scale, corners);
+            if (count >= 0 && !ShapeRescaler.IsStrictlyConvex(corners[..count])) return false;
+        }
+        for (int i = 0; i < parts; i++)
+        {
+            int count = collider.ScaledCorners(i, scale, corners);
+            if (count < 0) continue; // shrunk to nothing at this scale (the pop-in starts at 0)
+            var built = corners[..count];
+            Fixture fixture;
+            FixtureLink link;
+            if (_fixturePool[count].TryPop(out var kept))
+            {
+                fixture = kept;
+                link = (FixtureLink)fixture.Tag;
+                link.Collider = collider;
+                link.VertexShift = 0;
+                ShapeRescaler.Write((PolygonShape)fixture.Shape, link, built);
+                body.Add(fixture);
+            }
+            else
+            {
+                var vertices = new nkast.Aether.Physics2D.Common.Vertices(count);
+                foreach (var corner in built) vertices.Add(corner);
+                fixture = body.CreateFixture(new PolygonShape(vertices, 1f));
+                link = new FixtureLink(collider, fixture);
+                fixture.Tag = link;
+            }
+            bool trigger = collider.IsTrigger;
+            if (fixture.IsSensor != trigger) fixture.IsSensor = trigger;
+            var mask = trigger ? Category.None : Category.All;
+            if (fixture.CollidesWith != mask) fixture.CollidesWith = mask;
+            if (fixture.CollisionGroup != collider.CollisionGroup) fixture.CollisionGroup = collider.CollisionGroup;
+            collider.Fixtures.Add(fixture);
+        }
+        PrepareRescale(scale, collider);
+        if (body.BodyType == BodyType.Dynamic) body.Awake = true;
+        return true;
     }
 
     /// <summary>Notes, per polygon fixture, where its vertices start in the corners it was built from.</summary>
@@ -617,6 +724,9 @@ public sealed class Physics2DSystem : EngineSystem
         _pairList.Clear();
         _events.Clear();
         _released.Clear();
+        _bodyPool.Clear();
+        _entryPool.Clear();
+        foreach (var pool in _fixturePool) pool.Clear();
         _world = null;
     }
 

@@ -11,7 +11,7 @@ internal sealed class PhysicsEntry
 {
     public PhysicsEntry(SceneObject owner) => Owner = owner;
 
-    public SceneObject Owner { get; }
+    public SceneObject Owner { get; private set; }
     public Body2D? BodyComponent;
     public readonly List<Collider2D> Colliders = new(1);
     public AetherBody? Body;
@@ -23,6 +23,19 @@ internal sealed class PhysicsEntry
 
     /// <summary>A kinematic body moved towards its transform by velocity in the current step.</summary>
     public bool Driven;
+
+    /// <summary>Makes a kept entry stand for another object, as a new one would.</summary>
+    public void Reuse(SceneObject owner)
+    {
+        Owner = owner;
+        BodyComponent = null;
+        Colliders.Clear();
+        Body = null;
+        Stamp = 0;
+        Scale = default;
+        TypeDirty = true;
+        Driven = false;
+    }
 
     public BodyType2D Type => BodyComponent?.BodyType ?? BodyType2D.Static;
     public bool HasBody => BodyComponent is not null;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -12,15 +13,21 @@ namespace Engine;
 /// </summary>
 public sealed class PolygonCollider2D : Collider2D
 {
-    private readonly List<Vector2[]> _paths = new();
+    /// <summary>
+    /// The paths' point lists; those from <see cref="_pathCount"/> on are spares kept for reuse, so
+    /// a pooled piece that gets a new outline every cut refills lists instead of making arrays.
+    /// </summary>
+    private readonly List<List<Vector2>> _paths = new();
+    private int _pathCount;
 
-    /// <summary>Convex parts of all paths in local units, made when the paths change.</summary>
-    [NotCopied] private List<Vector2[]>? _convexParts;
+    /// <summary>Convex parts of all paths in local units, remade (in the same buffer) after the paths change.</summary>
+    [NotCopied] private ConvexParts? _convexParts;
+    [NotCopied] private bool _partsValid;
 
     /// <summary>Number of paths. Growing adds empty paths; shrinking drops the last ones.</summary>
     public int PathCount
     {
-        get => _paths.Count;
+        get => _pathCount;
         set
         {
             if (value < 0)
@@ -28,9 +35,10 @@ public sealed class PolygonCollider2D : Collider2D
                 Log.Warning($"Path count {value} of \"{Name}\" is below 0; 0 is used.");
                 value = 0;
             }
-            if (value == _paths.Count) return;
-            if (value < _paths.Count) _paths.RemoveRange(value, _paths.Count - value);
-            else while (_paths.Count < value) _paths.Add(Array.Empty<Vector2>());
+            if (value == _pathCount) return;
+            while (_paths.Count < value) _paths.Add(new List<Vector2>());
+            for (int i = _pathCount; i < value; i++) _paths[i].Clear();
+            _pathCount = value;
             PathsChanged();
         }
     }
@@ -38,10 +46,10 @@ public sealed class PolygonCollider2D : Collider2D
     /// <summary>The points of path 0 (a copy); setting replaces path 0 and keeps the others.</summary>
     public Vector2[] Points
     {
-        get => _paths.Count > 0 ? (Vector2[])_paths[0].Clone() : Array.Empty<Vector2>();
+        get => _pathCount > 0 ? _paths[0].ToArray() : Array.Empty<Vector2>();
         set
         {
-            if (_paths.Count == 0) _paths.Add(Array.Empty<Vector2>());
+            if (_pathCount == 0) PathCount = 1;
             SetPath(0, value);
         }
     }
@@ -50,7 +58,7 @@ public sealed class PolygonCollider2D : Collider2D
     public Vector2[] GetPath(int index)
     {
         if (!CheckIndex(index)) return Array.Empty<Vector2>();
-        return (Vector2[])_paths[index].Clone();
+        return _paths[index].ToArray();
     }
 
     /// <summary>Fills a caller's list with one path's points (no allocation); returns the count.</summary>
@@ -66,9 +74,10 @@ public sealed class PolygonCollider2D : Collider2D
     public void SetPath(int index, IReadOnlyList<Vector2>? points)
     {
         if (!CheckIndex(index)) return;
-        var copy = new Vector2[points?.Count ?? 0];
-        for (int i = 0; i < copy.Length; i++) copy[i] = points![i];
-        _paths[index] = copy;
+        var path = _paths[index];
+        path.Clear();
+        int count = points?.Count ?? 0;
+        for (int i = 0; i < count; i++) path.Add(points![i]);
         PathsChanged();
     }
 
@@ -76,7 +85,7 @@ public sealed class PolygonCollider2D : Collider2D
     public int GetTotalPointCount()
     {
         int total = 0;
-        foreach (var path in _paths) total += path.Length;
+        for (int i = 0; i < _pathCount; i++) total += _paths[i].Count;
         return total;
     }
 
@@ -86,24 +95,25 @@ public sealed class PolygonCollider2D : Collider2D
     /// </summary>
     public override bool OverlapPoint(Vector2 worldPoint)
     {
-        if (_paths.Count == 0) return false;
+        if (_pathCount == 0) return false;
         var local = ToLocal(worldPoint);
         if (!float.IsFinite(local.X) || !float.IsFinite(local.Y)) return false;
         bool inside = false;
-        foreach (var path in _paths)
-            if (PolygonMath.ContainsEvenOdd(path, local)) inside = !inside;
+        for (int i = 0; i < _pathCount; i++)
+            if (PolygonMath.ContainsEvenOdd(CollectionsMarshal.AsSpan(_paths[i]), local)) inside = !inside;
         return inside;
     }
 
     internal override void BuildShapes(Vector2 scale, List<Shape> shapes)
     {
-        var parts = _convexParts ??= Decompose();
+        var parts = Decompose();
         if (parts.Count == 0) return;
         var offset = Offset;
         // A mirrored scale turns the parts clockwise: walk them backwards to stay counter-clockwise.
         bool mirrored = scale.X * scale.Y < 0;
-        foreach (var part in parts)
+        for (int index = 0; index < parts.Count; index++)
         {
+            var part = parts[index];
             var vertices = new Vertices(part.Length);
             for (int i = 0; i < part.Length; i++)
             {
@@ -116,12 +126,14 @@ public sealed class PolygonCollider2D : Collider2D
         }
     }
 
-    internal override int RescalableShapeCount => _convexParts?.Count ?? 0;
+    internal override bool PolygonShapesOnly => true;
+
+    internal override int RescalableShapeCount => Decompose().Count;
 
     internal override int ScaledCorners(int index, Vector2 scale, Span<AVector2> corners)
     {
-        var parts = _convexParts;
-        if (parts is null || (uint)index >= (uint)parts.Count) return -1;
+        var parts = Decompose();
+        if ((uint)index >= (uint)parts.Count) return -1;
         var part = parts[index];
         if (part.Length > corners.Length) return -1;
         var offset = Offset;
@@ -135,12 +147,15 @@ public sealed class PolygonCollider2D : Collider2D
         return MathF.Abs(ShapeRescaler.SignedArea(built)) < 1e-7f ? -1 : part.Length;
     }
 
-    private List<Vector2[]> Decompose()
+    private ConvexParts Decompose()
     {
-        var parts = new List<Vector2[]>();
-        for (int i = 0; i < _paths.Count; i++)
+        var parts = _convexParts ??= new ConvexParts();
+        if (_partsValid) return parts;
+        _partsValid = true;
+        parts.Clear();
+        for (int i = 0; i < _pathCount; i++)
         {
-            if (_paths[i].Length == 0) continue; // an empty path is a normal step while paths are rebuilt
+            if (_paths[i].Count == 0) continue; // an empty path is a normal step while paths are rebuilt
             ConvexDecomposer.Decompose(_paths[i], parts, Name);
         }
         return parts;
@@ -148,14 +163,14 @@ public sealed class PolygonCollider2D : Collider2D
 
     private void PathsChanged()
     {
-        _convexParts = null;
+        _partsValid = false;
         MarkShapeDirty();
     }
 
     private bool CheckIndex(int index)
     {
-        if ((uint)index < (uint)_paths.Count) return true;
-        Log.Warning($"Path index {index} of \"{Name}\" is outside 0..{_paths.Count - 1}; nothing is read or written.");
+        if ((uint)index < (uint)_pathCount) return true;
+        Log.Warning($"Path index {index} of \"{Name}\" is outside 0..{_pathCount - 1}; nothing is read or written.");
         return false;
     }
 }

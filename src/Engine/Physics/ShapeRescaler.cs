@@ -63,6 +63,27 @@ internal static class ShapeRescaler
     /// <summary>True when the prepared overlap proxy can take the shape's vertices in place.</summary>
     public static bool ProxyFits(FixtureLink link, int count) => ProxyVertices(ref link.Proxy)?.Length == count;
 
+    /// <summary>
+    /// True when every corner turns left by more than rounding: such corners can be written into a
+    /// polygon shape as they are (the engine's constructor would keep them all, in this order).
+    /// </summary>
+    public static bool IsStrictlyConvex(ReadOnlySpan<AVector2> corners)
+    {
+        int n = corners.Length;
+        if (n < 3) return false;
+        for (int i = 0; i < n; i++)
+        {
+            var a = corners[i];
+            var b = corners[i + 1 < n ? i + 1 : 0];
+            var c = corners[i + 2 < n ? i + 2 : i + 2 - n];
+            var e1 = b - a;
+            var e2 = c - b;
+            float cross = e1.X * e2.Y - e1.Y * e2.X;
+            if (!(cross > 1e-6f * MathF.Sqrt(e1.LengthSquared() * e2.LengthSquared()))) return false;
+        }
+        return true;
+    }
+
     /// <summary>The signed area, counter-clockwise positive, as the shape builders test it.</summary>
     public static float SignedArea(ReadOnlySpan<AVector2> corners)
     {

@@ -1,23 +1,10 @@
 namespace Engine;
 
-/// <summary>An asynchronous load by path; <see cref="Asset"/> is set when done (null when missing).</summary>
-public sealed class ResourceRequest : AsyncRequest
+/// <summary>An asynchronous load by path; its asset is the loaded asset or template.</summary>
+public sealed class ResourceRequest : AssetRequest<object>
 {
     internal ResourceRequest(string path, Type type)
-    {
-        Path = path;
-        AssetType = type;
-    }
+        : base(type) => Path = path;
 
     public string Path { get; }
-    public Type AssetType { get; }
-
-    /// <summary>The loaded asset or template; null when nothing was found.</summary>
-    public object? Asset { get; internal set; }
-
-    internal void Finish(object? asset)
-    {
-        Asset = asset;
-        Complete();
-    }
 }

@@ -112,10 +112,22 @@ public static class SceneManager
 
         var scene = new Scene(name, loaded: false);
         _active = scene;
+        Build(Builders[name], scene);
+        scene.IsLoaded = true;
+        foreach (var root in scene.RootList.ToArray())
+        {
+            if (!root.IsDestroyed) root.RefreshActiveState(false);
+        }
+        Raise(SceneLoaded, scene);
+    }
+
+    /// <summary>Runs a builder into a scene; one that throws is logged and what it made so far stays.</summary>
+    private static void Build(Action<Scene> builder, Scene scene)
+    {
         _building = true;
         try
         {
-            Builders[name](scene);
+            builder(scene);
         }
         catch (Exception ex)
         {
@@ -125,12 +137,6 @@ public static class SceneManager
         {
             _building = false;
         }
-        scene.IsLoaded = true;
-        foreach (var root in scene.RootList.ToArray())
-        {
-            if (!root.IsDestroyed) root.RefreshActiveState(false);
-        }
-        Raise(SceneLoaded, scene);
     }
 
     /// <summary>A listener that throws is logged; the others and the load go on.</summary>
@@ -158,19 +164,7 @@ public static class SceneManager
         var scene = _active;
         var existing = new HashSet<SceneObject>(scene.RootList);
         scene.IsLoaded = false;
-        _building = true;
-        try
-        {
-            builder(scene);
-        }
-        catch (Exception ex)
-        {
-            Log.Exception(ex, null);
-        }
-        finally
-        {
-            _building = false;
-        }
+        Build(builder, scene);
         scene.IsLoaded = true;
         foreach (var root in scene.RootList.ToArray())
         {

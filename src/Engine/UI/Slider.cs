@@ -7,17 +7,12 @@ namespace Engine.UI;
 /// along the slider (or the arrow keys). The fill rectangle's anchors stretch to the value and the
 /// handle's anchors sit at it.
 /// </summary>
-public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler, IMoveHandler
+public class Slider : DragBar, IMoveHandler
 {
     private float _minValue;
     private float _maxValue = 1f;
-    private float _value;
     private bool _wholeNumbers;
-    private SliderDirection _direction = SliderDirection.LeftToRight;
     private RectTransform? _fillRect;
-    private RectTransform? _handleRect;
-
-    public UiEvent<float> OnValueChanged = new();
 
     public RectTransform? FillRect
     {
@@ -25,43 +20,29 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler,
         set { _fillRect = value; UpdateVisuals(); }
     }
 
-    public RectTransform? HandleRect
-    {
-        get => _handleRect;
-        set { _handleRect = value; UpdateVisuals(); }
-    }
-
-    public SliderDirection Direction
-    {
-        get => _direction;
-        set { _direction = value; UpdateVisuals(); }
-    }
-
     public float MinValue
     {
         get => _minValue;
-        set { _minValue = value; Set(_value, true); UpdateVisuals(); }
+        set { _minValue = value; Set(StoredValue, true); UpdateVisuals(); }
     }
 
     public float MaxValue
     {
         get => _maxValue;
-        set { _maxValue = value; Set(_value, true); UpdateVisuals(); }
+        set { _maxValue = value; Set(StoredValue, true); UpdateVisuals(); }
     }
 
     public bool WholeNumbers
     {
         get => _wholeNumbers;
-        set { _wholeNumbers = value; Set(_value, true); UpdateVisuals(); }
+        set { _wholeNumbers = value; Set(StoredValue, true); UpdateVisuals(); }
     }
 
     public float Value
     {
-        get => _wholeNumbers ? MathF.Round(_value) : _value;
+        get => _wholeNumbers ? MathF.Round(StoredValue) : StoredValue;
         set => Set(value, true);
     }
-
-    public void SetValueWithoutNotify(float value) => Set(value, false);
 
     /// <summary>The value as 0..1 between the ends.</summary>
     public float NormalizedValue
@@ -70,28 +51,15 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler,
         set => Value = _minValue + (_maxValue - _minValue) * value;
     }
 
-    private int Axis => _direction.Axis();
-    private bool Reversed => _direction.IsReversed();
-
-    private void Set(float input, bool sendCallback)
+    protected override float Limit(float input)
     {
         float lo = MathF.Min(_minValue, _maxValue), hi = MathF.Max(_minValue, _maxValue);
         float v = Math.Clamp(input, lo, hi);
-        if (_wholeNumbers) v = MathF.Round(v);
-        if (v == _value) return;
-        _value = v;
-        UpdateVisuals();
-        if (sendCallback) OnValueChanged.Invoke(v);
-    }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        UpdateVisuals();
+        return _wholeNumbers ? MathF.Round(v) : v;
     }
 
     /// <summary>Places the fill and the handle for the current value.</summary>
-    public void UpdateVisuals()
+    public override void UpdateVisuals()
     {
         float n = NormalizedValue;
         if (_fillRect.IsAlive())
@@ -103,15 +71,15 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler,
             _fillRect!.AnchorMin = min;
             _fillRect.AnchorMax = max;
         }
-        if (_handleRect.IsAlive())
+        if (HandleRect.IsAlive())
         {
             var min = Vector2.Zero;
             var max = Vector2.One;
             float at = Reversed ? 1f - n : n;
             SetAxis(ref min, Axis, at);
             SetAxis(ref max, Axis, at);
-            _handleRect!.AnchorMin = min;
-            _handleRect.AnchorMax = max;
+            HandleRect!.AnchorMin = min;
+            HandleRect.AnchorMax = max;
         }
     }
 
@@ -123,9 +91,9 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler,
 
     /// <summary>The rectangle the pointer position is measured against.</summary>
     private RectTransform? ClickRect =>
-        _handleRect?.Parent as RectTransform ?? _fillRect?.Parent as RectTransform ?? Transform as RectTransform;
+        HandleContainer ?? _fillRect?.Parent as RectTransform ?? Transform as RectTransform;
 
-    private void UpdateDrag(PointerEventData eventData)
+    protected override void DragTo(PointerEventData eventData)
     {
         var rect = ClickRect;
         if (rect is null || !rect.ScreenPointToLocalPoint(eventData.Position, out var local)) return;
@@ -136,21 +104,6 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler,
         t = Math.Clamp(t, 0f, 1f);
         NormalizedValue = Reversed ? 1f - t : t;
     }
-
-    private bool MayDrag(PointerEventData eventData) => IsActiveAndEnabled && IsInteractable() && eventData.Button == 0;
-
-    public override void OnPointerDown(PointerEventData eventData)
-    {
-        base.OnPointerDown(eventData);
-        if (MayDrag(eventData)) UpdateDrag(eventData);
-    }
-
-    public virtual void OnDrag(PointerEventData eventData)
-    {
-        if (MayDrag(eventData)) UpdateDrag(eventData);
-    }
-
-    public virtual void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
 
     public virtual void OnMove(AxisEventData eventData)
     {

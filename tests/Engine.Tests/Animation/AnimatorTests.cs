@@ -1,13 +1,7 @@
-using Engine.Headless;
-
 namespace Engine.Tests.Animation;
 
-public sealed class AnimatorTests : IDisposable
+public sealed class AnimatorTests : HeadlessEngineTest
 {
-    private readonly HeadlessHost _host = new();
-
-    public void Dispose() => _host.Dispose();
-
     [Fact]
     public void Reactions_run_only_when_a_boolean_changes()
     {

@@ -1,14 +1,9 @@
-using Engine.Headless;
-
 namespace Engine.Tests.Audio;
 
 /// <summary>The headless platform has no audio device: sources keep time on their own.</summary>
-public sealed class AudioSourceTests : IDisposable
+public sealed class AudioSourceTests : HeadlessEngineTest
 {
-    private readonly HeadlessHost _host = new();
     private readonly AudioClip _clip = new("beep.wav", 1.0, 1, 44100) { Name = "Beep" };
-
-    public void Dispose() => _host.Dispose();
 
     private AudioSource AddSource(bool playOnAwake = false, bool loop = false)
     {
@@ -25,10 +20,10 @@ public sealed class AudioSourceTests : IDisposable
         var s = AddSource();
         Time.TimeScale = 0f; // real time: a paused game does not freeze its sounds
         s.Play();
-        _host.Step(30, 0.02f);
+        Host.Step(30, 0.02f);
         Assert.True(s.IsPlaying);
         Assert.Equal(0.6f, s.Time, 3);
-        _host.Step(21, 0.02f);
+        Host.Step(21, 0.02f);
         Assert.False(s.IsPlaying);
         Assert.Equal(0f, s.Time);
     }
@@ -38,7 +33,7 @@ public sealed class AudioSourceTests : IDisposable
     {
         var s = AddSource(loop: true);
         s.Play();
-        _host.Step(125, 0.02f);
+        Host.Step(125, 0.02f);
         Assert.True(s.IsPlaying);
         Assert.Equal(0.5f, s.Time, 3);
     }
@@ -48,13 +43,13 @@ public sealed class AudioSourceTests : IDisposable
     {
         var s = AddSource();
         s.Play();
-        _host.Step(20, 0.02f);
+        Host.Step(20, 0.02f);
         s.Pause();
         Assert.False(s.IsPlaying);
-        _host.Step(100, 0.02f);
+        Host.Step(100, 0.02f);
         Assert.Equal(0.4f, s.Time, 3);
         s.UnPause();
-        _host.Step(25, 0.02f);
+        Host.Step(25, 0.02f);
         Assert.True(s.IsPlaying);
         Assert.Equal(0.9f, s.Time, 3);
         s.Stop();
@@ -68,9 +63,9 @@ public sealed class AudioSourceTests : IDisposable
         var a = AddSource();
         var b = AddSource();
         a.Play();
-        _host.Step(25, 0.02f);
+        Host.Step(25, 0.02f);
         b.Play();
-        _host.Step(30, 0.02f);
+        Host.Step(30, 0.02f);
         Assert.False(a.IsPlaying);
         Assert.True(b.IsPlaying);
         Assert.Equal(0.6f, b.Time, 3);
@@ -96,7 +91,7 @@ public sealed class AudioSourceTests : IDisposable
         var s = AddSource();
         s.Clip = null;
         s.Play();
-        _host.Step();
+        Host.Step();
         Assert.False(s.IsPlaying);
         Assert.Equal(0f, s.Time);
     }

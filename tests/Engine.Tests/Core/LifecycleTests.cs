@@ -1,14 +1,8 @@
-using Engine.Headless;
-
 namespace Engine.Tests.Core;
 
-public sealed class LifecycleTests : IDisposable
+public sealed class LifecycleTests : HeadlessEngineTest
 {
-    private readonly HeadlessHost _host = new();
-
     public LifecycleTests() => LifecycleRecorder.Journal.Clear();
-
-    public void Dispose() => _host.Dispose();
 
     /// <summary>What a case does after its first frame; <c>frame</c> runs one frame and notes its hooks.</summary>
     public delegate void Script(SceneObject obj, LifecycleRecorder recorder, Action frame);
@@ -74,7 +68,7 @@ public sealed class LifecycleTests : IDisposable
         var frames = new List<string> { Take() };
         void Frame()
         {
-            _host.Step();
+            Host.Step();
             frames.Add(Take());
         }
 
@@ -88,10 +82,10 @@ public sealed class LifecycleTests : IDisposable
     public void Component_added_during_an_update_first_updates_on_the_next_frame()
     {
         var spawner = new SceneObject("spawner").AddComponent<SpawnOnUpdate>();
-        _host.Step();
+        Host.Step();
         Assert.NotNull(spawner.Spawned);
         Assert.Equal("r.create r.enable", Take());
-        _host.Step();
+        Host.Step();
         Assert.Equal("r.start r.update", Take());
     }
 
@@ -103,7 +97,7 @@ public sealed class LifecycleTests : IDisposable
         Assert.False(none.IsAlive());
         Assert.True(obj.IsAlive());
         EngineObject.Destroy(obj);
-        _host.Step();
+        Host.Step();
         Assert.False(obj.IsAlive());
         Assert.False(obj.Transform.IsAlive());
     }
@@ -113,11 +107,11 @@ public sealed class LifecycleTests : IDisposable
     {
         var obj = new SceneObject("o");
         var r = obj.AddComponent<LifecycleRecorder>();
-        _host.Step();
+        Host.Step();
         Take();
         EngineObject.Destroy(r);
         Assert.NotNull(obj.GetComponent<LifecycleRecorder>());
-        _host.Step();
+        Host.Step();
         Assert.Equal("r.update r.disable r.destroy", Take());
         Assert.Null(obj.GetComponent<LifecycleRecorder>());
         Assert.True(obj.IsAlive());

@@ -1,15 +1,9 @@
-using Engine.Headless;
-
 namespace Engine.Tests.Core;
 
 /// <summary>Hooks that switch activation back while a deactivation is still being carried out.</summary>
-public sealed class ReentrantActivationTests : IDisposable
+public sealed class ReentrantActivationTests : HeadlessEngineTest
 {
-    private readonly HeadlessHost _host = new();
-
     public ReentrantActivationTests() => LifecycleRecorder.Journal.Clear();
-
-    public void Dispose() => _host.Dispose();
 
     /// <summary>Switches its target back on from its own disable hook, once.</summary>
     private sealed class Reviver : Behaviour
@@ -52,12 +46,12 @@ public sealed class ReentrantActivationTests : IDisposable
         }
         var c = child.AddComponent<LifecycleRecorder>();
         c.Label = "c";
-        _host.Step();
+        Host.Step();
         LifecycleRecorder.Journal.Clear();
 
         parent.SetActive(false);
         LifecycleRecorder.Journal.Clear();
-        _host.Step();
+        Host.Step();
 
         Assert.True(parent.ActiveInHierarchy);
         Assert.True(child.ActiveInHierarchy);

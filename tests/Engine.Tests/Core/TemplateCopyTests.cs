@@ -1,13 +1,7 @@
-using Engine.Headless;
-
 namespace Engine.Tests.Core;
 
-public sealed class TemplateCopyTests : IDisposable
+public sealed class TemplateCopyTests : HeadlessEngineTest
 {
-    private readonly HeadlessHost _host = new();
-
-    public void Dispose() => _host.Dispose();
-
     [Serializable]
     public sealed class Record
     {

@@ -1,14 +1,9 @@
 using System.Numerics;
-using Engine.Headless;
 
 namespace Engine.Tests.Core;
 
-public sealed class TransformTests : IDisposable
+public sealed class TransformTests : HeadlessEngineTest
 {
-    private readonly HeadlessHost _host = new();
-
-    public void Dispose() => _host.Dispose();
-
     private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 

@@ -1,16 +1,12 @@
 using System.Collections;
-using Engine.Headless;
 
 namespace Engine.Tests.Routines;
 
-public sealed class RoutineTests : IDisposable
+public sealed class RoutineTests : HeadlessEngineTest
 {
-    private readonly HeadlessHost _host = new();
     private readonly Runner _runner;
 
     public RoutineTests() => _runner = new SceneObject("runner").AddComponent<Runner>();
-
-    public void Dispose() => _host.Dispose();
 
     private sealed class Runner : Behaviour
     {
@@ -29,7 +25,7 @@ public sealed class RoutineTests : IDisposable
         var log = new List<string>();
         _runner.StartRoutine(Mark(log, null!, "resumed"));
         Assert.Equal(new[] { "begin" }, log); // runs at once up to the first wait
-        _host.Step();
+        Host.Step();
         Assert.Equal(new[] { "begin", "resumed" }, log);
     }
 
@@ -43,9 +39,9 @@ public sealed class RoutineTests : IDisposable
         Time.TimeScale = timeScale;
         object wait = realTime ? new WaitRealSeconds(1f) : new WaitSeconds(1f);
         _runner.StartRoutine(Mark(log, wait, "done"));
-        _host.Step(50, 0.01f);
+        Host.Step(50, 0.01f);
         Assert.DoesNotContain("done", log);
-        _host.Step(60, 0.01f);
+        Host.Step(60, 0.01f);
         Assert.Equal(expectDone, log.Contains("done"));
     }
 
@@ -69,7 +65,7 @@ public sealed class RoutineTests : IDisposable
         }
         _runner.StartRoutine(Outer());
         Assert.Equal(new[] { "inner" }, log);
-        _host.Step();
+        Host.Step();
         Assert.Equal(new[] { "inner", "inner-end", "after-inner", "after-request" }, log);
     }
 
@@ -97,7 +93,7 @@ public sealed class RoutineTests : IDisposable
         var third = new SceneObject("third").AddComponent<Runner>();
         var byDestroy = third.StartRoutine(Forever("c"));
         EngineObject.Destroy(third.SceneObject);
-        _host.Step(3);
+        Host.Step(3);
         Assert.False(byDestroy.IsRunning);
         Assert.Equal(new[] { "a", "b", "c", "c" }, log); // c ran once more in the frame it was destroyed
     }

@@ -1,14 +1,10 @@
-using Engine.Headless;
-
 namespace Engine.Tests.Scenes;
 
-public sealed class SceneLoadTests : IDisposable
+public sealed class SceneLoadTests : HeadlessEngineTest
 {
-    private readonly HeadlessHost _host = new();
-
-    public void Dispose()
+    public override void Dispose()
     {
-        _host.Dispose();
+        base.Dispose();
         SceneManager.Reset(keepBuilders: false);
     }
 
@@ -42,7 +38,7 @@ public sealed class SceneLoadTests : IDisposable
         Assert.False(request.IsDone);
         Assert.True(doomed.IsAlive());
 
-        _host.Step();
+        Host.Step();
 
         Assert.True(request.IsDone);
         Assert.Equal("Next", SceneManager.ActiveScene.Name);
@@ -57,7 +53,7 @@ public sealed class SceneLoadTests : IDisposable
     {
         SceneManager.Register("Other", _ => new SceneObject("other"));
         var loader = new SceneObject("loader").AddComponent<LoadOnUpdate>();
-        _host.Step();
+        Host.Step();
         Assert.True(loader.SawOldSceneAfterRequest);
         Assert.Equal("Other", SceneManager.ActiveScene.Name);
         Assert.False(loader.IsAlive());

@@ -1,15 +1,11 @@
-using Engine.Headless;
-
 namespace Engine.Tests.Scenes;
 
 /// <summary>Scene switches whose hooks make objects or ask for another scene meanwhile.</summary>
-public sealed class SceneSwitchEdgeTests : IDisposable
+public sealed class SceneSwitchEdgeTests : HeadlessEngineTest
 {
-    private readonly HeadlessHost _host = new();
-
-    public void Dispose()
+    public override void Dispose()
     {
-        _host.Dispose();
+        base.Dispose();
         SceneManager.Reset(keepBuilders: false);
     }
 
@@ -57,7 +53,7 @@ public sealed class SceneSwitchEdgeTests : IDisposable
 
         if (when == "between frames") SceneManager.LoadScene("Gate");
         else SceneManager.LoadSceneAsync("Gate");
-        _host.Step(2);
+        Host.Step(2);
 
         Assert.Equal("Target", SceneManager.ActiveScene.Name);
         Assert.Equal(new[] { "Gate", "Target" }, loaded);
@@ -109,7 +105,7 @@ public sealed class SceneSwitchEdgeTests : IDisposable
         try
         {
             var request = SceneManager.LoadSceneAsync("Next");
-            _host.Step();
+            Host.Step();
 
             Assert.True(request.IsDone);
             Assert.Equal("Next", SceneManager.ActiveScene.Name);

@@ -3,15 +3,11 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public sealed class ControlTests : IDisposable
+public sealed class ControlTests : UiTest
 {
-    private readonly UiFixture _ui = new();
-
-    public void Dispose() => _ui.Dispose();
-
     private Button ButtonAt(string name, Vector2 centre)
     {
-        var button = UiFactory.CreateButton(_ui.Root, name, name, size: new Vector2(200, 100));
+        var button = UiFactory.CreateButton(Ui.Root, name, name, size: new Vector2(200, 100));
         var rt = button.GetComponent<RectTransform>()!;
         rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
         rt.AnchoredPosition = centre;
@@ -26,20 +22,20 @@ public sealed class ControlTests : IDisposable
         int clicksA = 0, clicksB = 0;
         a.OnClick.AddListener(() => clicksA++);
         b.OnClick.AddListener(() => clicksB++);
-        _ui.Frame();
+        Ui.Frame();
 
-        _ui.Click(new(300, 300));
+        Ui.Click(new(300, 300));
         Assert.Equal((1, 0), (clicksA, clicksB));
 
         // Pressed on A, released on B: neither.
-        _ui.Host.PointerDown(new(300, 300));
-        _ui.Frame();
-        _ui.Host.PointerUp(new(700, 300));
-        _ui.Frame();
+        Ui.Host.PointerDown(new(300, 300));
+        Ui.Frame();
+        Ui.Host.PointerUp(new(700, 300));
+        Ui.Frame();
         Assert.Equal((1, 0), (clicksA, clicksB));
 
         // Clicking on the label inside the button still counts for the button.
-        _ui.Click(new(710, 310));
+        Ui.Click(new(710, 310));
         Assert.Equal((1, 1), (clicksA, clicksB));
     }
 
@@ -49,21 +45,21 @@ public sealed class ControlTests : IDisposable
         var a = ButtonAt("A", new(300, 300));
         int clicks = 0;
         a.OnClick.AddListener(() => clicks++);
-        _ui.Frame();
+        Ui.Frame();
 
         a.Interactable = false;
-        _ui.Click(new(300, 300));
+        Ui.Click(new(300, 300));
         Assert.Equal(0, clicks);
         Assert.Equal(SelectionState.Disabled, a.CurrentState);
 
         a.Interactable = true;
-        var group = _ui.Root.SceneObject.AddComponent<CanvasGroup>();
+        var group = Ui.Root.SceneObject.AddComponent<CanvasGroup>();
         group.Interactable = false;
-        _ui.Click(new(300, 300));
+        Ui.Click(new(300, 300));
         Assert.Equal(0, clicks);
 
         group.Interactable = true;
-        _ui.Click(new(300, 300));
+        Ui.Click(new(300, 300));
         Assert.Equal(1, clicks);
     }
 
@@ -72,21 +68,21 @@ public sealed class ControlTests : IDisposable
     {
         var a = ButtonAt("A", new(300, 300));
         var image = a.GetComponent<Image>()!;
-        _ui.Host.PointerMove(new(300, 300));
-        _ui.Frame();
+        Ui.Host.PointerMove(new(300, 300));
+        Ui.Frame();
         Assert.Equal(a.Colors.Highlighted, image.TintColor);
 
-        _ui.Host.PointerDown(new(300, 300));
-        _ui.Frame();
+        Ui.Host.PointerDown(new(300, 300));
+        Ui.Frame();
         Assert.Equal(a.Colors.Pressed, image.TintColor);
 
         // Released elsewhere: no longer pressed or hovered, but the press selected it.
-        _ui.Host.PointerUp(new(900, 900));
-        _ui.Frame();
+        Ui.Host.PointerUp(new(900, 900));
+        Ui.Frame();
         Assert.Equal(SelectionState.Selected, a.CurrentState);
         Assert.Equal(a.Colors.Selected, image.TintColor);
 
-        _ui.Click(new(900, 900)); // a press on nothing clears the selection
+        Ui.Click(new(900, 900)); // a press on nothing clears the selection
         Assert.Equal(SelectionState.Normal, a.CurrentState);
         Assert.Equal(a.Colors.Normal, image.TintColor);
     }
@@ -94,73 +90,73 @@ public sealed class ControlTests : IDisposable
     [Fact]
     public void Toggles_flip_on_click_show_their_checkmark_and_a_group_keeps_one_on()
     {
-        var first = UiFactory.CreateToggle(_ui.Root, "first");
-        var second = UiFactory.CreateToggle(_ui.Root, "second");
+        var first = UiFactory.CreateToggle(Ui.Root, "first");
+        var second = UiFactory.CreateToggle(Ui.Root, "second");
         var firstRect = first.GetComponent<RectTransform>()!;
         var secondRect = second.GetComponent<RectTransform>()!;
         firstRect.AnchoredPosition = new Vector2(0, 200);
         secondRect.AnchoredPosition = new Vector2(0, -200);
         var changes = new List<bool>();
         first.OnValueChanged.AddListener(changes.Add);
-        _ui.Frame();
+        Ui.Frame();
 
         // The toggle's box sits at its left edge: (540 - 200 + 40, 960 + 200).
         var firstBox = new Vector2(380, 1160);
         var secondBox = new Vector2(380, 760);
-        _ui.Click(firstBox);
+        Ui.Click(firstBox);
         Assert.True(first.IsOn);
         Assert.True(first.Graphic!.Enabled);
-        _ui.Click(firstBox);
+        Ui.Click(firstBox);
         Assert.False(first.IsOn);
         Assert.False(first.Graphic!.Enabled);
         Assert.Equal(new[] { true, false }, changes);
 
-        var group = _ui.Root.SceneObject.AddComponent<ToggleGroup>();
+        var group = Ui.Root.SceneObject.AddComponent<ToggleGroup>();
         first.Group = group;
         second.Group = group;
-        _ui.Click(firstBox);
-        _ui.Click(secondBox);
+        Ui.Click(firstBox);
+        Ui.Click(secondBox);
         Assert.False(first.IsOn);
         Assert.True(second.IsOn);
-        _ui.Click(secondBox); // the last one on stays on
+        Ui.Click(secondBox); // the last one on stays on
         Assert.True(second.IsOn);
     }
 
     [Fact]
     public void A_slider_follows_the_press_and_the_drag_along_its_track()
     {
-        var slider = UiFactory.CreateSlider(_ui.Root, size: new Vector2(600, 60));
+        var slider = UiFactory.CreateSlider(Ui.Root, size: new Vector2(600, 60));
         float last = -1;
         slider.OnValueChanged.AddListener(v => last = v);
-        _ui.Frame();
+        Ui.Frame();
         // The track runs from x = 240 to 840 at y = 960.
-        _ui.Host.PointerDown(new(390, 960));
-        _ui.Frame();
+        Ui.Host.PointerDown(new(390, 960));
+        Ui.Frame();
         Assert.Equal(0.25f, slider.Value, 3);
 
-        _ui.Host.PointerMove(new(690, 960));
-        _ui.Frame();
+        Ui.Host.PointerMove(new(690, 960));
+        Ui.Frame();
         Assert.Equal(0.75f, slider.Value, 3);
         Assert.Equal(0.75f, last, 3);
         Assert.Equal(0.75f, slider.FillRect!.AnchorMax.X, 3);
         Assert.Equal(0.75f, slider.HandleRect!.AnchorMin.X, 3);
 
-        _ui.Host.PointerMove(new(2000, 960)); // past the end
-        _ui.Frame();
-        _ui.Host.PointerUp(new(2000, 960));
-        _ui.Frame();
+        Ui.Host.PointerMove(new(2000, 960)); // past the end
+        Ui.Frame();
+        Ui.Host.PointerUp(new(2000, 960));
+        Ui.Frame();
         Assert.Equal(1f, slider.Value, 3);
 
         slider.MaxValue = 10;
         slider.WholeNumbers = true;
-        _ui.Click(new(400, 960));
+        Ui.Click(new(400, 960));
         Assert.Equal(3f, slider.Value); // 160 / 600 × 10 = 2.67 → 3
     }
 
     [Fact]
     public void A_drag_that_starts_on_a_button_in_a_scroll_view_scrolls_and_does_not_click()
     {
-        var scroll = UiFactory.CreateScrollView(_ui.Root, size: new Vector2(600, 600), horizontal: false);
+        var scroll = UiFactory.CreateScrollView(Ui.Root, size: new Vector2(600, 600), horizontal: false);
         scroll.Content!.SizeDelta = new Vector2(0, 1800);
         var item = UiFactory.CreateButton(scroll.Content, "item", "item", size: new Vector2(300, 150));
         var itemRect = item.GetComponent<RectTransform>()!;
@@ -168,61 +164,61 @@ public sealed class ControlTests : IDisposable
         itemRect.AnchoredPosition = new Vector2(0, -150);
         int clicks = 0;
         item.OnClick.AddListener(() => clicks++);
-        _ui.Frame();
+        Ui.Frame();
         Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
 
         // The scroll view spans y 660..1260; the item's centre is 150 below the top.
-        _ui.Drag(new(528, 1110), new(528, 1510));
+        Ui.Drag(new(528, 1110), new(528, 1510));
         Assert.Equal(0, clicks);
         Assert.True(scroll.Content.AnchoredPosition.Y > 350f, $"content at {scroll.Content.AnchoredPosition}");
         Assert.True(scroll.VerticalNormalizedPosition < 1f);
 
         scroll.VerticalNormalizedPosition = 1f;
-        _ui.Frame();
-        _ui.Click(new(528, 1110));
+        Ui.Frame();
+        Ui.Click(new(528, 1110));
         Assert.Equal(1, clicks);
     }
 
     [Fact]
     public void Scroll_view_drag_coasts_and_springs_back_from_the_ends()
     {
-        var scroll = UiFactory.CreateScrollView(_ui.Root, size: new Vector2(600, 600), horizontal: false);
+        var scroll = UiFactory.CreateScrollView(Ui.Root, size: new Vector2(600, 600), horizontal: false);
         scroll.Content!.SizeDelta = new Vector2(0, 1800);
         var values = new List<Vector2>();
         scroll.OnValueChanged.AddListener(values.Add);
-        _ui.Frame();
+        Ui.Frame();
 
         // Drag up by 300: content moves up, normalised position leaves the top.
-        _ui.Host.PointerDown(new(528, 800));
-        _ui.Frame();
+        Ui.Host.PointerDown(new(528, 800));
+        Ui.Frame();
         for (int i = 1; i <= 10; i++)
         {
-            _ui.Host.PointerMove(new(528, 800 + 30 * i));
-            _ui.Frame();
+            Ui.Host.PointerMove(new(528, 800 + 30 * i));
+            Ui.Frame();
         }
         Assert.Equal(300f, scroll.Content.AnchoredPosition.Y, 1); // the content stays under the pointer
         Assert.NotEmpty(values);
-        _ui.Host.PointerUp(new(528, 1100));
-        _ui.Frame();
+        Ui.Host.PointerUp(new(528, 1100));
+        Ui.Frame();
         float afterDrag = scroll.Content.AnchoredPosition.Y;
-        _ui.Host.Step(30);
+        Ui.Host.Step(30);
         Assert.True(scroll.Content.AnchoredPosition.Y > afterDrag, "inertia carries the content on");
 
         // Pull the top down past the end: it gives way less than the pointer moved, then returns.
         scroll.VerticalNormalizedPosition = 1f;
         scroll.StopMovement();
-        _ui.Frame();
-        _ui.Host.PointerDown(new(528, 1000));
-        _ui.Frame();
+        Ui.Frame();
+        Ui.Host.PointerDown(new(528, 1000));
+        Ui.Frame();
         for (int i = 1; i <= 10; i++)
         {
-            _ui.Host.PointerMove(new(528, 1000 - 30 * i));
-            _ui.Frame();
+            Ui.Host.PointerMove(new(528, 1000 - 30 * i));
+            Ui.Frame();
         }
         float stretched = scroll.Content.AnchoredPosition.Y;
         Assert.InRange(stretched, -299f, -1f);
-        _ui.Host.PointerUp(new(528, 700));
-        _ui.Host.StepSeconds(2f);
+        Ui.Host.PointerUp(new(528, 700));
+        Ui.Host.StepSeconds(2f);
         Assert.Equal(0f, scroll.Content.AnchoredPosition.Y, 0);
         Assert.Equal(1f, scroll.VerticalNormalizedPosition, 2);
     }
@@ -233,7 +229,7 @@ public sealed class ControlTests : IDisposable
     [InlineData(1f, 0f)]
     public void Setting_the_normalised_position_moves_the_content(float normalized, float expectedY)
     {
-        var scroll = UiFactory.CreateScrollView(_ui.Root, size: new Vector2(600, 600), horizontal: false);
+        var scroll = UiFactory.CreateScrollView(Ui.Root, size: new Vector2(600, 600), horizontal: false);
         scroll.Content!.SizeDelta = new Vector2(0, 1800);
 
         scroll.VerticalNormalizedPosition = normalized;
@@ -245,29 +241,29 @@ public sealed class ControlTests : IDisposable
     [Fact]
     public void Input_field_takes_typing_while_focused_and_reports_the_end_of_editing()
     {
-        var field = UiFactory.CreateInputField(_ui.Root);
+        var field = UiFactory.CreateInputField(Ui.Root);
         var changes = new List<string>();
         string? ended = null;
         field.OnValueChanged.AddListener(changes.Add);
         field.OnEndEdit.AddListener(t => ended = t);
-        _ui.Frame();
+        Ui.Frame();
         Assert.True(field.Placeholder!.Enabled);
 
-        _ui.Host.Input.Type("ab");
-        _ui.Frame();
+        Ui.Host.Input.Type("ab");
+        Ui.Frame();
         Assert.Equal("", field.Text); // not focused yet
 
-        _ui.Click(new(540, 960));
+        Ui.Click(new(540, 960));
         Assert.True(field.IsFocused);
-        _ui.Host.Input.Type("hi");
-        _ui.Frame();
+        Ui.Host.Input.Type("hi");
+        Ui.Frame();
         Assert.Equal("hi", field.Text);
         Assert.Equal("hi", field.TextComponent!.Text);
         Assert.False(field.Placeholder!.Enabled);
 
-        _ui.Host.TapKey(Key.Backspace);
+        Ui.Host.TapKey(Key.Backspace);
         Assert.Equal("h", field.Text);
-        _ui.Host.TapKey(Key.Enter);
+        Ui.Host.TapKey(Key.Enter);
         Assert.False(field.IsFocused);
         Assert.Equal("h", ended);
         Assert.Equal(new[] { "hi", "h" }, changes);
@@ -276,16 +272,16 @@ public sealed class ControlTests : IDisposable
     [Fact]
     public void Dropdown_opens_a_list_and_a_click_on_an_entry_chooses_it()
     {
-        var dropdown = UiFactory.CreateDropdown(_ui.Root, new[] { "one", "two", "three" }, size: new Vector2(400, 100));
+        var dropdown = UiFactory.CreateDropdown(Ui.Root, new[] { "one", "two", "three" }, size: new Vector2(400, 100));
         int chosen = -1;
         dropdown.OnValueChanged.AddListener(v => chosen = v);
-        _ui.Frame();
+        Ui.Frame();
         Assert.Equal("one", dropdown.CaptionText!.Text);
 
-        _ui.Click(new(540, 960));
+        Ui.Click(new(540, 960));
         Assert.True(dropdown.IsExpanded);
         // Entries hang below the control (its bottom is at 910), 100 high each: "three" at 910 - 250.
-        _ui.Click(new(540, 660));
+        Ui.Click(new(540, 660));
         Assert.Equal(2, chosen);
         Assert.Equal("three", dropdown.CaptionText!.Text);
         Assert.False(dropdown.IsExpanded);
@@ -294,7 +290,7 @@ public sealed class ControlTests : IDisposable
     [Fact]
     public void The_relay_passes_each_kind_to_its_entries_in_order()
     {
-        var box = _ui.Box("box", new(500, 500), new(200, 200));
+        var box = Ui.Box("box", new(500, 500), new(200, 200));
         var relay = box.SceneObject.AddComponent<PointerEventRelay>();
         var seen = new List<string>();
         relay.Add(PointerEventKind.PointerEnter, _ => seen.Add("enter"));
@@ -304,9 +300,9 @@ public sealed class ControlTests : IDisposable
         relay.Add(PointerEventKind.PointerUp, _ => seen.Add("up"));
         relay.Add(PointerEventKind.PointerExit, _ => seen.Add("exit"));
 
-        _ui.Click(new(500, 500));
-        _ui.Host.PointerMove(new(50, 50));
-        _ui.Frame();
+        Ui.Click(new(500, 500));
+        Ui.Host.PointerMove(new(50, 50));
+        Ui.Frame();
 
         Assert.Equal(new[] { "enter", "down", "up", "click 1", "click 2", "exit" }, seen);
     }
@@ -314,11 +310,11 @@ public sealed class ControlTests : IDisposable
     [Fact]
     public void Without_an_event_system_nothing_reacts()
     {
-        _ui.Events.Enabled = false;
+        Ui.Events.Enabled = false;
         var a = ButtonAt("A", new(300, 300));
         int clicks = 0;
         a.OnClick.AddListener(() => clicks++);
-        _ui.Click(new(300, 300));
+        Ui.Click(new(300, 300));
         Assert.Equal(0, clicks);
     }
 }

@@ -3,20 +3,16 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public sealed class RaycastTests : IDisposable
+public sealed class RaycastTests : UiTest
 {
-    private readonly UiFixture _ui = new();
-
-    public void Dispose() => _ui.Dispose();
-
     private string? TopAt(Vector2 p) => EngineHost.GetSystem<UiInputSystem>()!.RaycastTop(p).Object?.Name;
 
     [Fact]
     public void Later_siblings_and_children_are_hit_before_what_they_cover()
     {
-        var back = _ui.Box("back", new(500, 500), new(400, 400));
-        _ui.Box("front", new(500, 500), new(100, 100));
-        _ui.Box("child of back", new(50, 50), new(40, 40), back.RectTransform);
+        var back = Ui.Box("back", new(500, 500), new(400, 400));
+        Ui.Box("front", new(500, 500), new(100, 100));
+        Ui.Box("child of back", new(50, 50), new(40, 40), back.RectTransform);
 
         Assert.Equal("front", TopAt(new(500, 500)));
         Assert.Equal("back", TopAt(new(620, 620)));
@@ -34,8 +30,8 @@ public sealed class RaycastTests : IDisposable
     {
         var upper = UiFactory.CreateCanvas("upper");
         upper.SortingOrder = 5;
-        _ui.Box("on upper", new(500, 500), new(100, 100), upper.RectTransform);
-        _ui.Box("on default", new(500, 500), new(100, 100));
+        Ui.Box("on upper", new(500, 500), new(100, 100), upper.RectTransform);
+        Ui.Box("on default", new(500, 500), new(100, 100));
 
         Assert.Equal("on upper", TopAt(new(500, 500)));
         upper.SortingOrder = -1;
@@ -45,10 +41,10 @@ public sealed class RaycastTests : IDisposable
     [Fact]
     public void Groups_that_do_not_block_raycasts_inactive_objects_and_non_targets_let_the_pointer_through()
     {
-        _ui.Box("bottom", new(500, 500), new(400, 400));
-        var groupRoot = _ui.Box("group", new(500, 500), new(300, 300));
+        Ui.Box("bottom", new(500, 500), new(400, 400));
+        var groupRoot = Ui.Box("group", new(500, 500), new(300, 300));
         var group = groupRoot.SceneObject.AddComponent<CanvasGroup>();
-        _ui.Box("in group", new(150, 150), new(100, 100), groupRoot.RectTransform);
+        Ui.Box("in group", new(150, 150), new(100, 100), groupRoot.RectTransform);
         Assert.Equal("in group", TopAt(new(500, 500)));
 
         group.BlocksRaycasts = false;
@@ -66,9 +62,9 @@ public sealed class RaycastTests : IDisposable
     [Fact]
     public void A_group_ignoring_its_parents_blocks_again_below_one_that_does_not()
     {
-        var outer = _ui.Box("outer", new(500, 500), new(400, 400));
+        var outer = Ui.Box("outer", new(500, 500), new(400, 400));
         outer.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-        var inner = _ui.Box("inner", new(200, 200), new(100, 100), outer.RectTransform);
+        var inner = Ui.Box("inner", new(200, 200), new(100, 100), outer.RectTransform);
         var own = inner.SceneObject.AddComponent<CanvasGroup>();
         own.IgnoreParentGroups = true;
 
@@ -79,11 +75,11 @@ public sealed class RaycastTests : IDisposable
     [Fact]
     public void Content_outside_a_clipping_viewport_cannot_be_hit()
     {
-        var viewport = _ui.Box("viewport", new(500, 500), new(200, 200));
+        var viewport = Ui.Box("viewport", new(500, 500), new(200, 200));
         viewport.RaycastTarget = false;
         viewport.SceneObject.AddComponent<RectClip>();
         // A tall item reaching far below the viewport.
-        _ui.Box("item", new(100, 0), new(100, 400), viewport.RectTransform);
+        Ui.Box("item", new(100, 0), new(100, 400), viewport.RectTransform);
 
         Assert.Equal("item", TopAt(new(500, 450)));
         Assert.Null(TopAt(new(500, 300)));
@@ -92,14 +88,14 @@ public sealed class RaycastTests : IDisposable
     [Fact]
     public void Pointer_over_ui_is_reported_after_the_frame_processed_it()
     {
-        _ui.Box("box", new(500, 500), new(100, 100));
-        _ui.Host.PointerMove(new(500, 500));
-        _ui.Frame();
+        Ui.Box("box", new(500, 500), new(100, 100));
+        Ui.Host.PointerMove(new(500, 500));
+        Ui.Frame();
         Assert.True(EventSystem.IsPointerOverAnyUI);
-        Assert.True(_ui.Events.IsPointerOverUI());
+        Assert.True(Ui.Events.IsPointerOverUI());
 
-        _ui.Host.PointerMove(new(50, 50));
-        _ui.Frame();
+        Ui.Host.PointerMove(new(50, 50));
+        Ui.Frame();
         Assert.False(EventSystem.IsPointerOverAnyUI);
     }
 }

@@ -1,15 +1,10 @@
 using System.Numerics;
-using Engine.Headless;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public sealed class RectTransformTests : IDisposable
+public sealed class RectTransformTests : HeadlessEngineTest
 {
-    private readonly HeadlessHost _host = new();
-
-    public void Dispose() => _host.Dispose();
-
     public sealed record LayoutCase(string Name, Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position,
         Vector2 SizeDelta, Vector2 ParentSize, RectF Expected)
     {

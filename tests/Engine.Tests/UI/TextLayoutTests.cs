@@ -4,15 +4,11 @@ using Engine.UI;
 namespace Engine.Tests.UI;
 
 // The headless font advances 0.6 em for Latin and 1 em for CJK characters; lines are 1.2 em apart.
-public sealed class TextLayoutTests : IDisposable
+public sealed class TextLayoutTests : UiTest
 {
-    private readonly UiFixture _ui = new();
-
-    public void Dispose() => _ui.Dispose();
-
     private TextLabel Label(string text, Vector2 size, int fontSize = 32)
     {
-        var label = UiFactory.CreateText(_ui.Root, text, size: size);
+        var label = UiFactory.CreateText(Ui.Root, text, size: size);
         label.FontSize = fontSize;
         label.Alignment = TextAnchor.UpperLeft;
         return label;
@@ -80,7 +76,7 @@ public sealed class TextLayoutTests : IDisposable
     public void Text_is_drawn_with_the_atlas_of_the_face_it_needs()
     {
         var label = Label("hello", new Vector2(400, 100));
-        var draws = _ui.Frame();
+        var draws = Ui.Frame();
         var atlas = label.ResolvedFont.GetFace(32).Atlas;
         Assert.Contains(draws, d => d.Texture == atlas && d.Vertices.Length >= 20);
     }

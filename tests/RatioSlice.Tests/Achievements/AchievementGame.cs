@@ -45,19 +45,9 @@ public abstract class AchievementGame : GameHost
         Boot();
     }
 
-    protected static T Panel<T>() where T : BasePanel
-    {
-        T? found = null;
-        UIMgr.Instance.GetPanel<T>(p => found = p);
-        return found ?? throw new InvalidOperationException($"{typeof(T).Name} was never shown");
-    }
+    protected static T Panel<T>() where T : BasePanel => Panels.Get<T>();
 
-    protected static bool Visible<T>() where T : BasePanel
-    {
-        T? found = null;
-        UIMgr.Instance.GetPanel<T>(p => found = p);
-        return found.IsAlive() && found!.SceneObject.ActiveInHierarchy;
-    }
+    protected static bool Visible<T>() where T : BasePanel => Panels.Visible<T>();
 
     protected void Settle(float seconds = 1.6f) => Step((int)(seconds / FrameDelta));
 

@@ -12,17 +12,6 @@ public sealed class ScreenFeedbackTests : ScreenHost
 {
     private static LevelSelectNotes Notes => FeedbackFeature.Holder!.GetComponent<LevelSelectNotes>()!;
 
-    private LevelSelectPanel OpenLevelSelect()
-    {
-        Tap(Panel<IndexPanel>()!.levelModeBtn);
-        Assert.True(StepUntil(Visible<LevelSelectPanel>, 60));
-        Settle(0.5f);
-        return Panel<LevelSelectPanel>()!;
-    }
-
-    private static List<Page> Pages(LevelSelectPanel panel) =>
-        panel.content.SceneObject.GetComponentsInChildren<Page>().Where(p => !p.SceneObject.IsDestroyPending).ToList();
-
     private static string Note(Page page, string name) =>
         page.SceneObject.GetComponentsInChildren<TextLabel>().FirstOrDefault(l => l.Name == name)?.Text ?? "(none)";
 

@@ -67,35 +67,15 @@ public sealed class MonkeyTests : MenuGame
         return controls;
     }
 
-    private static Selectable? FindQuit()
-    {
-        IndexPanel? menu = null;
-        UIMgr.Instance.GetPanel<IndexPanel>(p => menu = p);
-        return menu.IsAlive() ? menu!.quitBtn : null;
-    }
+    private static Selectable? FindQuit() => Panels.Find<IndexPanel>() is { } menu && menu.IsAlive() ? menu.quitBtn : null;
 
     /// <summary>Whether a press there would reach the quit button (the monkey stays in the program).</summary>
-    private static bool OnQuit(Vector2 point)
-    {
-        var quit = FindQuit();
-        if (quit is null || EventSystem.Current is null) return false;
-        var hits = new List<RaycastResult>();
-        EventSystem.Current.RaycastAll(point, hits);
-        return hits.Count > 0 && hits[0].Object is { } top && (top == quit.SceneObject || top.Transform.IsChildOf(quit.Transform));
-    }
+    private static bool OnQuit(Vector2 point) => FindQuit() is { } quit && UiPointer.Reaches(point, quit);
 
     private void Press(Vector2 at, Vector2 to, int dragFrames)
     {
         if (OnQuit(at) || OnQuit(to)) return;
-        Host.PointerDown(at);
-        Frame();
-        for (int i = 1; i <= dragFrames; i++)
-        {
-            Host.PointerMove(Vector2.Lerp(at, to, i / (float)dragFrames));
-            Frame();
-        }
-        Host.PointerUp(to);
-        Frame();
+        UiPointer.Drag(Host, at, to, dragFrames, () => Frame());
     }
 
     private void SwitchScene()

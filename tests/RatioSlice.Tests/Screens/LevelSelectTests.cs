@@ -7,24 +7,18 @@ namespace RatioSlice.Tests.Screens;
 
 public sealed class LevelSelectTests : ScreenHost
 {
-    private LevelSelectPanel OpenLevelSelect()
+    private LevelSelectPanel BootToLevelSelect()
     {
         Boot();
-        Tap(Panel<IndexPanel>()!.levelModeBtn);
-        Assert.True(StepUntil(Visible<LevelSelectPanel>, 60));
-        Settle(0.5f);
-        return Panel<LevelSelectPanel>()!;
+        return OpenLevelSelect();
     }
-
-    private static List<Page> Pages(LevelSelectPanel panel) =>
-        panel.content.SceneObject.GetComponentsInChildren<Page>().Where(p => !p.SceneObject.IsDestroyPending).ToList();
 
     private static List<Level> Levels(Page page) => page.SceneObject.GetComponentsInChildren<Level>().ToList();
 
     [Fact]
     public void A_fresh_save_opens_only_the_first_sub_level_of_the_first_chapter()
     {
-        var panel = OpenLevelSelect();
+        var panel = BootToLevelSelect();
         var pages = Pages(panel);
         Assert.Equal(GameManager.Instance.chapterDatabase.chapters.Count, pages.Count);
         Assert.Equal("第一章", pages[0].titleText!.Text);
@@ -63,7 +57,7 @@ public sealed class LevelSelectTests : ScreenHost
     [Fact]
     public void Showing_twice_leaves_one_set_of_pages_and_starts_at_the_first_page()
     {
-        var panel = OpenLevelSelect();
+        var panel = BootToLevelSelect();
         var view = panel.scrollView;
         var from = WindowPoint(view);
         Drag(from + new Vector2(200f, 0f), from - new Vector2(300f, 0f));
@@ -80,7 +74,7 @@ public sealed class LevelSelectTests : ScreenHost
     [Fact]
     public void A_swipe_turns_exactly_one_page_and_settles_on_it()
     {
-        var panel = OpenLevelSelect();
+        var panel = BootToLevelSelect();
         var view = panel.scrollView;
         var from = WindowPoint(view);
         Drag(from + new Vector2(150f, 0f), from - new Vector2(150f, 0f));
@@ -102,7 +96,7 @@ public sealed class LevelSelectTests : ScreenHost
     [Fact]
     public void Back_and_escape_slide_down_to_the_menu()
     {
-        var panel = OpenLevelSelect();
+        var panel = BootToLevelSelect();
         TakeSounds();
         Tap(panel.backBtn);
         Assert.Contains("ButtonClick", TakeSounds());

@@ -23,40 +23,26 @@ public sealed class PauseTests : GameHost
 
     public static TheoryData<string> Ways => new() { "the pause button", "Escape" };
 
-    private static T Panel<T>() where T : BasePanel
-    {
-        T? found = null;
-        UIMgr.Instance.GetPanel<T>(p => found = p);
-        return found ?? throw new InvalidOperationException($"{typeof(T).Name} was never shown");
-    }
-
-    private static bool Visible<T>() where T : BasePanel
-    {
-        T? found = null;
-        UIMgr.Instance.GetPanel<T>(p => found = p);
-        return found is not null && found.SceneObject.ActiveInHierarchy;
-    }
-
     private void Pause(string way)
     {
         if (way == "Escape") Host.TapKey(Key.Escape);
-        else UiPointer.Tap(Host, Panel<GamePlayPanel>().pauseButton, FrameDelta);
-        Assert.True(StepUntil(Visible<GamePausePanel>, 1f), "the pause panel did not show");
+        else UiPointer.Tap(Host, Panels.Get<GamePlayPanel>().pauseButton, FrameDelta);
+        Assert.True(StepUntil(Panels.Visible<GamePausePanel>, 1f), "the pause panel did not show");
         Assert.Equal(0f, Time.TimeScale);
     }
 
     private void Resume(string way)
     {
         if (way == "Escape") Host.TapKey(Key.Escape);
-        else UiPointer.Tap(Host, Panel<GamePausePanel>().continueButton, FrameDelta);
-        Assert.False(Visible<GamePausePanel>());
+        else UiPointer.Tap(Host, Panels.Get<GamePausePanel>().continueButton, FrameDelta);
+        Assert.False(Panels.Visible<GamePausePanel>());
         Assert.Equal(1f, Time.TimeScale);
     }
 
     /// <summary>Frames of real time with the panel up; returns how far the first heart's beat swung meanwhile.</summary>
     private float PausedFor(float seconds)
     {
-        var heart = Panel<GamePlayPanel>().heartImages[0].Transform;
+        var heart = Panels.Get<GamePlayPanel>().heartImages[0].Transform;
         float low = float.MaxValue, high = float.MinValue;
         for (int i = 0; i < (int)(seconds / FrameDelta); i++)
         {
@@ -108,10 +94,10 @@ public sealed class PauseTests : GameHost
     public void A_cut_in_the_air_waits_through_a_long_pause_and_its_turn_ends_as_it_would_have(string way)
     {
         SceneManager.LoadScene("MenuScene");
-        Assert.True(StepUntil(Visible<IndexPanel>, 2f));
+        Assert.True(StepUntil(Panels.Visible<IndexPanel>, 2f));
         Step(80);
-        UiPointer.Tap(Host, Panel<IndexPanel>().ladderModeBtn, FrameDelta);
-        Assert.True(StepUntil(() => GameFlowManager.Instance.IsAlive() && Visible<GamePlayPanel>() && !Visible<SceneLoadPanel>(), 10f));
+        UiPointer.Tap(Host, Panels.Get<IndexPanel>().ladderModeBtn, FrameDelta);
+        Assert.True(StepUntil(() => GameFlowManager.Instance.IsAlive() && Panels.Visible<GamePlayPanel>() && !Panels.Visible<SceneLoadPanel>(), 10f));
 
         // A turn without a pause: from the cut until both pieces have landed on their pans.
         var first = _bot.WaitForItem()!;
@@ -226,11 +212,11 @@ public sealed class PauseTests : GameHost
         Assert.NotNull(_bot.WaitForItem());
         Pause("the pause button");
 
-        UiPointer.Tap(Host, Panel<GamePausePanel>().menuButton, FrameDelta);
+        UiPointer.Tap(Host, Panels.Get<GamePausePanel>().menuButton, FrameDelta);
         Assert.True(StepUntil(() => SceneManager.ActiveScene.Name == "MenuScene", 2f));
         Assert.Equal(1f, Time.TimeScale);
-        Assert.True(StepUntil(Visible<IndexPanel>, 3f));
-        Assert.False(Visible<GamePausePanel>());
+        Assert.True(StepUntil(Panels.Visible<IndexPanel>, 3f));
+        Assert.False(Panels.Visible<GamePausePanel>());
         Assert.Empty(_finished);
     }
 }

@@ -62,14 +62,22 @@ public abstract class ScreenHost : HeadlessGameTest
     /// <summary>Names of the clips started since the last call.</summary>
     protected List<string> TakeSounds() => _sounds.Take();
 
-    protected static T? Panel<T>() where T : BasePanel
+    protected static T? Panel<T>() where T : BasePanel => Panels.Find<T>();
+
+    protected static bool Visible<T>() where T : BasePanel => Panels.Visible<T>();
+
+    /// <summary>Taps the menu's level button and waits for the level select to show and settle.</summary>
+    protected LevelSelectPanel OpenLevelSelect()
     {
-        T? found = null;
-        UIMgr.Instance.GetPanel<T>(p => found = p);
-        return found;
+        Tap(Panel<IndexPanel>()!.levelModeBtn);
+        Assert.True(StepUntil(Visible<LevelSelectPanel>, 60));
+        Settle(0.5f);
+        return Panel<LevelSelectPanel>()!;
     }
 
-    protected static bool Visible<T>() where T : BasePanel => Panel<T>() is { } p && p.IsAlive() && p.SceneObject.ActiveInHierarchy;
+    /// <summary>The level select's chapter pages, those on their way out left aside.</summary>
+    protected static List<Page> Pages(LevelSelectPanel panel) =>
+        panel.content.SceneObject.GetComponentsInChildren<Page>().Where(p => !p.SceneObject.IsDestroyPending).ToList();
 
     protected static Vector2 WindowPoint(Component control) => UiPointer.WindowPoint(control);
 
@@ -82,18 +90,7 @@ public abstract class ScreenHost : HeadlessGameTest
     }
 
     /// <summary>A press at one window point, a straight drag to another over some frames, a release.</summary>
-    protected void Drag(Vector2 from, Vector2 to, int frames = 12)
-    {
-        Host.PointerDown(from);
-        Step();
-        for (int i = 1; i <= frames; i++)
-        {
-            Host.PointerMove(Vector2.Lerp(from, to, i / (float)frames));
-            Step();
-        }
-        Host.PointerUp(to);
-        Step();
-    }
+    protected void Drag(Vector2 from, Vector2 to, int frames = 12) => UiPointer.Drag(Host, from, to, frames, () => Step());
 
     protected void PressKey(Key key)
     {

@@ -21,11 +21,38 @@ internal static class UiPointer
     /// <summary>Asserts that the pointer at the control's centre would reach the control itself.</summary>
     public static void AssertReachable(Component control)
     {
+        var top = TopAt(WindowPoint(control));
+        Assert.True(top is not null, $"nothing to tap at {control.Name}");
+        Assert.True(IsOn(top, control), $"{top!.Name} lies over {control.Name}");
+    }
+
+    /// <summary>Whether a press at a window point would reach the control (or one of its children).</summary>
+    public static bool Reaches(Vector2 point, Component control) => TopAt(point) is { } top && IsOn(top, control);
+
+    /// <summary>The object the pointer would reach first at a window point, if any.</summary>
+    private static SceneObject? TopAt(Vector2 point)
+    {
+        if (EventSystem.Current is null) return null;
         var hits = new List<RaycastResult>();
-        EventSystem.Current!.RaycastAll(WindowPoint(control), hits);
-        Assert.True(hits.Count > 0, $"nothing to tap at {control.Name}");
-        var top = hits[0].Object!;
-        Assert.True(top == control.SceneObject || top.Transform.IsChildOf(control.Transform), $"{top.Name} lies over {control.Name}");
+        EventSystem.Current.RaycastAll(point, hits);
+        return hits.Count > 0 ? hits[0].Object : null;
+    }
+
+    private static bool IsOn(SceneObject top, Component control) =>
+        top == control.SceneObject || top.Transform.IsChildOf(control.Transform);
+
+    /// <summary>A press at one window point, a straight drag to another over some frames, a release; <paramref name="frame"/> after each.</summary>
+    public static void Drag(HeadlessHost host, Vector2 from, Vector2 to, int frames, Action frame)
+    {
+        host.PointerDown(from);
+        frame();
+        for (int i = 1; i <= frames; i++)
+        {
+            host.PointerMove(Vector2.Lerp(from, to, i / (float)frames));
+            frame();
+        }
+        host.PointerUp(to);
+        frame();
     }
 
     public static void Tap(HeadlessHost host, Component control, float delta)

@@ -13,10 +13,9 @@ namespace RatioSlice.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class ScreenTourTests
 {
-    private const float Delta = 1f / 60f;
     private readonly WindowFixture _window;
-    private ScreenTourPlatform _platform = null!;
-    private Shot? _previous;
+    private WindowGame _game = null!;
+    private WindowShot? _previous;
     private string _prefix = "tour-";
 
     public ScreenTourTests(WindowFixture window) => _window = window;
@@ -27,54 +26,37 @@ public sealed class ScreenTourTests
     public void Every_screen_draws_its_template_in_the_real_window(string language)
     {
         _prefix = language == LanguageMgr.Chinese ? "tour-" : $"tour-{language}-";
-        var host = _window.RequireHost();
+        _window.RequireHost();
         WindowFixture.SetWindowSize(540, 960);
-        string saves = Path.Combine(Path.GetTempPath(), "ratioslice-tour-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(saves);
-        var log = new LogRecord();
-        try
-        {
-            ManagerLifetime.ForgetAllManagers();
-            _platform = new ScreenTourPlatform(host.Platform);
-            EngineHost.Start(_platform, GameBoot.EngineOptions);
-            Application.PersistentDataPath = saves;
-            RatioSlice.GameBoot.Start(language);
-            Tour(language);
-        }
-        finally
-        {
-            log.Dispose();
-            EngineHost.Shutdown();
-            ManagerLifetime.ForgetAllManagers();
-            Application.ResetPaths();
-            try { Directory.Delete(saves, true); } catch (IOException) { }
-        }
-        Assert.Empty(log.Of(LogType.Error, LogType.Exception, LogType.Assert));
+        using var game = _game = new WindowGame(_window, "tour", 1f / 60f);
+        GameBoot.Start(language);
+        Tour(language);
+        Assert.Empty(game.Problems);
     }
 
     private void Tour(string language)
     {
         Run(2f);
-        var menu = Panel<IndexPanel>();
+        var menu = Panels.Get<IndexPanel>();
         Capture("tour-01-menu.png",
             (menu.ladderModeBtn, "ladder button"), (menu.levelModeBtn, "level button"), (menu.quitBtn, "quit button"));
 
         Tap(menu.settingBtn);
-        var settings = Panel<SettingPanel>();
+        var settings = Panels.Get<SettingPanel>();
         Capture("tour-02-settings.png", (Card(settings), "settings card"), (settings.backBtn, "back button"));
         Tap(settings.backBtn);
         Run(0.6f);
 
         Tap(menu.levelModeBtn);
         Run(1f);
-        var select = Panel<LevelSelectPanel>();
+        var select = Panels.Get<LevelSelectPanel>();
         var first = select.content.GetComponentInChildren<Level>()!;
         var locked = select.content.GetComponentsInChildren<Level>()[1];
         Capture("tour-03-level-select.png", (first.bgImage, "open sub-level tile"), (locked.lockBtn, "lock cover"),
-            (Find<Image>(select, "Ribbon"), "ribbon"));
+            (Panels.Child<Image>(select, "Ribbon"), "ribbon"));
 
-        var debug = Panel<DebugPanel>();
-        PressKey(Key.F12); // the LOG button is for developers
+        var debug = Panels.Get<DebugPanel>();
+        _game.PressKey(Key.F12); // the LOG button is for developers
         Tap(debug.showButton);
         Log.Warning("tour: the log shows warnings in yellow");
         Capture("tour-04-debug-open.png", (debug.contentArea.GetComponent<Image>()!, "log area"));
@@ -82,82 +64,56 @@ public sealed class ScreenTourTests
 
         Tap(first.startGameBtn);
         Run(0.1f);
-        var loading = Panel<SceneLoadPanel>();
-        Capture("tour-05-loading.png", (Find<Image>(loading, "Cover"), "loading cover"), (loading.loadIconRect, "loading icon"));
+        var loading = Panels.Get<SceneLoadPanel>();
+        Capture("tour-05-loading.png", (Panels.Child<Image>(loading, "Cover"), "loading cover"), (loading.loadIconRect, "loading icon"));
 
         Run(2.5f);
-        var hud = Panel<GamePlayPanel>();
+        var hud = Panels.Get<GamePlayPanel>();
         Assert.Equal(Localization.GameStrings.Text(language, "hud.level", 1, 1), hud.gameInfoText.Text);
-        Capture("tour-06-hud.png", (hud.pauseButton, "pause button"), (Find<Image>(hud, "TargetBadge"), "target badge"),
+        Capture("tour-06-hud.png", (hud.pauseButton, "pause button"), (Panels.Child<Image>(hud, "TargetBadge"), "target badge"),
             (hud.heartImages[0], "first heart"));
 
         Tap(hud.pauseButton);
-        var pause = Panel<GamePausePanel>();
+        var pause = Panels.Get<GamePausePanel>();
         Capture("tour-07-pause.png", (pause.continueButton, "continue button"), (pause.menuButton, "menu button"));
         Tap(pause.continueButton);
 
         // A game that ends here ends as a loss: the knife breaks in the same way.
         EventCenter.Instance.EventTrigger(E_EventType.E_GameOver);
         Run(1.5f);
-        var result = Panel<LevelCompletePanel>();
+        var result = Panels.Get<LevelCompletePanel>();
         Capture("tour-08-level-result.png", (result.rePlayBtn, "replay button"), (result.indexBtn, "home button"),
-            (Find<Image>(result, "Ribbon"), "ribbon"));
+            (Panels.Child<Image>(result, "Ribbon"), "ribbon"));
 
         Tap(result.indexBtn);
         Run(2f);
-        Tap(Panel<IndexPanel>().ladderModeBtn);
+        Tap(Panels.Get<IndexPanel>().ladderModeBtn);
         Run(2.5f);
         EventCenter.Instance.EventTrigger(E_EventType.E_GameOver);
         Run(0.6f);
-        var ladder = Panel<LadderCompletePanel>();
-        Capture("tour-09-ladder-result.png", (ladder.replayBtnBtn, "replay button"), (Find<Image>(ladder, "Stats"), "stats panel"));
+        var ladder = Panels.Get<LadderCompletePanel>();
+        Capture("tour-09-ladder-result.png", (ladder.replayBtnBtn, "replay button"), (Panels.Child<Image>(ladder, "Stats"), "stats panel"));
         Tap(ladder.backToIndexBtn);
         Run(2f);
-        Capture("tour-10-menu-again.png", (Panel<IndexPanel>().levelModeBtn, "level button"));
+        Capture("tour-10-menu-again.png", (Panels.Get<IndexPanel>().levelModeBtn, "level button"));
     }
 
-    private static T Panel<T>() where T : BasePanel
-    {
-        T? found = null;
-        UIMgr.Instance.GetPanel<T>(p => found = p);
-        return found ?? throw new InvalidOperationException($"{typeof(T).Name} is not live");
-    }
+    private static Image Card(BasePanel panel) => Panels.Child<Image>(panel, "Card");
 
-    private static T Find<T>(BasePanel panel, string name) where T : Component =>
-        panel.SceneObject.GetComponentsInChildren<T>(true).First(c => c.Name == name);
+    private void Run(float seconds) => _game.Run(seconds);
 
-    private static Image Card(BasePanel panel) => Find<Image>(panel, "Card");
-
-    private void Run(float seconds)
-    {
-        for (int i = 0; i < (int)(seconds / Delta); i++) EngineHost.RunFrame(Delta);
-    }
-
+    /// <summary>A tap, and the half second its screen's slide takes.</summary>
     private void Tap(Component control)
     {
-        var point = Screens.UiPointer.WindowPoint(control);
-        Screens.UiPointer.AssertReachable(control);
-        _platform.Script.MovePointer(point);
-        _platform.Script.PressButton(0);
-        EngineHost.RunFrame(Delta);
-        _platform.Script.ReleaseButton(0);
-        EngineHost.RunFrame(Delta);
+        _game.Tap(control);
         Run(0.5f);
-    }
-
-    private void PressKey(Key key)
-    {
-        _platform.Script.PressKey(key);
-        EngineHost.RunFrame(Delta);
-        _platform.Script.ReleaseKey(key);
-        EngineHost.RunFrame(Delta);
     }
 
     /// <summary>Saves the frame, checks that it changed, and that each element shows its own colour.</summary>
     private void Capture(string fileName, params (Component Element, string What)[] elements)
     {
         fileName = _prefix + fileName["tour-".Length..];
-        var shot = new Shot(_window.Capture(fileName, out int w, out int h, Delta), w, h);
+        var shot = _game.Capture(fileName);
 
         var before = _previous;
         if (before is not null)
@@ -212,26 +168,5 @@ public sealed class ScreenTourTests
     {
         const int tolerance = 40;
         return Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
-    }
-
-    /// <summary>A captured frame, rows top to bottom.</summary>
-    private sealed record Shot(byte[] Rgba, int Width, int Height)
-    {
-        public Color32 Pixel((int X, int Y) p)
-        {
-            int x = Math.Clamp(p.X, 0, Width - 1), y = Math.Clamp(p.Y, 0, Height - 1);
-            int i = (y * Width + x) * 4;
-            return new Color32(Rgba[i], Rgba[i + 1], Rgba[i + 2], 255);
-        }
-
-        public double ChangedShare(Shot other)
-        {
-            if (other.Width != Width || other.Height != Height) return 1;
-            int changed = 0;
-            for (int i = 0; i < Rgba.Length; i += 4)
-                if (Math.Abs(Rgba[i] - other.Rgba[i]) > 24 || Math.Abs(Rgba[i + 1] - other.Rgba[i + 1]) > 24 ||
-                    Math.Abs(Rgba[i + 2] - other.Rgba[i + 2]) > 24) changed++;
-            return changed / (double)(Width * Height);
-        }
     }
 }

@@ -19,6 +19,7 @@ public static class Ink
     public static readonly SKColor Gold = new(0xFF, 0xC8, 0x2E);
     public static readonly SKColor Brown = new(0x9A, 0x62, 0x3C);
     public static readonly SKColor Wood = new(0xD9, 0xA0, 0x66);
+    public static readonly SKColor StemBrown = new(0x8A, 0x5A, 0x3A);
 
     public static SKColor Mix(SKColor a, SKColor b, float t)
     {

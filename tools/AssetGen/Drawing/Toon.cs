@@ -53,6 +53,16 @@ public static class Toon
         c.DrawPath(p, stroke);
     }
 
+    /// <summary>A soft rim just inside a shape's edge: <paramref name="shifted"/> (the shape moved a little) stroked, kept inside the shape.</summary>
+    public static void InnerRim(SKCanvas c, SKPath shape, SKPath shifted, SKColor col, float w)
+    {
+        using var stroke = Stroke(col, w);
+        c.Save();
+        c.ClipPath(shape, SKClipOperation.Intersect, true);
+        c.DrawPath(shifted, stroke);
+        c.Restore();
+    }
+
     /// <summary>A soft oval highlight clipped to the part.</summary>
     public static void Highlight(SKCanvas c, SKPath clip, SKRect oval, float alpha = 0.55f, float rotDeg = -30)
     {

@@ -8,27 +8,20 @@ namespace AssetGen.Sprites;
 /// <summary>Chapter 1: round, simple fruits.</summary>
 public static class FruitSprites
 {
-    private static readonly SKColor StemBrown = Ink.Hex("#8A5A3A");
-
-    public static void Write(AssetSink sink)
-    {
-        Item(sink, "apple", Apple);
-        Item(sink, "orange", Orange);
-        Item(sink, "lemon", Lemon);
-        Item(sink, "peach", Peach);
-        Item(sink, "plum", Plum);
-        Item(sink, "watermelon", Watermelon);
-        Item(sink, "tomato", Tomato);
-    }
-
-    private static void Item(AssetSink sink, string name, Action<SKCanvas> draw) =>
-        sink.Sprite($"Sprites/Chapter1/{name}", ItemCanvas.Size, ItemCanvas.Size, SpriteKind.Item, draw);
+    public static void Write(AssetSink sink) => ItemCanvas.WriteChapter(sink, 1,
+        ("apple", Apple),
+        ("orange", Orange),
+        ("lemon", Lemon),
+        ("peach", Peach),
+        ("plum", Plum),
+        ("watermelon", Watermelon),
+        ("tomato", Tomato));
 
     private static void Apple(SKCanvas c)
     {
         var red = Ink.Hex("#EC4640");
         using var stem = Stick(P(126, 86), P(138, 22), 11);
-        Toon.Body(c, stem, StemBrown, shadow: 0);
+        Toon.Body(c, stem, Ink.StemBrown, shadow: 0);
         using var leaf = Leaf(P(135, 44), P(194, 18), 15, 3);
         Toon.Body(c, leaf, Ink.LeafGreen, shadow: 0.25f);
         Toon.Curve(c, Ink.Outline(Ink.LeafGreen), 3, "M142,40 Q166,28 186,22");
@@ -76,7 +69,7 @@ public static class FruitSprites
     {
         var peach = Ink.Hex("#FFB488");
         using var stem = Stick(P(128, 72), P(134, 30), 9);
-        Toon.Body(c, stem, StemBrown, 6, 0);
+        Toon.Body(c, stem, Ink.StemBrown, 6, 0);
         using var leaf = Leaf(P(133, 40), P(188, 12), 15, 3);
         Toon.Body(c, leaf, Ink.LeafGreen, shadow: 0.25f);
         Toon.Curve(c, Ink.Outline(Ink.LeafGreen), 3, "M140,36 Q162,24 180,16");
@@ -101,7 +94,7 @@ public static class FruitSprites
     {
         var plum = Ink.Hex("#9255CC");
         using var stem = Stick(P(130, 56), P(144, 16), 9);
-        Toon.Body(c, stem, StemBrown, 6, 0);
+        Toon.Body(c, stem, Ink.StemBrown, 6, 0);
         using var raw = Ellipse(128, 142, 90, 100);
         using var body = Transformed(raw, ItemCanvas.Turn(14, 128, 142));
         Toon.Paint(c, body, plum);

@@ -1,3 +1,4 @@
+using AssetGen.Output;
 using SkiaSharp;
 
 namespace AssetGen.Sprites;
@@ -13,5 +14,11 @@ public static class ItemCanvas
         var m = SKMatrix.CreateScale(scale, scale, cx, cy);
         m = m.PostConcat(SKMatrix.CreateRotationDegrees(degrees, cx, cy));
         return m.PostConcat(SKMatrix.CreateTranslation(dx, dy));
+    }
+
+    /// <summary>Writes a chapter's items, each on the item square, as "Sprites/Chapter{n}/{name}".</summary>
+    public static void WriteChapter(AssetSink sink, int chapter, params (string Name, Action<SKCanvas> Draw)[] items)
+    {
+        foreach (var (name, draw) in items) sink.Sprite($"Sprites/Chapter{chapter}/{name}", Size, Size, SpriteKind.Item, draw);
     }
 }

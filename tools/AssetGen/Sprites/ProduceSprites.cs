@@ -8,20 +8,13 @@ namespace AssetGen.Sprites;
 /// <summary>Chapter 2: fruits and vegetables with less regular outlines.</summary>
 public static class ProduceSprites
 {
-    private static readonly SKColor StemBrown = Ink.Hex("#8A5A3A");
-
-    public static void Write(AssetSink sink)
-    {
-        Item(sink, "pear", Pear);
-        Item(sink, "banana", Banana);
-        Item(sink, "carrot", Carrot);
-        Item(sink, "eggplant", Eggplant);
-        Item(sink, "pepper", Pepper);
-        Item(sink, "strawberry", Strawberry);
-    }
-
-    private static void Item(AssetSink sink, string name, Action<SKCanvas> draw) =>
-        sink.Sprite($"Sprites/Chapter2/{name}", ItemCanvas.Size, ItemCanvas.Size, SpriteKind.Item, draw);
+    public static void Write(AssetSink sink) => ItemCanvas.WriteChapter(sink, 2,
+        ("pear", Pear),
+        ("banana", Banana),
+        ("carrot", Carrot),
+        ("eggplant", Eggplant),
+        ("pepper", Pepper),
+        ("strawberry", Strawberry));
 
     private static void Pear(SKCanvas c)
     {
@@ -29,7 +22,7 @@ public static class ProduceSprites
         var turn = ItemCanvas.Turn(12, 128, 140);
         using var stemRaw = Stick(P(128, 60), P(138, 22), 9);
         using var stem = Transformed(stemRaw, turn);
-        Toon.Body(c, stem, StemBrown, 6, 0);
+        Toon.Body(c, stem, Ink.StemBrown, 6, 0);
         using var leafRaw = Leaf(P(134, 38), P(184, 22), 14, 3);
         using var leaf = Transformed(leafRaw, turn);
         Toon.Body(c, leaf, Ink.LeafGreen, shadow: 0.25f);

@@ -8,19 +8,14 @@ namespace AssetGen.Sprites;
 /// <summary>Chapter 3: stones and crystals with concave outlines, the hardest cuts.</summary>
 public static class StoneSprites
 {
-    public static void Write(AssetSink sink)
-    {
-        Item(sink, "crescent_stone", Crescent);
-        Item(sink, "star_crystal", StarCrystal);
-        Item(sink, "l_rock", LRock);
-        Item(sink, "geode", Geode);
-        Item(sink, "heart_quartz", HeartQuartz);
-        Item(sink, "crystal_cluster", Cluster);
-        Item(sink, "twin_pebble", TwinPebble);
-    }
-
-    private static void Item(AssetSink sink, string name, Action<SKCanvas> draw) =>
-        sink.Sprite($"Sprites/Chapter3/{name}", ItemCanvas.Size, ItemCanvas.Size, SpriteKind.Item, draw);
+    public static void Write(AssetSink sink) => ItemCanvas.WriteChapter(sink, 3,
+        ("crescent_stone", Crescent),
+        ("star_crystal", StarCrystal),
+        ("l_rock", LRock),
+        ("geode", Geode),
+        ("heart_quartz", HeartQuartz),
+        ("crystal_cluster", Cluster),
+        ("twin_pebble", TwinPebble));
 
     /// <summary>Rock texture: light and dark grain plus a few pits.</summary>
     private static void Grain(SKCanvas c, SKPath p, SKColor col, int seed)

@@ -69,12 +69,8 @@ public static class UiSprites
         if (filled)
         {
             Toon.Paint(c, inner, Ink.Cream, 0);
-            using var shadow = Toon.Stroke(Ink.Alpha(Ink.Hex("#E6C9A0"), 0.9f), 5);
-            c.Save();
-            c.ClipPath(inner, SKClipOperation.Intersect, true);
             using var top = RoundRect(24, 29, 144, 138, 30);
-            c.DrawPath(top, shadow);
-            c.Restore();
+            Toon.InnerRim(c, inner, top, Ink.Alpha(Ink.Hex("#E6C9A0"), 0.9f), 5);
         }
         else
         {
@@ -92,12 +88,8 @@ public static class UiSprites
     {
         using var r = RoundRect(4, 4, 88, 88, 24);
         Toon.Paint(c, r, Ink.Hex("#FBE6C6"), 0);
-        using var shade = Toon.Stroke(Ink.Alpha(Ink.Hex("#E3C294"), 0.9f), 5);
-        c.Save();
-        c.ClipPath(r, SKClipOperation.Intersect, true);
         using var top = RoundRect(4, 7, 88, 88, 24);
-        c.DrawPath(top, shade);
-        c.Restore();
+        Toon.InnerRim(c, r, top, Ink.Alpha(Ink.Hex("#E3C294"), 0.9f), 5);
         Toon.Outline(c, r, Ink.Hex("#F2C48E"), 3);
     }
 
@@ -133,12 +125,8 @@ public static class UiSprites
     {
         using var pill = RoundRect(5, 5, 210, 86, 43);
         Toon.Paint(c, pill, Ink.White, 0);
-        using var shade = Toon.Stroke(Ink.Alpha(Ink.Hex("#F4D8B4"), 1f), 6);
-        c.Save();
-        c.ClipPath(pill, SKClipOperation.Intersect, true);
         using var low = RoundRect(5, 1, 210, 86, 43);
-        c.DrawPath(low, shade);
-        c.Restore();
+        Toon.InnerRim(c, pill, low, Ink.Alpha(Ink.Hex("#F4D8B4"), 1f), 6);
         Toon.Outline(c, pill, Ink.Orange, Line);
     }
 
@@ -146,12 +134,8 @@ public static class UiSprites
     {
         using var box = RoundRect(8, 8, 80, 80, 22);
         Toon.Paint(c, box, Ink.White, 0);
-        c.Save();
-        c.ClipPath(box, SKClipOperation.Intersect, true);
-        using var inset = Toon.Stroke(Ink.Alpha(Ink.Hex("#D8DEE6"), 1f), 8);
         using var top = RoundRect(8, 12, 80, 80, 22);
-        c.DrawPath(top, inset);
-        c.Restore();
+        Toon.InnerRim(c, box, top, Ink.Alpha(Ink.Hex("#D8DEE6"), 1f), 8);
         Toon.Outline(c, box, Ink.Grey, Line);
     }
 
@@ -176,12 +160,8 @@ public static class UiSprites
     {
         using var track = RoundRect(4, 6, 192, 32, 16);
         Toon.Paint(c, track, Ink.Hex("#E8D6C0"), 0);
-        c.Save();
-        c.ClipPath(track, SKClipOperation.Intersect, true);
-        using var inset = Toon.Stroke(Ink.Alpha(Ink.Hex("#C9AE8E"), 0.8f), 6);
         using var top = RoundRect(4, 10, 192, 32, 16);
-        c.DrawPath(top, inset);
-        c.Restore();
+        Toon.InnerRim(c, track, top, Ink.Alpha(Ink.Hex("#C9AE8E"), 0.8f), 6);
         Toon.Outline(c, track, Ink.Hex("#D9B48A"), 5);
     }
 

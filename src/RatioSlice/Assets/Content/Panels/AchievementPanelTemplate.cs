@@ -19,9 +19,7 @@ internal static class AchievementPanelTemplate
 
     public static SceneObject Build()
     {
-        var root = Root(nameof(AchievementPanel));
-        var panel = root.SceneObject.AddComponent<AchievementPanel>();
-        panel.uiLayer = E_UILayer.Middle;
+        var panel = PanelRoot<AchievementPanel>(E_UILayer.Middle, out var root);
 
         Ribbon(root, "Ribbon", "achievements.title", Top, new Vector2(0f, -170f), 720f);
         panel.backBtn = IconButton(root, "BackBtn", "icon_button_orange", "icon_back", TopLeft, new Vector2(100f, -170f),
@@ -57,19 +55,8 @@ internal static class AchievementPanelTemplate
     {
         var page = PageCard(root, "AchievementPage");
 
-        var view = UiFactory.CreateRect("AchievementScrollView", page);
-        view.AnchorMin = Vector2.Zero;
-        view.AnchorMax = Vector2.One;
-        view.OffsetMin = new Vector2(30f, 36f);
-        view.OffsetMax = new Vector2(-30f, -36f);
-        var catcher = view.SceneObject.AddComponent<Image>();
-        catcher.Color = Color.Clear; // drags over the tiles reach the scroll view
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
-
-        var viewport = Stretched(view, "Viewport");
-        viewport.SceneObject.AddComponent<RectClip>();
-
-        var content = UiFactory.CreateRect("Content", viewport);
+        var scroll = ScrollView(page, "AchievementScrollView", new Vector2(30f, 36f), new Vector2(-30f, -36f), horizontal: false);
+        var content = scroll.Content!;
         content.AnchorMin = new Vector2(0f, 1f);
         content.AnchorMax = new Vector2(1f, 1f);
         content.Pivot = new Vector2(0.5f, 1f);
@@ -81,11 +68,6 @@ internal static class AchievementPanelTemplate
         grid.padding = new Vector2(0f, 16f);
         grid.Columns = 2;
 
-        scroll.Content = content;
-        scroll.Viewport = viewport;
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
-        scroll.MovementType = ScrollMovementType.Elastic;
         panel.scrollView = scroll;
         panel.content = content;
         return page;

@@ -10,9 +10,7 @@ internal static class AchievementToastPanelTemplate
 {
     public static SceneObject Build()
     {
-        var root = Root(nameof(AchievementToastPanel));
-        var panel = root.SceneObject.AddComponent<AchievementToastPanel>();
-        panel.uiLayer = E_UILayer.System;
+        var panel = PanelRoot<AchievementToastPanel>(E_UILayer.System, out var root);
         // However the children are set, nothing here may catch the pointer: the knife cuts through.
         root.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
 

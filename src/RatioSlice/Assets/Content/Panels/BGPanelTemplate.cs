@@ -10,10 +10,9 @@ internal static class BGPanelTemplate
 {
     public static SceneObject Build()
     {
-        var root = Root(nameof(BGPanel));
+        PanelRoot<BGPanel>(E_UILayer.Bottom, out var root);
         var backdrop = Stretched(root, "Backdrop").SceneObject.AddComponent<Image>();
         backdrop.Sprite = Resources.Load<Sprite>("Sprites/Field/background");
-        root.SceneObject.AddComponent<BGPanel>().uiLayer = E_UILayer.Bottom;
         return root.SceneObject;
     }
 }

@@ -10,9 +10,7 @@ internal static class DebugPanelTemplate
 {
     public static SceneObject Build()
     {
-        var root = Root(nameof(DebugPanel));
-        var panel = root.SceneObject.AddComponent<DebugPanel>();
-        panel.uiLayer = E_UILayer.System;
+        var panel = PanelRoot<DebugPanel>(E_UILayer.System, out var root);
 
         var area = UiFactory.CreateRect("ContentArea", root);
         area.AnchorMin = Vector2.Zero;

@@ -13,10 +13,9 @@ internal static class EmptyPanelTemplate
 {
     public static SceneObject Build<T>() where T : BasePanel
     {
-        var root = Root(typeof(T).Name);
+        PanelRoot<T>(E_UILayer.Top, out var root);
         Dim(root);
         Card(root, "Card", Vector2.Zero, new Vector2(860f, 900f));
-        root.SceneObject.AddComponent<T>().uiLayer = E_UILayer.Top;
         return root.SceneObject;
     }
 }

@@ -10,11 +10,8 @@ internal static class GamePausePanelTemplate
 {
     public static SceneObject Build()
     {
-        var root = Root(nameof(GamePausePanel));
-        var panel = root.SceneObject.AddComponent<GamePausePanel>();
-        panel.uiLayer = E_UILayer.Top;
-        Dim(root);
-        var card = Card(root, "Card", new Vector2(0f, -20f), new Vector2(860f, 1000f)).Transform;
+        var panel = PanelRoot<GamePausePanel>(E_UILayer.Top, out var root);
+        var card = DialogCard(root, new Vector2(860f, 1000f));
         Ribbon(card, "Ribbon", "pause.title", Top, new Vector2(0f, 10f), 600f);
 
         panel.closeMusicToggle = Switch(card, "CloseMusicToggle", "pause.musicOff", Top, new Vector2(0f, -240f), 560f);

@@ -16,9 +16,7 @@ internal static class GamePlayPanelTemplate
 
     public static SceneObject Build()
     {
-        var root = Root(nameof(GamePlayPanel));
-        var panel = root.SceneObject.AddComponent<GamePlayPanel>();
-        panel.uiLayer = E_UILayer.Middle;
+        var panel = PanelRoot<GamePlayPanel>(E_UILayer.Middle, out var root);
 
         var frame = Image(root, "ProgressFrame", Ui("progress_frame"), Top, new Vector2(0f, -80f), new Vector2(600f, 60f));
         // The bar fills up with its rounded end caps kept, not squeezed.

@@ -10,11 +10,9 @@ internal static class IndexPanelTemplate
 {
     public static SceneObject Build()
     {
-        var root = Root(nameof(IndexPanel));
+        var panel = PanelRoot<IndexPanel>(E_UILayer.Middle, out var root);
         Image(root, "Logo", Ui("logo"), Top, new Vector2(0f, -400f), new Vector2(940f, 359f));
 
-        var panel = root.SceneObject.AddComponent<IndexPanel>();
-        panel.uiLayer = E_UILayer.Middle;
         panel.ladderModeBtn = TextButton(root, "LadderModeBtn", "orange", "menu.ladder", Top, new Vector2(0f, -820f), new Vector2(680f, 170f), 72);
         panel.levelModeBtn = TextButton(root, "LevelModeBtn", "green", "menu.level", Top, new Vector2(0f, -1020f), new Vector2(680f, 170f), 72);
         panel.settingBtn = TextButton(root, "SettingBtn", "blue", "menu.settings", Top, new Vector2(0f, -1215f), new Vector2(560f, 140f));

@@ -10,11 +10,8 @@ internal static class LadderCompletePanelTemplate
 {
     public static SceneObject Build()
     {
-        var root = Root(nameof(LadderCompletePanel));
-        var panel = root.SceneObject.AddComponent<LadderCompletePanel>();
-        panel.uiLayer = E_UILayer.Top;
-        Dim(root);
-        var card = Card(root, "Card", new Vector2(0f, -20f), LevelCompletePanelTemplate.CardSize).Transform;
+        var panel = PanelRoot<LadderCompletePanel>(E_UILayer.Top, out var root);
+        var card = DialogCard(root, LevelCompletePanelTemplate.CardSize);
 
         Ribbon(card, "Ribbon", "result.ladder.title", Top, new Vector2(0f, 10f), 780f);
         panel.gameResultText = Label(card, "GameResultText", "", 76, Ink, Top, new Vector2(0f, -260f), new Vector2(820f, 110f));

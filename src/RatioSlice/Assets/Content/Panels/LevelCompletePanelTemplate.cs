@@ -16,11 +16,8 @@ internal static class LevelCompletePanelTemplate
 
     public static SceneObject Build()
     {
-        var root = Root(nameof(LevelCompletePanel));
-        var panel = root.SceneObject.AddComponent<LevelCompletePanel>();
-        panel.uiLayer = E_UILayer.Top;
-        Dim(root);
-        var card = Card(root, "Card", new Vector2(0f, -20f), CardSize).Transform;
+        var panel = PanelRoot<LevelCompletePanel>(E_UILayer.Top, out var root);
+        var card = DialogCard(root, CardSize);
 
         panel.levelDetailText = Ribbon(card, "Ribbon", "result.level.detail", Top, new Vector2(0f, 10f), 780f);
         LocalizedText.Set(panel.levelDetailText, "result.level.detail", 1, 1);

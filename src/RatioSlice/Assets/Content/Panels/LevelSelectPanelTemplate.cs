@@ -19,28 +19,15 @@ internal static class LevelSelectPanelTemplate
 
     public static SceneObject Build()
     {
-        var root = Root(nameof(LevelSelectPanel));
-        var panel = root.SceneObject.AddComponent<LevelSelectPanel>();
-        panel.uiLayer = E_UILayer.Middle;
+        var panel = PanelRoot<LevelSelectPanel>(E_UILayer.Middle, out var root);
 
         Ribbon(root, "Ribbon", "select.title", Top, new Vector2(0f, -170f), 720f);
         panel.backBtn = IconButton(root, "BackBtn", "icon_button_orange", "icon_back", TopLeft, new Vector2(100f, -170f),
             new Vector2(130f, 130f), 84f);
 
         // The scroll view covers the width between the header and the hint line.
-        var view = UiFactory.CreateRect("LevelScrollView", root);
-        view.AnchorMin = Vector2.Zero;
-        view.AnchorMax = Vector2.One;
-        view.OffsetMin = new Vector2(0f, ScrollBottom);
-        view.OffsetMax = new Vector2(0f, -ScrollTop);
-        var catcher = view.SceneObject.AddComponent<Image>();
-        catcher.Color = Color.Clear; // drags between the pages reach the scroll view
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
-
-        var viewport = Stretched(view, "Viewport");
-        viewport.SceneObject.AddComponent<RectClip>();
-
-        var content = UiFactory.CreateRect("Content", viewport);
+        var scroll = ScrollView(root, "LevelScrollView", new Vector2(0f, ScrollBottom), new Vector2(0f, -ScrollTop), horizontal: true);
+        var content = scroll.Content!;
         content.AnchorMin = Vector2.Zero;
         content.AnchorMax = new Vector2(0f, 1f);
         content.Pivot = new Vector2(0f, 0.5f);
@@ -53,12 +40,7 @@ internal static class LevelSelectPanelTemplate
         strip.Columns = 0;
         strip.FitWidthToContent = true;
 
-        scroll.Content = content;
-        scroll.Viewport = viewport;
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        scroll.MovementType = ScrollMovementType.Elastic;
-        view.SceneObject.AddComponent<PageSnap>().pageWidth = GameViewportWidth;
+        scroll.SceneObject.AddComponent<PageSnap>().pageWidth = GameViewportWidth;
 
         panel.scrollView = scroll;
         panel.content = content;

@@ -28,11 +28,20 @@ internal static class PanelKit
     public static Sprite? Ui(string name) => Resources.Load<Sprite>("Sprites/UI/" + name);
 
     /// <summary>A template root covering its whole layer.</summary>
-    public static RectTransform Root(string name)
+    private static RectTransform Root(string name)
     {
         var root = (RectTransform)SceneObject.CreateTemplate(name, new RectTransform()).Transform;
         root.Stretch();
         return root;
+    }
+
+    /// <summary>A template root named after its panel type, with the panel on the given layer.</summary>
+    public static T PanelRoot<T>(E_UILayer layer, out RectTransform root) where T : BasePanel
+    {
+        root = Root(typeof(T).Name);
+        var panel = root.SceneObject.AddComponent<T>();
+        panel.uiLayer = layer;
+        return panel;
     }
 
     public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
@@ -100,6 +109,13 @@ internal static class PanelKit
     public static Image Card(Transform parent, string name, Vector2 position, Vector2 size) =>
         Image(parent, name, Ui("panel"), Center, position, size, raycast: true);
 
+    /// <summary>A dialog's card, a little above the centre, over the dimmed screen.</summary>
+    public static Transform DialogCard(Transform root, Vector2 size, float dim = 0.55f)
+    {
+        Dim(root, dim);
+        return Card(root, "Card", new Vector2(0f, -20f), size).Transform;
+    }
+
     /// <summary>
     /// Every label of <paramref name="control"/> shows the string-table text of <paramref name="key"/>
     /// (holes filled with <paramref name="args"/>), in whichever language is shown.
@@ -118,6 +134,32 @@ internal static class PanelKit
         var caption = Label(ribbon.Transform, name + "Text", "", 60, White, Center, new Vector2(0f, 12f),
             new Vector2(width - 200f, 100f));
         return Localize(caption, key);
+    }
+
+    /// <summary>
+    /// A scroll view over its parent, inset by the offsets, that scrolls one way and springs back at
+    /// the ends: a clear image that lets drags between the children reach it, a clipped viewport
+    /// and an empty content rectangle (<see cref="ScrollRect.Content"/>) for the caller to lay out.
+    /// </summary>
+    public static ScrollRect ScrollView(Transform parent, string name, Vector2 offsetMin, Vector2 offsetMax, bool horizontal)
+    {
+        var view = UiFactory.CreateRect(name, parent);
+        view.AnchorMin = Vector2.Zero;
+        view.AnchorMax = Vector2.One;
+        view.OffsetMin = offsetMin;
+        view.OffsetMax = offsetMax;
+        var catcher = view.SceneObject.AddComponent<Image>();
+        catcher.Color = Color.Clear;
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+
+        var viewport = Stretched(view, "Viewport");
+        viewport.SceneObject.AddComponent<RectClip>();
+        scroll.Viewport = viewport;
+        scroll.Content = UiFactory.CreateRect("Content", viewport);
+        scroll.Horizontal = horizontal;
+        scroll.Vertical = !horizontal;
+        scroll.MovementType = ScrollMovementType.Elastic;
+        return scroll;
     }
 
     /// <summary>A row that keeps its visible buttons centred, so a hidden one leaves no gap.</summary>

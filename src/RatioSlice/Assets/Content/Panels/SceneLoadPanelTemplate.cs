@@ -10,9 +10,7 @@ internal static class SceneLoadPanelTemplate
 {
     public static SceneObject Build()
     {
-        var root = Root(nameof(SceneLoadPanel));
-        var panel = root.SceneObject.AddComponent<SceneLoadPanel>();
-        panel.uiLayer = E_UILayer.System;
+        var panel = PanelRoot<SceneLoadPanel>(E_UILayer.System, out var root);
         panel.panelCanvasGroup = root.SceneObject.AddComponent<CanvasGroup>();
 
         // An opaque warm cover that also keeps touches away from the screen being replaced.

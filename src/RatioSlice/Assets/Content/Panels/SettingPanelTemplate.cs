@@ -10,11 +10,8 @@ internal static class SettingPanelTemplate
 {
     public static SceneObject Build()
     {
-        var root = Root(nameof(SettingPanel));
-        var panel = root.SceneObject.AddComponent<SettingPanel>();
-        panel.uiLayer = E_UILayer.Top;
-        Dim(root, 0.35f);
-        var card = Card(root, "Card", new Vector2(0f, -20f), new Vector2(900f, 1280f)).Transform;
+        var panel = PanelRoot<SettingPanel>(E_UILayer.Top, out var root);
+        var card = DialogCard(root, new Vector2(900f, 1280f), 0.35f);
         Ribbon(card, "Ribbon", "settings.title", Top, new Vector2(0f, 10f), 640f);
 
         SliderRow(card, "MusicRow", "icon_music", "settings.music", -250f, out panel.musicSlider, "MusicSlider");

@@ -18,6 +18,9 @@ public static class PoolContent
 
     public const int KnifeLightCap = 3;
 
+    /// <summary>Collision group of the cut pieces: pieces never collide with each other.</summary>
+    internal const short PieceCollisionGroup = -1;
+
     public static void Register()
     {
         Resources.RegisterTemplate(FruitPiecePath, BuildFruitPiece);
@@ -30,8 +33,12 @@ public static class PoolContent
         root.Tag = "CutPieces";
         root.AddComponent<MeshFilter>();
         root.AddComponent<MeshRenderer>();
-        // Solid: pieces come to rest on the pans.
-        root.AddComponent<PolygonCollider2D>().IsTrigger = false;
+        // Solid: pieces come to rest on the pans. Not against each other: the two pieces of a cut
+        // start on top of each other along the cut line, their many convex parts touching in
+        // hundreds of pairs the physics would resolve every step of their flight.
+        var collider = root.AddComponent<PolygonCollider2D>();
+        collider.IsTrigger = false;
+        collider.CollisionGroup = PieceCollisionGroup;
         var body = root.AddComponent<Body2D>();
         body.BodyType = BodyType2D.Dynamic;
         body.GravityScale = 0f;

@@ -4,14 +4,16 @@ using Engine;
 namespace Feedback;
 
 /// <summary>
-/// The most recent log lines from start-up on, in a bounded ring, already coloured the way the
-/// debug overlay shows them; so the overlay can open on what happened before it was opened.
+/// The most recent log lines from start-up on, in a bounded ring, so the debug overlay can open on
+/// what happened before it was opened. The lines are kept as logged and coloured when read: a
+/// line logged (every cut logs a few) allocates nothing here.
 /// </summary>
 public static class LogRing
 {
     public const int Capacity = 300;
 
     private static readonly string[] Lines = new string[Capacity];
+    private static readonly LogType[] Types = new LogType[Capacity];
     private static int _start;
     private static int _count;
 
@@ -21,6 +23,7 @@ public static class LogRing
     public static void Start()
     {
         Array.Clear(Lines);
+        Array.Clear(Types);
         _start = 0;
         _count = 0;
         // Idempotent: an engine restarted in the same process keeps one subscription.
@@ -31,29 +34,33 @@ public static class LogRing
     private static void Record(string message, string stackTrace, LogType type)
     {
         _ = stackTrace;
-        string colour = type switch
-        {
-            LogType.Error or LogType.Assert or LogType.Exception => "red",
-            LogType.Warning => "yellow",
-            _ => "white",
-        };
-        string line = "<color=" + colour + ">" + message + "</color>";
-        if (_count < Capacity) Lines[(_start + _count++) % Capacity] = line;
+        int slot;
+        if (_count < Capacity) slot = (_start + _count++) % Capacity;
         else
         {
-            Lines[_start] = line;
+            slot = _start;
             _start = (_start + 1) % Capacity;
         }
+        Lines[slot] = message;
+        Types[slot] = type;
     }
+
+    private static string ColourOf(LogType type) => type switch
+    {
+        LogType.Error or LogType.Assert or LogType.Exception => "red",
+        LogType.Warning => "yellow",
+        _ => "white",
+    };
 
     /// <summary>The newest <paramref name="max"/> lines, oldest first, each ending with a line break.</summary>
     public static void WriteTo(StringBuilder into, int max)
     {
         into.Clear();
         int take = Math.Min(_count, Math.Max(0, max));
-        for (int i = _count - take; i < _count; i++) into.Append(Lines[(_start + i) % Capacity]).Append('\n');
+        for (int i = _count - take; i < _count; i++)
+        {
+            int slot = (_start + i) % Capacity;
+            into.Append("<color=").Append(ColourOf(Types[slot])).Append('>').Append(Lines[slot]).Append("</color>\n");
+        }
     }
-
-    /// <summary>The newest line, or empty.</summary>
-    public static string Newest => _count == 0 ? "" : Lines[(_start + _count - 1) % Capacity];
 }

@@ -54,26 +54,22 @@ public class LevelCompletePanel : BasePanel
 
     public void OnNextLevel()
     {
-        if (_levelGrade is null) return;
-        AudioMgr.Instance.PlaySound("ButtonClick");
-        GameFlowManager.Instance.OnGameStart(new GameStartContext
-        {
-            ModeType = GameModeType.LevelMode,
-            Chapter = _levelGrade.NextChapter,
-            StartIndex = _levelGrade.NextLevel,
-        });
-        UIMgr.Instance.HidePanel<LevelCompletePanel>();
+        if (_levelGrade is not null) PlaySubLevel(_levelGrade.NextChapter, _levelGrade.NextLevel);
     }
 
     public void ReplayGame()
     {
-        if (_levelGrade is null) return;
+        if (_levelGrade is not null) PlaySubLevel(_levelGrade.CurrentChapter, _levelGrade.CurrentLevel);
+    }
+
+    private static void PlaySubLevel(int chapter, int level)
+    {
         AudioMgr.Instance.PlaySound("ButtonClick");
         GameFlowManager.Instance.OnGameStart(new GameStartContext
         {
             ModeType = GameModeType.LevelMode,
-            Chapter = _levelGrade.CurrentChapter,
-            StartIndex = _levelGrade.CurrentLevel,
+            Chapter = chapter,
+            StartIndex = level,
         });
         UIMgr.Instance.HidePanel<LevelCompletePanel>();
     }

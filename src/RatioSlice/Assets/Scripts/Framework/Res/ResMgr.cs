@@ -40,16 +40,23 @@ public class ResMgr : BaseManager<ResMgr>
         return info.asset;
     }
 
-    public void LoadAsync<T>(string path, Action<T?> callBack) where T : class
+    public void LoadAsync<T>(string path, Action<T?> callBack) where T : class =>
+        LoadEntryAsync(Key(path, typeof(T)), callBack, info => ReallyLoadAsync<T>(path, info));
+
+    /// <summary>The untyped family: entries of <see cref="EngineObject"/> under the path and the given type's name.</summary>
+    public void LoadAsync(string path, Type type, Action<EngineObject?> callBack) =>
+        LoadEntryAsync(Key(path, type), callBack, info => ReallyLoadAsync(path, type, info));
+
+    /// <summary>Counts one more user of the entry and hands its asset over now or when its load ends.</summary>
+    private void LoadEntryAsync<T>(string resName, Action<T?> callBack, Func<ResInfo<T>, IEnumerator> load) where T : class
     {
-        var resName = Key(path, typeof(T));
         if (!resDic.TryGetValue(resName, out var entry))
         {
             var created = new ResInfo<T>();
             created.AddRefCount();
             resDic.Add(resName, created);
             created.callBack += callBack;
-            created.loadRoutine = MonoMgr.Instance.StartRoutine(ReallyLoadAsync<T>(path, created));
+            created.loadRoutine = MonoMgr.Instance.StartRoutine(load(created));
             return;
         }
         if (Family<T>(entry, resName) is not { } info) return;
@@ -62,32 +69,7 @@ public class ResMgr : BaseManager<ResMgr>
         info.callBack += callBack;
         // An entry whose earlier load found nothing has no load running: start one, or the caller would wait forever.
         if (info.loadRoutine is not { IsRunning: true })
-            info.loadRoutine = MonoMgr.Instance.StartRoutine(ReallyLoadAsync<T>(path, info));
-    }
-
-    /// <summary>The untyped family: entries of <see cref="EngineObject"/> under the path and the given type's name.</summary>
-    public void LoadAsync(string path, Type type, Action<EngineObject?> callBack)
-    {
-        var resName = Key(path, type);
-        if (!resDic.TryGetValue(resName, out var entry))
-        {
-            var created = new ResInfo<EngineObject>();
-            created.AddRefCount();
-            resDic.Add(resName, created);
-            created.callBack += callBack;
-            created.loadRoutine = MonoMgr.Instance.StartRoutine(ReallyLoadAsync(path, type, created));
-            return;
-        }
-        if (Family<EngineObject>(entry, resName) is not { } info) return;
-        info.AddRefCount();
-        if (info.asset is not null)
-        {
-            callBack?.Invoke(info.asset);
-            return;
-        }
-        info.callBack += callBack;
-        if (info.loadRoutine is not { IsRunning: true })
-            info.loadRoutine = MonoMgr.Instance.StartRoutine(ReallyLoadAsync(path, type, info));
+            info.loadRoutine = MonoMgr.Instance.StartRoutine(load(info));
     }
 
     private IEnumerator ReallyLoadAsync<T>(string path, ResInfo<T> info) where T : class
