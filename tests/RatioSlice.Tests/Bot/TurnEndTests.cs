@@ -185,6 +185,31 @@ public sealed class TurnEndTests : GameHost
         Assert.True(turn.JudgedAfter < 3.5f, $"judged {turn.JudgedAfter} s after the cut");
     }
 
+    /// <summary>
+    /// Items swollen as far as items swell (1.8), cut so that a piece's shape lies far from the
+    /// item's centre, its transform's origin: a horn of the crescent, the foot of the L, a point of
+    /// the star. Flown to the bag by its origin such a piece ends beside the bag's mouth, and a
+    /// solid one dragged past the right pan stays hooked on it above the bag; both pieces must fall
+    /// in, without the bag's fallback.
+    /// </summary>
+    [Theory]
+    [InlineData("crescent_stone", MoveAnimation.旋转, 180f, 0.25f)]
+    [InlineData("crescent_stone", MoveAnimation.浮动旋转, 180f, 0.25f)]
+    [InlineData("l_rock", MoveAnimation.旋转, 120f, 0.25f)]
+    [InlineData("l_rock", MoveAnimation.旋转, 140f, 0.25f)]
+    [InlineData("star_crystal", MoveAnimation.无, 100f, 0.25f)]
+    public void A_swollen_item_cut_into_an_off_centre_piece_sends_both_pieces_into_the_bag_through_its_mouth(
+        string sprite, MoveAnimation motion, float degrees, float leftShare)
+    {
+        StartLadderRun();
+        var item = PutOnField(sprite, motion);
+        item.Transform.LocalScale = new Vector3(1.8f, 1.8f, 1f);
+
+        CutAndFinish(item, Sliver(leftShare, degrees), null, $"{sprite}, {motion}, {degrees}°");
+
+        Assert.DoesNotContain(Logs, l => l.Message is Scales.PieceCarriedWarning or Bag.PieceSwallowedWarning);
+    }
+
     [Fact]
     public void A_ladder_run_broken_by_three_slivers_after_sixteen_passes_shows_its_result_and_records_the_passes()
     {

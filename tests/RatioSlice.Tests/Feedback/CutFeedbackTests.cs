@@ -37,8 +37,11 @@ public sealed class CutFeedbackTests : FeedbackGame
         var pieces = ItemSpawnMgr.Instance.CutPiecesOnField;
         float left = pieces.Where(p => p.Way == PieceWay.Left).Sum(p => p.Weight);
         float right = pieces.Where(p => p.Way == PieceWay.Right).Sum(p => p.Weight);
-        int percent = (int)MathF.Round(100f * left / (left + right));
-        Assert.Equal(percent.ToString(CultureInfo.InvariantCulture) + " : " + (100 - percent).ToString(CultureInfo.InvariantCulture), popup.Split);
+        float share = 100f * left / (left + right);
+        var shown = popup.Split.Split(" : ");
+        int percent = int.Parse(shown[0], CultureInfo.InvariantCulture);
+        Assert.Equal(100 - percent, int.Parse(shown[1], CultureInfo.InvariantCulture));
+        Assert.InRange(percent - share, -0.501f, 0.501f); // whole percent, either way at an exact half
         int aimed = (int)MathF.Round(100f * (item.GetSliceRatio() + Miss(item, miss)));
         Assert.InRange(percent, aimed - 2, aimed + 2);
         // The HUD writes the target as the level gives it ("切割目标 1:1", "切割目标 3:7").

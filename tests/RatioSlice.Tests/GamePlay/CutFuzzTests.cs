@@ -67,7 +67,7 @@ public sealed class CutFuzzTests : CuttingHost
                     var mesh = piece.GetComponent<MeshFilter>()!.Mesh;
                     if (mesh is null) failures.Add($"{where}, {piece.Way} piece: no mesh");
                     else CheckPiece(mesh.Vertices.Select(v => new Vector2(v.X, v.Y)).ToList(), mesh.Triangles, piece.GetComponent<PolygonCollider2D>()!,
-                        piece.GetComponent<Body2D>()!, area, piece.Way == PieceWay.Left, outline, lineA, lineB, $"{where}, {piece.Way} piece", failures);
+                        piece.GetComponent<Body2D>()!, piece.InnerPoint, area, piece.Way == PieceWay.Left, outline, lineA, lineB, $"{where}, {piece.Way} piece", failures);
                     piece.SceneObject.SetActive(false);
                     Spawner.RemoveCutPiece(piece);
                 }
@@ -78,7 +78,7 @@ public sealed class CutFuzzTests : CuttingHost
                 {
                     shape.Build(side.ToArray(), lineA, lineB, isLeft, logError);
                     shape.ApplyTo(pieceCollider, side);
-                    CheckPiece(shape.Points, shape.Triangles.ToArray(), pieceCollider, pieceBody, CutGeometry.CalculateArea(side.ToArray()),
+                    CheckPiece(shape.Points, shape.Triangles.ToArray(), pieceCollider, pieceBody, shape.InnerPoint, CutGeometry.CalculateArea(side.ToArray()),
                         isLeft, outline, lineA, lineB, $"{where}, {(isLeft ? "left" : "right")} piece", failures);
                 }
             }
@@ -92,7 +92,7 @@ public sealed class CutFuzzTests : CuttingHost
             Assert.True(manyCrossings >= CutsPerSprite / 20, $"{spritePath}: only {manyCrossings} lines crossed it four times or more");
     }
 
-    private static void CheckPiece(List<Vector2> vertices, int[] triangles, PolygonCollider2D collider, Body2D body, float area,
+    private static void CheckPiece(List<Vector2> vertices, int[] triangles, PolygonCollider2D collider, Body2D body, Vector2 innerPoint, float area,
         bool isLeft, Vector2[] outline, Vector2 lineA, Vector2 lineB, string name, List<string> failures)
     {
         float sign = isLeft ? 1f : -1f;
@@ -110,6 +110,10 @@ public sealed class CutFuzzTests : CuttingHost
                           sign * CutGeometry.LineSide(lineA, lineB, centre) > -OnLine * Vector2.Distance(lineA, lineB);
             if (!inside) failures.Add($"{name}: triangle {a}, {b}, {c} lies outside its polygon or runs clockwise");
         }
+        // The scales aim this point at the bag's mouth: it must lie on the piece's body.
+        bool onBody = false;
+        for (int p = 0; p < collider.PathCount && !onBody; p++) onBody = PolygonMath.ContainsEvenOdd(collider.GetPath(p), innerPoint);
+        if (!onBody) failures.Add($"{name}: its inner point {innerPoint} lies off its body");
         float tolerance = MathF.Max(0.005f * area, AreaFloor);
         if (MathF.Abs(covered - area) > tolerance) failures.Add($"{name}: triangles cover {covered:R} of {area:R}");
 

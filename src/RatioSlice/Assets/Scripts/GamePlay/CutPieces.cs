@@ -11,6 +11,9 @@ public class CutPieces : Behaviour
 
     public void SetWay(PieceWay way) => Way = way;
 
+    /// <summary>A point inside the piece's body, in its own frame (see <see cref="PieceShape.InnerPoint"/>).</summary>
+    internal System.Numerics.Vector2 InnerPoint;
+
     // The piece object's own render resources, refilled by the slicer each time the pool hands the
     // object out again; never shared with the template or another piece.
     [NotCopied] internal Mesh? PieceMesh;

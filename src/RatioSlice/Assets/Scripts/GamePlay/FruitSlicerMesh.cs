@@ -197,6 +197,8 @@ public class FruitSlicerMesh : Behaviour
         var collider = piece.GetComponent<PolygonCollider2D>();
         if (collider is not null)
         {
+            // Solid again: the scales made it a trigger for its way into the bag.
+            collider.IsTrigger = false;
             if (mesh is null)
             {
                 collider.PathCount = 1;
@@ -204,6 +206,7 @@ public class FruitSlicerMesh : Behaviour
             }
             else Shape.ApplyTo(collider, vertices2D);
         }
+        cutPieces.InnerPoint = Shape.InnerPoint;
     }
 
     /// <summary>

@@ -36,6 +36,13 @@ public sealed class PieceShape
     public float Area { get; private set; }
 
     /// <summary>
+    /// A point inside the piece's body: the middle of its largest triangle (or of the sliver's
+    /// square). A concave piece's centre may lie outside it, and the item's centre (the piece's
+    /// origin) may lie far from it; the scales aim this point at the bag.
+    /// </summary>
+    public Vector2 InnerPoint { get; private set; }
+
+    /// <summary>
     /// Separates <paramref name="side"/> (one side of the cut line <paramref name="lineA"/>–<paramref name="lineB"/>)
     /// into its parts and triangulates each; triangulation failures go to <paramref name="logError"/>.
     /// </summary>
@@ -55,6 +62,24 @@ public sealed class PieceShape
             start += length;
         }
         Area = area;
+        InnerPoint = LargestTriangleMiddle(points);
+    }
+
+    private Vector2 LargestTriangleMiddle(ReadOnlySpan<Vector2> points)
+    {
+        float best = -1f;
+        Vector2 middle = Vector2.Zero;
+        for (int i = 0; i + 2 < _triangles.Count; i += 3)
+        {
+            Vector2 a = points[_triangles[i]], b = points[_triangles[i + 1]], c = points[_triangles[i + 2]];
+            float size = MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X));
+            if (size <= best) continue;
+            best = size;
+            middle = (a + b + c) / 3f;
+        }
+        if (best >= 0f || points.Length == 0) return middle;
+        foreach (var p in points) middle += p;
+        return middle / points.Length;
     }
 
     /// <summary>
@@ -71,6 +96,7 @@ public sealed class PieceShape
             int count = hasParts ? _points.Count : side.Count;
             for (int i = 0; i < count; i++) centre += hasParts ? _points[i] : side[i];
             centre /= count;
+            InnerPoint = centre;
             _path.Clear();
             _path.Add(centre + new Vector2(-SliverHalfSize, -SliverHalfSize));
             _path.Add(centre + new Vector2(SliverHalfSize, -SliverHalfSize));
@@ -82,6 +108,9 @@ public sealed class PieceShape
         }
         if (!hasParts)
         {
+            Vector2 sum = Vector2.Zero;
+            for (int i = 0; i < side.Count; i++) sum += side[i];
+            InnerPoint = side.Count == 0 ? Vector2.Zero : sum / side.Count;
             collider.PathCount = 1;
             collider.SetPath(0, side);
             return;

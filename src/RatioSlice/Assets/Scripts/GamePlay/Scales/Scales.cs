@@ -188,10 +188,14 @@ public class Scales : Behaviour
     /// <summary>
     /// Flies the pieces to the bag's catch point and brings the bag up to swallow them. They leave
     /// at rest (pieces on their pans hardly move), so one that had fallen off its pan drops into the
-    /// bag like the others instead of keeping the speed of its fall.
+    /// bag like the others instead of keeping the speed of its fall. Each flies so that a point
+    /// inside its body reaches the catch point (its origin is the item's centre, which may lie far
+    /// outside a piece, beside the bag's mouth), and it stops being solid: dragged through the
+    /// right pan on the way, a concave piece would otherwise stay hooked on it above the bag.
     /// </summary>
     private void SendToBag(List<CutPieces> pieces)
     {
+        var catchPoint = itemMoveTransform.Position;
         foreach (var piece in pieces)
         {
             if (!piece.IsAlive()) continue;
@@ -201,7 +205,11 @@ public class Scales : Behaviour
                 body.Velocity = Vector2.Zero;
                 body.AngularVelocity = 0f;
             }
-            piece.Transform.MoveTo(itemMoveTransform.Position, 0.35f).SetEase(Ease.OutCubic).SetLink(piece.SceneObject);
+            var collider = piece.GetComponent<PolygonCollider2D>();
+            if (collider is not null) collider.IsTrigger = true;
+            var t = piece.Transform;
+            var inner = t.TransformPoint(new Vector3(piece.InnerPoint, 0f));
+            t.MoveTo(catchPoint - (inner - t.Position), 0.35f).SetEase(Ease.OutCubic).SetLink(piece.SceneObject);
         }
         if (bag is null) return;
         bag.Show(1f);
