@@ -42,6 +42,9 @@ public sealed record LaunchOptions
     /// <summary>Opens no audio device: the game plays silently, sounds still keep their timing.</summary>
     public bool NoAudio { get; init; }
 
+    /// <summary>The language of this run ("zh", "en"); null keeps the one chosen in the settings.</summary>
+    public string? Language { get; init; }
+
     /// <summary>Why the command line was refused; null when it was understood.</summary>
     public string? Error { get; init; }
 
@@ -51,6 +54,7 @@ public sealed record LaunchOptions
         ("--version", "", "print the version and exit"),
         ("--screenshot", "FILE.png [FRAMES]", $"run FRAMES frames (default {DefaultScreenshotFrames}), save the last one as a PNG and exit"),
         ("--no-audio", "", "open no sound device (sounds keep their timing, silently)"),
+        ("--lang", "zh|en", "show the game in Chinese or English for this run (the settings keep their own choice)"),
         ("--startup-probe", "", "print the time from process start to the first menu frame and exit"),
         ("--fps-probe", "[SECONDS]", $"draw a busy test world for SECONDS (default {DefaultProbeSeconds:0}), print its frame rate and exit"),
         ("--ladder-fps-probe", "[SECONDS]", $"start a ladder run from the menu, print its frame rate over SECONDS (default {DefaultProbeSeconds:0}) and exit"),
@@ -73,6 +77,13 @@ public sealed record LaunchOptions
                     break;
                 case "--no-audio":
                     next = options with { NoAudio = true };
+                    break;
+                case "--lang":
+                    if (!HasValue(args, i))
+                        return Refused($"--lang needs a language: {string.Join(" or ", LanguageMgr.Languages)}");
+                    if (!LanguageMgr.IsKnown(args[i + 1]))
+                        return Refused($"--lang: \"{args[i + 1]}\" is not a language of the game ({string.Join(" or ", LanguageMgr.Languages)})");
+                    next = options with { Language = args[++i] };
                     break;
                 case "--startup-probe":
                     next = options.WithMode(LaunchMode.StartupProbe, arg);

@@ -41,7 +41,7 @@ try
     host.Start(() =>
     {
         Time.TargetFrameRate = 90;
-        GameBoot.Start();
+        GameBoot.Start(options.Language);
     });
     try
     {

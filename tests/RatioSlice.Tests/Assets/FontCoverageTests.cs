@@ -33,6 +33,21 @@ public class FontCoverageTests
     }
 
     [Theory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void Font_maps_every_character_of_each_string_table(string language)
+    {
+        var file = Path.Combine(AssetTree.Resources, "Data", "Strings", language + ".json");
+        Assert.True(File.Exists(file), file + " is missing");
+        var texts = GameTexts.JsonStrings(File.ReadAllText(file));
+        Assert.NotEmpty(texts);
+        var missing = texts.SelectMany(t => t.EnumerateRunes())
+            .Where(r => r.Value >= 0x20 && !Rune.IsControl(r) && !FontCodePoints.Value.Contains(r.Value))
+            .Select(r => r.ToString()).Distinct().ToList();
+        Assert.True(missing.Count == 0, $"GameFont.ttf lacks {string.Join(" ", missing)} of {language}.json; rebuild the font subset.");
+    }
+
+    [Theory]
     [InlineData("ascii letter", "A", true)]
     [InlineData("ascii tilde", "~", true)]
     [InlineData("space", " ", true)]

@@ -5,7 +5,10 @@ namespace RatioSlice.Tests.Assets;
 /// <summary>Reads which code points a TrueType/OpenType font maps, from its cmap table (formats 4 and 12).</summary>
 internal static class TrueTypeCmap
 {
-    public static HashSet<int> CodePoints(byte[] font)
+    public static HashSet<int> CodePoints(byte[] font) => GlyphIds(font).Keys.ToHashSet();
+
+    /// <summary>The glyph each mapped code point is drawn with.</summary>
+    public static Dictionary<int, int> GlyphIds(byte[] font)
     {
         uint version = U32(font, 0);
         if (version is not (0x00010000u or 0x4F54544Fu or 0x74727565u))
@@ -19,7 +22,7 @@ internal static class TrueTypeCmap
         }
         if (cmap < 0) throw new InvalidDataException("font has no cmap table");
 
-        var result = new HashSet<int>();
+        var result = new Dictionary<int, int>();
         int subtables = U16(font, cmap + 2);
         for (int i = 0; i < subtables; i++)
         {
@@ -37,7 +40,7 @@ internal static class TrueTypeCmap
         return result;
     }
 
-    private static void ReadFormat4(byte[] f, int at, HashSet<int> into)
+    private static void ReadFormat4(byte[] f, int at, Dictionary<int, int> into)
     {
         int segments = U16(f, at + 6) / 2;
         int ends = at + 14, starts = ends + segments * 2 + 2, deltas = starts + segments * 2, ranges = deltas + segments * 2;
@@ -55,12 +58,12 @@ internal static class TrueTypeCmap
                     int g = U16(f, rangeAt + range + (c - start) * 2);
                     glyph = g == 0 ? 0 : (g + delta) & 0xFFFF;
                 }
-                if (glyph != 0) into.Add(c);
+                if (glyph != 0) into.TryAdd(c, glyph);
             }
         }
     }
 
-    private static void ReadFormat12(byte[] f, int at, HashSet<int> into)
+    private static void ReadFormat12(byte[] f, int at, Dictionary<int, int> into)
     {
         uint groups = U32(f, at + 12);
         for (uint g = 0; g < groups; g++)
@@ -68,7 +71,7 @@ internal static class TrueTypeCmap
             int rec = at + 16 + (int)g * 12;
             uint start = U32(f, rec), end = U32(f, rec + 4), glyph = U32(f, rec + 8);
             for (uint c = start; c <= end; c++)
-                if (glyph + (c - start) != 0) into.Add((int)c);
+                if (glyph + (c - start) != 0) into.TryAdd((int)c, (int)(glyph + (c - start)));
         }
     }
 

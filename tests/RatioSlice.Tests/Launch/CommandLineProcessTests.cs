@@ -11,7 +11,10 @@ public sealed class CommandLineProcessTests
         { "help", ["--help"], 0, "--screenshot FILE.png [FRAMES]", "" },
         { "unknown option", ["--frobnicate"], LaunchOptions.UsageExitCode, "", "unknown option \"--frobnicate\"" },
         { "unknown option prints the help", ["--frobnicate"], LaunchOptions.UsageExitCode, "", "Options:" },
+        { "a language the game lacks", ["--lang", "fr"], LaunchOptions.UsageExitCode, "", "--lang: \"fr\" is not a language of the game" },
+        { "help names the language option", ["--help"], 0, "--lang zh|en", "" },
         { "no display", [], 1, "", "RatioSlice could not open its window: no display" },
+        { "no display in English", ["--lang", "en"], 1, "", "RatioSlice could not open its window: no display" },
         { "no display while taking a screenshot", ["--screenshot", "never.png"], 1, "", "RatioSlice could not open its window: no display" },
     };
 

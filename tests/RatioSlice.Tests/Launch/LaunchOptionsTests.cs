@@ -12,6 +12,8 @@ public sealed class LaunchOptionsTests
         { ["--screenshot", "shot.png", "5"], new LaunchOptions { Mode = LaunchMode.Screenshot, ScreenshotFile = "shot.png", ScreenshotFrames = 5 } },
         { ["--screenshot", "shot.png", "--no-audio"], new LaunchOptions { Mode = LaunchMode.Screenshot, ScreenshotFile = "shot.png", NoAudio = true } },
         { ["--no-audio"], new LaunchOptions { NoAudio = true } },
+        { ["--lang", "en"], new LaunchOptions { Language = "en" } },
+        { ["--lang", "zh", "--screenshot", "a.png"], new LaunchOptions { Mode = LaunchMode.Screenshot, ScreenshotFile = "a.png", Language = "zh" } },
         { ["--startup-probe"], new LaunchOptions { Mode = LaunchMode.StartupProbe } },
         { ["--fps-probe"], new LaunchOptions { Mode = LaunchMode.FpsProbe } },
         { ["--fps-probe", "2.5"], new LaunchOptions { Mode = LaunchMode.FpsProbe, ProbeSeconds = 2.5 } },
@@ -38,6 +40,10 @@ public sealed class LaunchOptionsTests
         { ["--screenshot", "shot.png", "5", "6"], "unexpected argument \"6\"" },
         { ["--fps-probe", "-1"], "\"-1\" is not a number of seconds" },
         { ["--ladder-fps-probe", "NaN"], "\"NaN\" is not a number of seconds" },
+        { ["--lang"], "--lang needs a language: zh or en" },
+        { ["--lang", "--no-audio"], "--lang needs a language" },
+        { ["--lang", "fr"], "\"fr\" is not a language of the game (zh or en)" },
+        { ["--lang", "EN"], "\"EN\" is not a language of the game" },
         { ["--help", "--version"], "--version cannot be combined with --help" },
         { ["--startup-probe", "--screenshot", "a.png"], "--screenshot cannot be combined with --startup-probe" },
     };
@@ -56,12 +62,17 @@ public sealed class LaunchOptionsTests
     {
         string help = LaunchOptions.HelpText("1.2.3");
         Assert.Contains("RatioSlice 1.2.3", help);
-        foreach (string name in new[] { "--help", "-h", "--version", "--screenshot", "--no-audio", "--startup-probe", "--fps-probe", "--ladder-fps-probe" })
+        foreach (string name in new[] { "--help", "-h", "--version", "--screenshot", "--no-audio", "--lang", "--startup-probe", "--fps-probe", "--ladder-fps-probe" })
             Assert.Contains(name, help);
         // Every option the help names is one the parser takes.
         foreach (string name in LaunchOptions.OptionNames)
         {
-            string[] args = name == "--screenshot" ? [name, "a.png"] : [name];
+            string[] args = name switch
+            {
+                "--screenshot" => [name, "a.png"],
+                "--lang" => [name, "en"],
+                _ => [name],
+            };
             Assert.Null(LaunchOptions.Parse(args).Error);
         }
     }

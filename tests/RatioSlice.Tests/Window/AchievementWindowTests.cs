@@ -32,30 +32,36 @@ public sealed class AchievementWindowTests
         }
         """;
 
-    [SkippableFact]
-    public void The_panel_shows_both_pages_and_a_toast_comes_down_over_the_game()
+    /// <summary>In Chinese (achievements-NN-*.png) and, as with --lang en, in English (achievements-en-NN-*.png).</summary>
+    [SkippableTheory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void The_panel_shows_both_pages_and_a_toast_comes_down_over_the_game(string language)
     {
         using var game = new WindowGame(_window, "achievements");
+        string prefix = language == LanguageMgr.Chinese ? "achievements-" : $"achievements-{language}-";
+        WindowShot Capture(string fileName) => game.Capture(prefix + fileName["achievements-".Length..]);
         File.WriteAllText(Path.Combine(game.SaveFolder, "achievements.json"), PlayedFile);
+        LanguageMgr.Instance.UseForThisRun(language);
         GameBoot.RegisterContent();
         SceneManager.LoadScene(GameBoot.FirstScene);
         Assert.True(game.StepUntil(() => Panels.Visible<IndexPanel>(), 3f), "the menu did not show");
         game.Step(100);
-        var menu = game.Capture("achievements-00-menu.png");
+        var menu = Capture("achievements-00-menu.png");
 
         game.Tap(Panels.Get<IndexPanel>().achievementBtn);
         game.Step(40);
         var panel = Panels.Get<AchievementPanel>();
-        var grid = game.Capture("achievements-01-grid.png");
+        var grid = Capture("achievements-01-grid.png");
         Assert.True(grid.ChangedShare(menu) > 0.3, "the panel does not cover the menu");
         Assert.Equal(7, AchievementKeeper.Instance.UnlockedCount);
 
         game.Tap(panel.statisticsTabBtn);
         game.Step(5);
-        var stats = game.Capture("achievements-02-statistics.png");
+        var stats = Capture("achievements-02-statistics.png");
         Assert.True(stats.ChangedShare(grid) > 0.15, "the statistics page looks like the grid");
         Assert.Equal("143", panel.statisticValues[0].Text);
-        Assert.Equal("25分34秒", panel.statisticValues[^1].Text);
+        Assert.Equal(Localization.GameStrings.Text(language, "statistics.minutes", 25, 34), panel.statisticValues[^1].Text);
 
         game.Script.PressKey(Key.Escape);
         game.Step();
@@ -67,7 +73,7 @@ public sealed class AchievementWindowTests
         Assert.True(game.StepUntil(() => GameFlowManager.Instance.IsAlive() && Panels.Visible<GamePlayPanel>() && !Panels.Visible<SceneLoadPanel>(), 10f));
         var bot = new CutBot(game);
         Assert.NotNull(bot.WaitForItem());
-        var before = game.Capture("achievements-03-before-toast.png");
+        var before = Capture("achievements-03-before-toast.png");
         // A cut within 0.005 earns "precise"; the bot cuts until one does.
         for (int i = 0; i < 6 && !(Panels.Visible<AchievementToastPanel>() && Panels.Get<AchievementToastPanel>().Showing is not null); i++)
         {
@@ -77,7 +83,7 @@ public sealed class AchievementWindowTests
         var toast = Panels.Get<AchievementToastPanel>();
         Assert.NotNull(toast.Showing);
         Assert.True(game.StepUntil(() => toast.card.AnchoredPosition.Y <= toast.shownY + 0.5f, 1f));
-        var shown = game.Capture("achievements-04-toast.png");
+        var shown = Capture("achievements-04-toast.png");
         Assert.True(shown.ChangedShare(before) > 0.02, "no toast to be seen");
         Assert.Empty(game.Problems);
     }

@@ -13,21 +13,26 @@ namespace RatioSlice.Tests.Window;
 /// What the player now sees, in the real window: the record on the menu, the level select's star
 /// counts and a locked tile's reason, a pop-up for each grade (and a streak), a swelling item's
 /// warning and burst, and the new record on the ladder result. Each is saved as a screenshot and
-/// checked for its colours where it should be.
+/// checked for its colours where it should be; in Chinese (feedback-NN-*.png) and, started as
+/// with --lang en, in English (feedback-en-NN-*.png).
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class FeedbackWindowTests
 {
     private readonly WindowFixture _window;
     private WindowGame _game = null!;
+    private string _prefix = "feedback-";
 
     public FeedbackWindowTests(WindowFixture window) => _window = window;
 
-    [SkippableFact]
-    public void The_feedback_shows_in_the_real_window()
+    [SkippableTheory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void The_feedback_shows_in_the_real_window(string language)
     {
+        _prefix = language == LanguageMgr.Chinese ? "feedback-" : $"feedback-{language}-";
         using var game = _game = new WindowGame(_window, "feedback");
-        GameBoot.Start();
+        GameBoot.Start(language);
         game.Step(100);
         MenuScreens();
         Play();
@@ -42,7 +47,7 @@ public sealed class FeedbackWindowTests
         _game.Step(2);
         var menu = Panels.Get<IndexPanel>();
         var tag = Panels.Child<Image>(menu, LadderRecordNotes.MenuTagName);
-        var shot = _game.Capture("feedback-01-menu-record.png");
+        var shot = Capture("feedback-01-menu-record.png");
         Assert.True(shot.Share(tag, c => c.R > 200 && c.G > 150 && c.B < 140) > 0.3, "the record tag does not show");
 
         _game.Tap(menu.levelModeBtn);
@@ -50,13 +55,13 @@ public sealed class FeedbackWindowTests
         var select = Panels.Get<LevelSelectPanel>();
         var stars = Panels.Child<TextLabel>(select, LevelSelectNotes.StarsLabelName);
         Assert.Equal("★ 5/18", stars.Text);
-        shot = _game.Capture("feedback-02-level-select.png");
+        shot = Capture("feedback-02-level-select.png");
         Assert.True(shot.Share(stars, c => c.R > 180 && c.G > 80 && c.G < 160 && c.B < 80) > 0.008, "the star count is not drawn");
 
         var locked = select.content.GetComponentsInChildren<Level>()[3];
         _game.Tap(locked.lockBtn);
         _game.Step(5);
-        shot = _game.Capture("feedback-03-locked-tap.png");
+        shot = Capture("feedback-03-locked-tap.png");
         var toast = Panels.Child<Image>(select, "LockedReason");
         Assert.True(shot.Share(toast, c => c.R < 90 && c.G < 60) > 0.3, "the reason does not show");
         _game.Step(100);
@@ -72,7 +77,7 @@ public sealed class FeedbackWindowTests
         }
         _game.PointerUp(from - new Vector2(80f, 0f));
         _game.Step(60);
-        _game.Capture("feedback-04-locked-chapter.png");
+        Capture("feedback-04-locked-chapter.png");
     }
 
     private void Play()
@@ -103,7 +108,7 @@ public sealed class FeedbackWindowTests
             if (name != "perfect-2")
             {
                 var popup = cuts.LastPopup!;
-                var shot = _game.Capture($"feedback-{n++:00}-grade-{name}.png");
+                var shot = Capture($"feedback-{n++:00}-grade-{name}.png");
                 var word = popup.WordLabel;
                 var colour = GradeStyle.Colour(grade);
                 Assert.True(shot.Share(word, c => Near(c, colour)) > 0.03, $"the {name} word is not drawn in its colour");
@@ -123,7 +128,7 @@ public sealed class FeedbackWindowTests
         _game.Step(40);
         var result = Panels.Get<LadderCompletePanel>();
         var badge = Panels.Child<Image>(result, LadderRecordNotes.NewRecordName);
-        var record = _game.Capture($"feedback-{n++:00}-ladder-new-record.png");
+        var record = Capture($"feedback-{n++:00}-ladder-new-record.png");
         Assert.True(badge.SceneObject.ActiveInHierarchy);
         Assert.True(record.Share(badge, c => c.R > 180 && c.G < 120) > 0.1, "the new-record badge is not drawn");
 
@@ -135,14 +140,16 @@ public sealed class FeedbackWindowTests
         GameFlowManager.Instance.OnGameStart(new GameStartContext { ModeType = GameModeType.LevelMode, Chapter = 1, StartIndex = 0 });
         var warning = FeedbackFeature.Holder!.GetComponent<SwellingWarning>()!;
         Assert.True(_game.StepUntil(() => warning.SecondsLeft < 0.6f, 15f), "the swelling item never neared its limit");
-        _game.Capture($"feedback-{n++:00}-swell-warning.png");
+        Capture($"feedback-{n++:00}-swell-warning.png");
         Assert.True(_game.StepUntil(() => cuts.LastWasBurst, 2f), "the item did not burst");
         _game.Step(6);
-        var burst = _game.Capture($"feedback-{n++:00}-swell-burst.png");
+        var burst = Capture($"feedback-{n++:00}-swell-burst.png");
         var centre = GameHost.ToScreen(new Vector2(GamePlaySceneBuilder.SpawnPoint.X, GamePlaySceneBuilder.SpawnPoint.Y));
         Assert.True(burst.ShareAround(centre, 120, c => c.R > 200 && c.G < 170 && c.B < 160) > 0.05, "no burst is drawn");
     }
 
     private static bool Near(Color32 seen, Color want) =>
         Math.Abs(seen.R - want.R * 255) < 50 && Math.Abs(seen.G - want.G * 255) < 50 && Math.Abs(seen.B - want.B * 255) < 50;
+
+    private WindowShot Capture(string fileName) => _game.Capture(_prefix + fileName["feedback-".Length..]);
 }

@@ -7,7 +7,8 @@ namespace RatioSlice.Tests.Window;
 /// <summary>
 /// The whole game in the real window (Xvfb with Mesa in CI), toured by taps on the controls:
 /// every screen is saved as a screenshot under artifacts/screenshots, must differ from the one
-/// before, and must show its main colours where its template puts them.
+/// before, and must show its main colours where its template puts them. The tour is made in
+/// Chinese (tour-NN-*.png) and, started as with --lang en, in English (tour-en-NN-*.png).
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class ScreenTourTests
@@ -15,21 +16,25 @@ public sealed class ScreenTourTests
     private readonly WindowFixture _window;
     private WindowGame _game = null!;
     private WindowShot? _previous;
+    private string _prefix = "tour-";
 
     public ScreenTourTests(WindowFixture window) => _window = window;
 
-    [SkippableFact]
-    public void Every_screen_draws_its_template_in_the_real_window()
+    [SkippableTheory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void Every_screen_draws_its_template_in_the_real_window(string language)
     {
+        _prefix = language == LanguageMgr.Chinese ? "tour-" : $"tour-{language}-";
         _window.RequireHost();
         WindowFixture.SetWindowSize(540, 960);
         using var game = _game = new WindowGame(_window, "tour", 1f / 60f);
-        GameBoot.Start();
-        Tour();
+        GameBoot.Start(language);
+        Tour(language);
         Assert.Empty(game.Problems);
     }
 
-    private void Tour()
+    private void Tour(string language)
     {
         Run(2f);
         var menu = Panels.Get<IndexPanel>();
@@ -64,7 +69,7 @@ public sealed class ScreenTourTests
 
         Run(2.5f);
         var hud = Panels.Get<GamePlayPanel>();
-        Assert.Equal("关卡1-1", hud.gameInfoText.Text);
+        Assert.Equal(Localization.GameStrings.Text(language, "hud.level", 1, 1), hud.gameInfoText.Text);
         Capture("tour-06-hud.png", (hud.pauseButton, "pause button"), (Panels.Child<Image>(hud, "TargetBadge"), "target badge"),
             (hud.heartImages[0], "first heart"));
 
@@ -107,6 +112,7 @@ public sealed class ScreenTourTests
     /// <summary>Saves the frame, checks that it changed, and that each element shows its own colour.</summary>
     private void Capture(string fileName, params (Component Element, string What)[] elements)
     {
+        fileName = _prefix + fileName["tour-".Length..];
         var shot = _game.Capture(fileName);
 
         var before = _previous;

@@ -56,8 +56,10 @@ public static class GameBoot
     /// The game's start: everything but the item templates, which its first gameplay scene
     /// registers (<see cref="ItemContent.EnsureRegistered"/>), then the menu.
     /// </summary>
-    public static void Start()
+    /// <param name="language">The language of this run (the command line's); null keeps the one the settings chose.</param>
+    public static void Start(string? language = null)
     {
+        if (language is not null) LanguageMgr.Instance.UseForThisRun(language);
         RegisterAllButItems();
         SceneManager.LoadScene(FirstScene);
     }

@@ -21,14 +21,14 @@ internal static class AchievementPanelTemplate
     {
         var panel = PanelRoot<AchievementPanel>(E_UILayer.Middle, out var root);
 
-        Ribbon(root, "Ribbon", "成就", Top, new Vector2(0f, -170f), 720f);
+        Ribbon(root, "Ribbon", "achievements.title", Top, new Vector2(0f, -170f), 720f);
         panel.backBtn = IconButton(root, "BackBtn", "icon_button_orange", "icon_back", TopLeft, new Vector2(100f, -170f),
             new Vector2(130f, 130f), 84f);
 
         panel.tabOnSprite = Ui("button_orange");
         panel.tabOffSprite = Ui("button_grey");
-        panel.achievementTabBtn = TextButton(root, "AchievementTabBtn", "orange", "成就列表", Top, new Vector2(-215f, -340f), new Vector2(400f, 130f), 56);
-        panel.statisticsTabBtn = TextButton(root, "StatisticsTabBtn", "grey", "统计数据", Top, new Vector2(215f, -340f), new Vector2(400f, 130f), 56);
+        panel.achievementTabBtn = TextButton(root, "AchievementTabBtn", "orange", "achievements.medalsTab", Top, new Vector2(-215f, -340f), new Vector2(400f, 130f), 56);
+        panel.statisticsTabBtn = TextButton(root, "StatisticsTabBtn", "grey", "achievements.statisticsTab", Top, new Vector2(215f, -340f), new Vector2(400f, 130f), 56);
         panel.summaryText = Label(root, "SummaryText", "", 44, Ink, Top, new Vector2(0f, -460f), new Vector2(900f, 64f));
 
         panel.achievementPage = BuildGridPage(root, panel).SceneObject;
@@ -77,13 +77,14 @@ internal static class AchievementPanelTemplate
     {
         var page = PageCard(root, "StatisticsPage");
         const float rowHeight = 96f;
-        var captions = AchievementPanel.StatisticCaptions;
+        var captions = AchievementPanel.StatisticKeys;
         float first = -60f - rowHeight / 2f + 12f;
         for (int i = 0; i < captions.Length; i++)
         {
             var row = Image(page, "StatRow" + (i + 1), Ui("panel_inner"), Top, new Vector2(0f, first - i * rowHeight), new Vector2(860f, rowHeight - 12f));
             if (i % 2 == 1) row.Color = new Color(1f, 0.95f, 0.88f, 1f);
-            Label(row.Transform, "StatCaption", captions[i], 44, Ink, new Vector2(0f, 0.5f), new Vector2(250f, 0f), new Vector2(420f, 70f), TextAnchor.MiddleLeft);
+            Localize(Label(row.Transform, "StatCaption", "", 44, Ink, new Vector2(0f, 0.5f), new Vector2(250f, 0f), new Vector2(420f, 70f),
+                TextAnchor.MiddleLeft), captions[i]);
             panel.statisticValues.Add(Label(row.Transform, "StatValue", "0", 46, Orange, new Vector2(1f, 0.5f), new Vector2(-210f, 0f),
                 new Vector2(360f, 70f), TextAnchor.MiddleRight));
         }

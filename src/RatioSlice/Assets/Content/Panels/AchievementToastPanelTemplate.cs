@@ -17,7 +17,8 @@ internal static class AchievementToastPanelTemplate
         var card = Image(root, "ToastCard", Ui("panel"), Top, new Vector2(0f, panel.hiddenY), new Vector2(860f, 200f));
         panel.card = card.RectTransform;
         panel.iconImage = Image(card.Transform, "Icon", null, new Vector2(0f, 0.5f), new Vector2(120f, 0f), new Vector2(150f, 150f));
-        Label(card.Transform, "ToastTitle", "成就达成", 36, Orange, new Vector2(0f, 0.5f), new Vector2(500f, 52f), new Vector2(600f, 48f), TextAnchor.MiddleLeft);
+        Localize(Label(card.Transform, "ToastTitle", "", 36, Orange, new Vector2(0f, 0.5f), new Vector2(500f, 52f), new Vector2(600f, 48f),
+            TextAnchor.MiddleLeft), "achievements.toastTitle");
         panel.nameText = Label(card.Transform, "ToastName", "", 54, Ink, new Vector2(0f, 0.5f), new Vector2(500f, 2f), new Vector2(600f, 64f), TextAnchor.MiddleLeft);
         panel.descriptionText = Label(card.Transform, "ToastDescription", "", 32, Ink, new Vector2(0f, 0.5f), new Vector2(500f, -50f), new Vector2(600f, 44f), TextAnchor.MiddleLeft);
         card.SceneObject.SetActive(false);

@@ -39,7 +39,7 @@ internal static class DebugPanelTemplate
             new Vector2(90f, 90f), 56f);
         panel.contentArea = area.SceneObject;
 
-        panel.showButton = TextButton(root, "ShowButton", "grey", "LOG", BottomLeft, new Vector2(80f, 50f), new Vector2(130f, 70f), 30);
+        panel.showButton = TextButton(root, "ShowButton", "grey", "debug.log", BottomLeft, new Vector2(80f, 50f), new Vector2(130f, 70f), 30);
         panel.showButton.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0.75f);
         return root.SceneObject;
     }

@@ -13,11 +13,11 @@ internal static class IndexPanelTemplate
         var panel = PanelRoot<IndexPanel>(E_UILayer.Middle, out var root);
         Image(root, "Logo", Ui("logo"), Top, new Vector2(0f, -400f), new Vector2(940f, 359f));
 
-        panel.ladderModeBtn = TextButton(root, "LadderModeBtn", "orange", "天梯模式", Top, new Vector2(0f, -820f), new Vector2(680f, 170f), 72);
-        panel.levelModeBtn = TextButton(root, "LevelModeBtn", "green", "关卡模式", Top, new Vector2(0f, -1020f), new Vector2(680f, 170f), 72);
-        panel.settingBtn = TextButton(root, "SettingBtn", "blue", "设置", Top, new Vector2(0f, -1215f), new Vector2(560f, 140f));
-        panel.achievementBtn = TextButton(root, "AchievementBtn", "blue", "成就", Top, new Vector2(0f, -1385f), new Vector2(560f, 140f));
-        panel.quitBtn = TextButton(root, "QuitBtn", "red", "退出", Top, new Vector2(0f, -1555f), new Vector2(560f, 140f));
+        panel.ladderModeBtn = TextButton(root, "LadderModeBtn", "orange", "menu.ladder", Top, new Vector2(0f, -820f), new Vector2(680f, 170f), 72);
+        panel.levelModeBtn = TextButton(root, "LevelModeBtn", "green", "menu.level", Top, new Vector2(0f, -1020f), new Vector2(680f, 170f), 72);
+        panel.settingBtn = TextButton(root, "SettingBtn", "blue", "menu.settings", Top, new Vector2(0f, -1215f), new Vector2(560f, 140f));
+        panel.achievementBtn = TextButton(root, "AchievementBtn", "blue", "menu.achievements", Top, new Vector2(0f, -1385f), new Vector2(560f, 140f));
+        panel.quitBtn = TextButton(root, "QuitBtn", "red", "menu.quit", Top, new Vector2(0f, -1555f), new Vector2(560f, 140f));
         return root.SceneObject;
     }
 }

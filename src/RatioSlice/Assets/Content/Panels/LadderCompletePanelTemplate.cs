@@ -13,13 +13,16 @@ internal static class LadderCompletePanelTemplate
         var panel = PanelRoot<LadderCompletePanel>(E_UILayer.Top, out var root);
         var card = DialogCard(root, LevelCompletePanelTemplate.CardSize);
 
-        Ribbon(card, "Ribbon", "天梯模式", Top, new Vector2(0f, 10f), 780f);
-        panel.gameResultText = Label(card, "GameResultText", "恭喜过关", 76, Ink, Top, new Vector2(0f, -260f), new Vector2(820f, 110f));
+        Ribbon(card, "Ribbon", "result.ladder.title", Top, new Vector2(0f, 10f), 780f);
+        panel.gameResultText = Label(card, "GameResultText", "", 76, Ink, Top, new Vector2(0f, -260f), new Vector2(820f, 110f));
+        LocalizedText.Set(panel.gameResultText, "result.ladder.win");
 
         var stats = Image(card, "Stats", Ui("panel_inner"), Top, new Vector2(0f, -520f), new Vector2(700f, 300f));
-        panel.sliceCount = Label(stats.Transform, "SliceCount", "总切割数：0", 56, Ink, Center, new Vector2(0f, 62f), new Vector2(640f, 90f));
-        panel.completeSliceCount = Label(stats.Transform, "CompleteSliceCount", "完美切割数：0", 56, Orange, Center,
+        panel.sliceCount = Label(stats.Transform, "SliceCount", "", 56, Ink, Center, new Vector2(0f, 62f), new Vector2(640f, 90f));
+        panel.completeSliceCount = Label(stats.Transform, "CompleteSliceCount", "", 56, Orange, Center,
             new Vector2(0f, -62f), new Vector2(640f, 90f));
+        LocalizedText.Set(panel.sliceCount, "result.ladder.cuts", 0);
+        LocalizedText.Set(panel.completeSliceCount, "result.ladder.perfect", 0);
 
         var buttonSize = new Vector2(280f, 150f);
         var row = ButtonRow(card, "Buttons", Bottom, new Vector2(0f, 170f), buttonSize, 60f);

@@ -19,7 +19,8 @@ internal static class LevelCompletePanelTemplate
         var panel = PanelRoot<LevelCompletePanel>(E_UILayer.Top, out var root);
         var card = DialogCard(root, CardSize);
 
-        panel.levelDetailText = Ribbon(card, "Ribbon", "当前关卡1-1", Top, new Vector2(0f, 10f), 780f);
+        panel.levelDetailText = Ribbon(card, "Ribbon", "result.level.detail", Top, new Vector2(0f, 10f), 780f);
+        LocalizedText.Set(panel.levelDetailText, "result.level.detail", 1, 1);
 
         // Three star slots, the middle one raised and larger; the earned stars appear over them.
         panel.gradeImages = new List<Image>();
@@ -33,8 +34,10 @@ internal static class LevelCompletePanelTemplate
             panel.gradeImages.Add(star);
         }
 
-        panel.gameResultText = Label(card, "GameResultText", "恭喜过关", 68, Ink, Top, new Vector2(0f, -530f), new Vector2(820f, 100f));
-        panel.gradeText = Label(card, "GradeText", "干得漂亮！", 52, Orange, Top, new Vector2(0f, -640f), new Vector2(820f, 80f));
+        panel.gameResultText = Label(card, "GameResultText", "", 68, Ink, Top, new Vector2(0f, -530f), new Vector2(820f, 100f));
+        panel.gradeText = Label(card, "GradeText", "", 52, Orange, Top, new Vector2(0f, -640f), new Vector2(820f, 80f));
+        LocalizedText.Set(panel.gameResultText, "result.level.win");
+        LocalizedText.Set(panel.gradeText, "result.level.grade");
 
         var buttonSize = new Vector2(230f, 150f);
         var row = ButtonRow(card, "Buttons", Bottom, new Vector2(0f, 170f), buttonSize, 35f);

@@ -21,7 +21,7 @@ internal static class LevelSelectPanelTemplate
     {
         var panel = PanelRoot<LevelSelectPanel>(E_UILayer.Middle, out var root);
 
-        Ribbon(root, "Ribbon", "选择关卡", Top, new Vector2(0f, -170f), 720f);
+        Ribbon(root, "Ribbon", "select.title", Top, new Vector2(0f, -170f), 720f);
         panel.backBtn = IconButton(root, "BackBtn", "icon_button_orange", "icon_back", TopLeft, new Vector2(100f, -170f),
             new Vector2(130f, 130f), 84f);
 
@@ -45,7 +45,7 @@ internal static class LevelSelectPanelTemplate
         panel.scrollView = scroll;
         panel.content = content;
 
-        Label(root, "SwipeHint", "左右滑动切换章节", 44, Ink, Bottom, new Vector2(0f, 130f), new Vector2(900f, 70f));
+        Localize(Label(root, "SwipeHint", "", 44, Ink, Bottom, new Vector2(0f, 130f), new Vector2(900f, 70f)), "select.hint");
         return root.SceneObject;
     }
 

@@ -116,13 +116,24 @@ internal static class PanelKit
         return Card(root, "Card", new Vector2(0f, -20f), size).Transform;
     }
 
-    /// <summary>A red ribbon across the top edge of a card, with its caption.</summary>
-    public static TextLabel Ribbon(Transform parent, string name, string text, Vector2 anchor, Vector2 position, float width)
+    /// <summary>
+    /// Every label of <paramref name="control"/> shows the string-table text of <paramref name="key"/>
+    /// (holes filled with <paramref name="args"/>), in whichever language is shown.
+    /// </summary>
+    public static T Localize<T>(T control, string key, params object?[] args) where T : Component
+    {
+        foreach (var label in control.SceneObject.GetComponentsInChildren<TextLabel>(true))
+            LocalizedText.Set(label, key, args);
+        return control;
+    }
+
+    /// <summary>A red ribbon across the top edge of a card, with its caption: the string-table text of <paramref name="key"/>.</summary>
+    public static TextLabel Ribbon(Transform parent, string name, string key, Vector2 anchor, Vector2 position, float width)
     {
         var ribbon = Image(parent, name, Ui("ribbon"), anchor, position, new Vector2(width, 150f));
-        var caption = Label(ribbon.Transform, name + "Text", text, 60, White, Center, new Vector2(0f, 12f),
+        var caption = Label(ribbon.Transform, name + "Text", "", 60, White, Center, new Vector2(0f, 12f),
             new Vector2(width - 200f, 100f));
-        return caption;
+        return Localize(caption, key);
     }
 
     /// <summary>
@@ -162,16 +173,16 @@ internal static class PanelKit
         return row;
     }
 
-    /// <summary>A candy button with a caption.</summary>
-    public static Button TextButton(Transform parent, string name, string colour, string text, Vector2 anchor,
+    /// <summary>A candy button with a caption: the string-table text of <paramref name="key"/>.</summary>
+    public static Button TextButton(Transform parent, string name, string colour, string key, Vector2 anchor,
         Vector2 position, Vector2 size, int fontSize = 64)
     {
         var image = Image(parent, name, Ui("button_" + colour), anchor, position, size, raycast: true);
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         var text1 = Rect(image.Transform, "Caption", Center, new Vector2(0f, 4f), size);
-        ShadowedText(text1, text, fontSize, White);
-        return button;
+        ShadowedText(text1, "", fontSize, White);
+        return Localize(button, key);
     }
 
     /// <summary>A candy button showing one icon.</summary>
@@ -185,8 +196,11 @@ internal static class PanelKit
         return button;
     }
 
-    /// <summary>A check switch with its caption on the right; the whole row reacts to a tap. Starts off.</summary>
-    public static Toggle Switch(Transform parent, string name, string text, Vector2 anchor, Vector2 position, float width)
+    /// <summary>
+    /// A check switch with its caption (the string-table text of <paramref name="key"/>) on the right;
+    /// the whole row reacts to a tap. Starts off.
+    /// </summary>
+    public static Toggle Switch(Transform parent, string name, string key, Vector2 anchor, Vector2 position, float width)
     {
         var row = Rect(parent, name, anchor, position, new Vector2(width, 110f));
         var hit = row.SceneObject.AddComponent<Image>();
@@ -195,8 +209,9 @@ internal static class PanelKit
 
         var box = Image(row, "Background", Ui("toggle_bg"), new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(100f, 100f));
         var check = Image(box.Transform, "Checkmark", Ui("toggle_check"), Center, Vector2.Zero, new Vector2(100f, 100f));
-        Label(row, "Label", text, 56, Ink, new Vector2(0f, 0.5f), new Vector2(140f + (width - 140f) / 2f, 0f),
+        var caption = Label(row, "Label", "", 56, Ink, new Vector2(0f, 0.5f), new Vector2(140f + (width - 140f) / 2f, 0f),
             new Vector2(width - 140f, 100f), TextAnchor.MiddleLeft);
+        Localize(caption, key);
 
         toggle.TargetGraphic = box;
         toggle.Graphic = check;

@@ -20,7 +20,7 @@ internal static class SceneLoadPanelTemplate
 
         var icon = Image(root, "LoadIcon", Ui("loading"), Center, new Vector2(0f, 40f), new Vector2(240f, 240f));
         panel.loadIconRect = icon.RectTransform;
-        panel.loadText = Label(root, "LoadText", "加载中。。。0%", 64, Ink, Center, new Vector2(0f, -170f), new Vector2(800f, 100f));
+        panel.loadText = Label(root, "LoadText", LanguageMgr.Instance.Format("loading", 0f), 64, Ink, Center, new Vector2(0f, -170f), new Vector2(800f, 100f));
         return root.SceneObject;
     }
 }

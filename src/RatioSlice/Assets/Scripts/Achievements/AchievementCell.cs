@@ -26,8 +26,8 @@ public class AchievementCell : Behaviour
 
     public void Show(AchievementDefinition definition, AchievementRecord record, int progress)
     {
-        nameText.Text = definition.Name;
-        descriptionText.Text = definition.Description;
+        LocalizedText.SetKnown(nameText, AchievementTexts.NameKey(definition), definition.Name);
+        LocalizedText.SetKnown(descriptionText, AchievementTexts.DescriptionKey(definition), definition.Description);
         var icon = Resources.Load<Sprite>(definition.Icon);
         if (icon is null) Log.Warning($"Achievement \"{definition.Id}\" names the icon \"{definition.Icon}\", which is missing.");
         iconImage.Sprite = icon;
@@ -42,13 +42,13 @@ public class AchievementCell : Behaviour
         if (earned)
         {
             // The date takes the bar's place across the tile.
-            stateText.Text = "达成于 " + (record.unlocked!.Length >= 10 ? record.unlocked[..10] : record.unlocked);
+            LocalizedText.Set(stateText, "achievements.earnedOn", record.unlocked!.Length >= 10 ? record.unlocked[..10] : record.unlocked);
             stateText.Color = EarnedInk;
             state.AnchoredPosition = new Vector2(0f, state.AnchoredPosition.Y);
             state.SizeDelta = new Vector2(400f, state.SizeDelta.Y);
             return;
         }
-        stateText.Text = $"{progress}/{definition.Count}";
+        LocalizedText.Set(stateText, "achievements.progress", progress, definition.Count);
         stateText.Color = LockedInk;
         state.AnchoredPosition = new Vector2(150f, state.AnchoredPosition.Y);
         state.SizeDelta = new Vector2(150f, state.SizeDelta.Y);

@@ -19,10 +19,16 @@ public class AchievementPanel : BasePanel
     public Sprite? tabOnSprite;
     public Sprite? tabOffSprite;
 
-    /// <summary>The statistics page's rows, in order; the template makes one row for each.</summary>
-    public static readonly string[] StatisticCaptions =
+    /// <summary>
+    /// The statistics page's rows, in order, by their captions' keys in the string tables (zh 总切割次数,
+    /// 完美, 优秀, 通过, 失败, 最长连续完美, 通过物品, 天梯局数, 天梯胜利, 天梯最佳, 断刀次数, 游戏时长); the
+    /// template makes one row for each.
+    /// </summary>
+    public static readonly string[] StatisticKeys =
     {
-        "总切割次数", "完美", "优秀", "通过", "失败", "最长连续完美", "通过物品", "天梯局数", "天梯胜利", "天梯最佳", "断刀次数", "游戏时长",
+        "statistics.cuts", "statistics.perfect", "statistics.good", "statistics.pass", "statistics.fail", "statistics.bestStreak",
+        "statistics.itemsPassed", "statistics.ladderRuns", "statistics.ladderWins", "statistics.bestLadder", "statistics.knivesBroken",
+        "statistics.playTime",
     };
 
     [NotCopied] private readonly List<AchievementCell> _cells = new();
@@ -113,25 +119,39 @@ public class AchievementPanel : BasePanel
     private void Refresh(AchievementKeeper keeper)
     {
         for (int i = 0; i < _cells.Count; i++) _cells[i].Show(keeper.Definitions[i], keeper.RecordOf(i), keeper.ProgressOf(i));
-        summaryText.Text = $"已获得 {keeper.UnlockedCount}/{keeper.Definitions.Count}";
+        LocalizedText.Set(summaryText, "achievements.summary", keeper.UnlockedCount, keeper.Definitions.Count);
 
         var s = keeper.Statistics;
         string[] values =
         {
             Count(s.cuts), Count(s.perfectCuts), Count(s.goodCuts), Count(s.passCuts), Count(s.failCuts), Count(s.bestPerfectStreak),
             Count(s.itemsPassed), Count(s.ladderRuns), Count(s.ladderWins), $"{s.bestLadderPassed}/{LadderManager.MaxCount}",
-            Count(s.knivesBroken), PlayTime(s.playSeconds),
+            Count(s.knivesBroken),
         };
         for (int i = 0; i < statisticValues.Count && i < values.Length; i++) statisticValues[i].Text = values[i];
+        // The play time has words of its own: it follows a change of language like the captions.
+        if (statisticValues.Count > values.Length) ShowPlayTime(statisticValues[values.Length], s.playSeconds);
     }
 
     private static string Count(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>"1小时05分" for an hour or more, else "12分08秒".</summary>
+    /// <summary>Zh "1小时05分" for an hour or more, else "12分08秒" (the tables' statistics.hours and statistics.minutes).</summary>
     internal static string PlayTime(double seconds)
     {
-        long total = (long)Math.Floor(seconds);
+        var (key, args) = PlayTimeText(seconds);
+        return LanguageMgr.Instance.Format(key, args);
+    }
+
+    private static void ShowPlayTime(TextLabel label, double seconds)
+    {
+        var (key, args) = PlayTimeText(seconds);
+        LocalizedText.Set(label, key, args);
+    }
+
+    private static (string Key, object[] Args) PlayTimeText(double seconds)
+    {
+        long total = (long)Math.Floor(Math.Max(0, seconds));
         long hours = total / 3600, minutes = total / 60 % 60, secs = total % 60;
-        return hours > 0 ? $"{hours}小时{minutes:00}分" : $"{minutes}分{secs:00}秒";
+        return hours > 0 ? ("statistics.hours", [hours, minutes]) : ("statistics.minutes", [minutes, secs]);
     }
 }

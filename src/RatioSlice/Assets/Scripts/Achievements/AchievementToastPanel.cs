@@ -68,8 +68,8 @@ public class AchievementToastPanel : BasePanel
     private void Begin(AchievementDefinition definition)
     {
         Showing = definition;
-        nameText.Text = definition.Name;
-        descriptionText.Text = definition.Description;
+        LocalizedText.SetKnown(nameText, AchievementTexts.NameKey(definition), definition.Name);
+        LocalizedText.SetKnown(descriptionText, AchievementTexts.DescriptionKey(definition), definition.Description);
         iconImage.Sprite = Resources.Load<Sprite>(definition.Icon);
         card.SceneObject.SetActive(true);
         (_phase, _clock) = (Phase.In, 0f);

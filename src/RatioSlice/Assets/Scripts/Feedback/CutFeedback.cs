@@ -13,8 +13,9 @@ namespace Feedback;
 public class CutFeedback : Behaviour
 {
     public const int PopupCount = 3;
-    public const string StreakPrefix = "连击 ×";
-    public const string BurstLine = "胀破了！";
+
+    /// <summary>What the split line says for an item that burst (zh 胀破了！).</summary>
+    public static string BurstLine => LanguageMgr.Instance.Get("feedback.burst");
 
     /// <summary>Reference pixels from the screen's centre: over the scale's beam, below the item.</summary>
     public static readonly Vector2 PopupPosition = new(0f, 90f);
@@ -73,11 +74,12 @@ public class CutFeedback : Behaviour
 
         float share = burst ? 0f : AchievedShare(spawner, item, error);
         int left = Math.Clamp((int)MathF.Round(share * 100f), 0, 100);
-        string split = burst ? BurstLine : left.ToString(CultureInfo.InvariantCulture) + " : " + (100 - left).ToString(CultureInfo.InvariantCulture);
+        // A pop-up lives for a second: its texts are read in the language of the cut, not followed.
+        string split = burst ? BurstLine : LanguageMgr.Instance.Format("feedback.split", left, 100 - left);
         string target = TargetText(item);
 
         _streak = grade == EvaluateResult.Perfect ? _streak + 1 : 0;
-        string streak = _streak >= 2 ? StreakPrefix + _streak.ToString(CultureInfo.InvariantCulture) : "";
+        string streak = _streak >= 2 ? LanguageMgr.Instance.Format("feedback.streak", _streak) : "";
 
         var popup = NextPopup();
         if (popup is not null)
@@ -132,7 +134,7 @@ public class CutFeedback : Behaviour
             float aim = item.GetSliceRatio();
             t = new Vector2(aim * 10f, (1f - aim) * 10f);
         }
-        return "目标 " + MathF.Round(t.X).ToString(CultureInfo.InvariantCulture) + ":" + MathF.Round(t.Y).ToString(CultureInfo.InvariantCulture);
+        return LanguageMgr.Instance.Format("feedback.target", MathF.Round(t.X), MathF.Round(t.Y));
     }
 
     private GradePopup? NextPopup()

@@ -7,12 +7,15 @@ public static class GradeStyle
 {
     public const string BurstSound = "SwellBurst";
 
-    public static string Word(EvaluateResult grade) => grade switch
+    /// <summary>The grade's word in the language shown (zh 完美, 优秀, 通过, 失败).</summary>
+    public static string Word(EvaluateResult grade) => LanguageMgr.Instance.Get(WordKey(grade));
+
+    public static string WordKey(EvaluateResult grade) => grade switch
     {
-        EvaluateResult.Perfect => "完美",
-        EvaluateResult.Good => "优秀",
-        EvaluateResult.Pass => "通过",
-        _ => "失败",
+        EvaluateResult.Perfect => "grade.perfect",
+        EvaluateResult.Good => "grade.good",
+        EvaluateResult.Pass => "grade.pass",
+        _ => "grade.fail",
     };
 
     public static Color Colour(EvaluateResult grade) => grade switch

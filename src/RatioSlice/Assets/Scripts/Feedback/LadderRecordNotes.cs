@@ -17,7 +17,6 @@ public class LadderRecordNotes : Behaviour
     public const string MenuTagName = "LadderRecordTag";
     public const string PanelRecordName = "LadderRecordText";
     public const string NewRecordName = "NewRecordBadge";
-    public const string NewRecordWord = "新纪录！";
     public const string NewRecordSound = "NewRecord";
     private const int LadderLength = 20;
 
@@ -38,8 +37,8 @@ public class LadderRecordNotes : Behaviour
 
     public bool NewRecordShown => _badge.IsAlive() && _badge.SceneObject.ActiveInHierarchy;
 
-    public static string RecordText(int record) =>
-        "最高纪录 " + record.ToString(CultureInfo.InvariantCulture) + "/" + LadderLength.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The record line in the language shown (zh 最高纪录 7/20).</summary>
+    public static string RecordText(int record) => LanguageMgr.Instance.Format("feedback.record", record, LadderLength);
 
     protected override void OnCreate()
     {
@@ -72,13 +71,13 @@ public class LadderRecordNotes : Behaviour
         {
             _panelRecord = MakeLabel(card, PanelRecordName, 50, new Color(0.55f, 0.3f, 0.35f), new Vector2(0f, -185f), new Vector2(700f, 70f));
         }
-        _panelRecord.Text = RecordText(record);
+        LocalizedText.Set(_panelRecord, "feedback.record", record, LadderLength);
 
         if (!_badge.IsAlive())
         {
             var image = PanelKit.Image(card, NewRecordName, PanelKit.Ui("ribbon"), PanelKit.Top, new Vector2(290f, -170f), new Vector2(380f, 120f));
             _badge = image.RectTransform;
-            MakeLabel(_badge, "Word", 54, Color.White, new Vector2(0f, 10f), new Vector2(300f, 90f)).Text = NewRecordWord;
+            LocalizedText.Set(MakeLabel(_badge, "Word", 54, Color.White, new Vector2(0f, 10f), new Vector2(300f, 90f)), "feedback.newRecord");
         }
         _badge.SceneObject.SetActive(beaten);
         _badgeAge = beaten ? 0f : -1f;
@@ -127,7 +126,7 @@ public class LadderRecordNotes : Behaviour
         int record = SaveMgr.Instance.MaxLadderRecord;
         if (record == _shownRecord) return;
         _shownRecord = record;
-        _menuTag.Text = RecordText(record);
+        LocalizedText.Set(_menuTag, "feedback.record", record, LadderLength);
     }
 
     private static TextLabel MakeLabel(Transform parent, string name, int size, Color colour, Vector2 position, Vector2 box)

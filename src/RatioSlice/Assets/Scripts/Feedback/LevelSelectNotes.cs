@@ -94,22 +94,24 @@ public class LevelSelectNotes : Behaviour
         // The badge is the page's fixed first child; notes hang from it so the tile grid leaves them alone.
         var badge = page.ChildCount > 0 ? page.GetChild(0) : page;
         var (won, total) = ChapterStars(chapter);
-        Note(badge, StarsLabelName, "★ " + won.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture),
-            62, StarInk, new Vector2(0f, -105f));
+        Note(badge, StarsLabelName, ("feedback.chapterStars", [won, total]), 62, StarInk, new Vector2(0f, -105f));
 
-        string reasonForChapter = "";
-        string unlockNote = "";
+        Reason reasonForChapter = default;
+        Reason unlockNote = default;
         if (index > 0 && !ChapterOpen(chapter.chapterIndex))
         {
             var before = chapters[index - 1];
             int have = SaveMgr.Instance.GetChapterTotalStar(before.chapterIndex);
             int need = before.unlockRequireStar;
-            reasonForChapter = before.chapterName + "得到 ★" + need.ToString(CultureInfo.InvariantCulture) + " 解锁";
-            unlockNote = reasonForChapter + "（还差 " + Math.Max(0, need - have).ToString(CultureInfo.InvariantCulture) + "）";
+            // The page is rebuilt at every show, so the chapter's name is read in the language of the show.
+            string nameKey = "chapter." + (before.chapterIndex + 1);
+            string name = LanguageMgr.Instance.Knows(nameKey) ? LanguageMgr.Instance.Get(nameKey) : before.chapterName;
+            reasonForChapter = ("feedback.chapterLock", [name, need]);
+            unlockNote = ("feedback.chapterLockLeft", [name, need, Math.Max(0, need - have)]);
         }
         // Every page gets the note, switched off while the chapter is open, so a page is the same
         // set of objects whatever the progress.
-        Note(badge, UnlockLabelName, unlockNote, 50, NoteInk, new Vector2(0f, -1010f)).SceneObject.SetActive(unlockNote.Length > 0);
+        Note(badge, UnlockLabelName, unlockNote, 50, NoteInk, new Vector2(0f, -1010f)).SceneObject.SetActive(unlockNote.Key is not null);
 
         int sub = 0;
         for (int i = 0; i < page.ChildCount; i++)
@@ -117,15 +119,32 @@ public class LevelSelectNotes : Behaviour
             var level = page.GetChild(i).SceneObject.GetComponent<Level>();
             if (level is null) continue;
             int subIndex = sub++;
-            string reason = reasonForChapter.Length > 0
+            Reason reason = reasonForChapter.Key is not null
                 ? reasonForChapter
-                : "先通过关卡" + (chapter.chapterIndex + 1).ToString(CultureInfo.InvariantCulture) + "-" + subIndex.ToString(CultureInfo.InvariantCulture);
+                : ("feedback.levelLock", [chapter.chapterIndex + 1, subIndex]);
             var tile = (RectTransform)level.Transform;
             level.lockBtn.OnClick.AddListener(() => LockedTap(panel, tile, reason));
         }
     }
 
-    private static TextLabel Note(Transform parent, string name, string text, int size, Color colour, Vector2 position)
+    /// <summary>A string-table text and its values; no key means no text.</summary>
+    private readonly record struct Reason(string? Key, object?[] Args)
+    {
+        public static implicit operator Reason((string Key, object?[] Args) text) => new(text.Key, text.Args);
+
+        public void ShowOn(TextLabel label)
+        {
+            if (Key is not null)
+            {
+                LocalizedText.Set(label, Key, Args);
+                return;
+            }
+            if (label.GetComponent<LocalizedText>() is { } earlier) earlier.key = ""; // no longer follows a language change
+            label.Text = "";
+        }
+    }
+
+    private static TextLabel Note(Transform parent, string name, Reason text, int size, Color colour, Vector2 position)
     {
         var existing = parent.Find(name);
         var label = existing?.SceneObject.GetComponent<TextLabel>();
@@ -141,13 +160,13 @@ public class LevelSelectNotes : Behaviour
             label.WordWrap = false;
             label.RaycastTarget = false;
         }
-        label.Text = text;
+        text.ShowOn(label);
         return label;
     }
 
-    private void LockedTap(LevelSelectPanel panel, RectTransform tile, string reason)
+    private void LockedTap(LevelSelectPanel panel, RectTransform tile, Reason reason)
     {
-        LastReason = reason;
+        LastReason = LanguageMgr.Instance.Format(reason.Key!, reason.Args);
         AudioMgr.Instance.PlaySound(LockedSound);
         Tweening.Kill(tile);
         var home = tile.AnchoredPosition;
@@ -174,7 +193,7 @@ public class LevelSelectNotes : Behaviour
             _toast.WordWrap = false;
             _toast.RaycastTarget = false;
         }
-        _toast.Text = reason;
+        reason.ShowOn(_toast);
         _toast.Color = Color.White;
         _toastBack!.Color = ToastBack;
         _toast.Transform.Parent!.SceneObject.SetActive(true);

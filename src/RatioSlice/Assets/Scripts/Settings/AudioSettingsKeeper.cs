@@ -4,9 +4,10 @@ using Engine;
 using Framework.Save;
 
 /// <summary>
-/// Keeps the player's audio settings (music and sounds on or off, their volumes) across runs in
-/// "settings.json" beside the save. At start it hands the file's settings to the audio manager;
-/// afterwards it watches the manager and writes the file once a change has rested for a moment,
+/// Keeps the player's audio settings (music and sounds on or off, their volumes) and chosen
+/// language across runs in "settings.json" beside the save. At start it hands the file's settings
+/// to the audio manager and the language manager; afterwards it watches them and writes the file
+/// once a change has rested for a moment,
 /// so dragging a volume slider writes once, not every frame. The file is written and an unreadable
 /// one set aside as the save's are; the manager's own values are the defaults.
 /// </summary>
@@ -17,8 +18,13 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
 
     private static readonly string[] Members = { "musicOff", "musicVolume", "soundOff", "soundVolume" };
 
+    /// <summary>The chosen language; files written before there was a choice lack it, and read fine.</summary>
+    private const string LanguageMember = "language";
+
     private AudioSettings _written;
     private AudioSettings _seen;
+    private string _writtenLanguage = LanguageMgr.Chinese;
+    private string _seenLanguage = LanguageMgr.Chinese;
     private float _changedAt;
     private bool _pending;
     private bool _started;
@@ -34,9 +40,11 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
         if (_started) return;
         _started = true;
         var audio = AudioMgr.Instance;
-        var settings = Load(AudioSettings.Of(audio));
+        var settings = Load(AudioSettings.Of(audio), out var language);
         settings.ApplyTo(audio);
         _written = _seen = AudioSettings.Of(audio);
+        if (language is not null) LanguageMgr.Instance.Restore(language);
+        _writtenLanguage = _seenLanguage = LanguageMgr.Instance.ChosenLanguage;
         MonoMgr.Instance.AddUpdateListener(Watch);
         Application.Quitting += WritePending;
     }
@@ -44,9 +52,11 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
     /// <summary>
     /// The settings in the file, each missing or unusable one replaced by <paramref name="defaults"/>;
     /// a file that is not a settings object is set aside under a dated name and the defaults returned.
+    /// <paramref name="language"/> is the kept language, null when the file keeps none.
     /// </summary>
-    public AudioSettings Load(AudioSettings defaults)
+    public AudioSettings Load(AudioSettings defaults, out string? language)
     {
+        language = null;
         var path = SettingsPath;
         if (!File.Exists(path)) return defaults;
         string text;
@@ -67,6 +77,7 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
             });
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return SetAside(path, "the top level is not an object", defaults);
+            language = ReadLanguage(root, path);
             return new AudioSettings(
                 ReadSwitch(root, Members[0], defaults.musicOff, path),
                 ReadVolume(root, Members[1], defaults.musicVolume, path),
@@ -79,35 +90,38 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
         }
     }
 
-    /// <summary>Writes the audio manager's settings now.</summary>
-    public void Save() => Write(AudioSettings.Of(AudioMgr.Instance));
+    /// <summary>Writes the audio manager's settings and the chosen language now.</summary>
+    public void Save() => Write(AudioSettings.Of(AudioMgr.Instance), LanguageMgr.Instance.ChosenLanguage);
 
-    // Per frame: no allocation, four reads and a comparison.
+    // Per frame: no allocation, five reads and two comparisons.
     private void Watch()
     {
         var now = AudioSettings.Of(AudioMgr.Instance);
-        if (now != _seen)
+        var language = LanguageMgr.Instance.ChosenLanguage;
+        if (now != _seen || !ReferenceEquals(language, _seenLanguage))
         {
             _seen = now;
+            _seenLanguage = language;
             _changedAt = Time.UnscaledTime;
-            _pending = now != _written;
+            _pending = now != _written || language != _writtenLanguage;
         }
-        if (_pending && Time.UnscaledTime - _changedAt >= WriteDelay) Write(_seen);
+        if (_pending && Time.UnscaledTime - _changedAt >= WriteDelay) Write(_seen, _seenLanguage);
     }
 
     private void WritePending()
     {
-        if (_pending) Write(_seen);
+        if (_pending) Write(_seen, _seenLanguage);
     }
 
-    private void Write(AudioSettings settings)
+    private void Write(AudioSettings settings, string language)
     {
         _pending = false;
         _written = settings;
+        _writtenLanguage = language;
         var path = SettingsPath;
         try
         {
-            PersistentFile.WriteWhole(path, Serialise(settings));
+            PersistentFile.WriteWhole(path, Serialise(settings, language));
         }
         catch (Exception ex) when (PersistentFile.IsFileProblem(ex))
         {
@@ -115,7 +129,7 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
         }
     }
 
-    private static byte[] Serialise(AudioSettings settings)
+    private static byte[] Serialise(AudioSettings settings, string language)
     {
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -125,6 +139,7 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
             writer.WriteNumber(Members[1], settings.musicVolume);
             writer.WriteBoolean(Members[2], settings.soundOff);
             writer.WriteNumber(Members[3], settings.soundVolume);
+            writer.WriteString(LanguageMember, language);
             writer.WriteEndObject();
         }
         return buffer.ToArray();
@@ -173,6 +188,14 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
         }
         Log.Warning($"Settings file \"{path}\" {member} is not a volume from 0 to 1; {fallback.ToString(System.Globalization.CultureInfo.InvariantCulture)} is used.");
         return fallback;
+    }
+
+    private static string? ReadLanguage(JsonElement root, string path)
+    {
+        if (!root.TryGetProperty(LanguageMember, out var value)) return null;
+        if (value.ValueKind == JsonValueKind.String && LanguageMgr.IsKnown(value.GetString())) return value.GetString();
+        Log.Warning($"Settings file \"{path}\" {LanguageMember} is not one of {string.Join(", ", LanguageMgr.Languages)}; {LanguageMgr.Chinese} is used.");
+        return null;
     }
 
     private static string Show(bool b) => b ? "true" : "false";

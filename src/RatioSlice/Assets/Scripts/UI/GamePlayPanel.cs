@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Tweens;
@@ -11,8 +10,6 @@ using Engine.UI;
 /// </summary>
 public class GamePlayPanel : BasePanel
 {
-    private const string TargetPrefix = "切割目标 ";
-    private const string TargetFormat = "切割目标 {0:0}:{1:0}";
 
     public TextLabel timeText = null!;
     public TextLabel timeTextOutline = null!;
@@ -25,6 +22,7 @@ public class GamePlayPanel : BasePanel
     public Sprite? skullSprite;
 
     [NotCopied] private Tween _targetPunch;
+    [NotCopied] private TargetText _target;
 
     protected override void AddEventListener()
     {
@@ -33,6 +31,22 @@ public class GamePlayPanel : BasePanel
         EventCenter.Instance.AddEventListener<Vector2>(E_EventType.UpdateProcess, UpdateProcess);
         EventCenter.Instance.AddEventListener<int>(E_EventType.UpdateUILife, UpdateHeart);
         pauseButton.OnClick.AddListener(Pause);
+        _target = TargetText.Of(LanguageMgr.Instance.Get("hud.target"));
+        LanguageMgr.Instance.LanguageChanged += ShowTargetInNewLanguage;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        LanguageMgr.Instance.LanguageChanged -= ShowTargetInNewLanguage;
+    }
+
+    // The ratio shown stays; only its words change.
+    private void ShowTargetInNewLanguage()
+    {
+        var (left, right) = _target.Parse(targetText.Text);
+        _target = TargetText.Of(LanguageMgr.Instance.Get("hud.target"));
+        if (!string.IsNullOrEmpty(targetText.Text)) ShowTarget(left, right);
     }
 
     public override void ShowMe() { }
@@ -56,9 +70,9 @@ public class GamePlayPanel : BasePanel
 
     public void OnGameStart(GameStartContext context)
     {
-        gameInfoText.Text = context.ModeType == GameModeType.LevelMode
-            ? string.Format(CultureInfo.InvariantCulture, "关卡{0}-{1}", context.Chapter + 1, context.StartIndex + 1)
-            : "天梯模式";
+        if (context.ModeType == GameModeType.LevelMode)
+            LocalizedText.Set(gameInfoText, "hud.level", context.Chapter + 1, context.StartIndex + 1);
+        else LocalizedText.Set(gameInfoText, "hud.ladder");
         foreach (var heart in heartImages)
         {
             heart.Sprite = heartSprite;
@@ -96,13 +110,7 @@ public class GamePlayPanel : BasePanel
 
     public void SetRadio(Vector2 target)
     {
-        float left = 0f, right = 0f;
-        if (!string.IsNullOrEmpty(targetText.Text))
-        {
-            var parts = targetText.Text.Replace(TargetPrefix, "").Split(':');
-            left = ParseOrZero(parts, 0);
-            right = ParseOrZero(parts, 1);
-        }
+        var (left, right) = _target.Parse(targetText.Text);
 
         Tween.Virtual(0f, 1f, 0.25f, t =>
         {
@@ -116,29 +124,19 @@ public class GamePlayPanel : BasePanel
     }
 
     /// <summary>
-    /// Writes "切割目标 {0:0}:{1:0}" for the two values; the text is formatted on the stack and a new
-    /// string is made only when the whole numbers shown change, so the count-up allocates only then.
+    /// Writes the target text (zh "切割目标 {0:0}:{1:0}") for the two values; the text is formatted
+    /// on the stack and a new string is made only when the whole numbers shown change, so the
+    /// count-up allocates only then.
     /// </summary>
     private void ShowTarget(float left, float right)
     {
-        Span<char> buffer = stackalloc char[96];
-        TargetPrefix.AsSpan().CopyTo(buffer);
-        int length = TargetPrefix.Length;
-        if (!left.TryFormat(buffer[length..], out int written, "0", CultureInfo.InvariantCulture))
+        Span<char> buffer = stackalloc char[160];
+        if (_target.TryWrite(buffer, left, right, out int length))
         {
-            targetText.Text = string.Format(CultureInfo.InvariantCulture, TargetFormat, left, right);
-            return;
+            var text = buffer[..length];
+            if (!text.SequenceEqual(targetText.Text.AsSpan())) targetText.Text = new string(text);
         }
-        length += written;
-        buffer[length++] = ':';
-        if (!right.TryFormat(buffer[length..], out written, "0", CultureInfo.InvariantCulture))
-        {
-            targetText.Text = string.Format(CultureInfo.InvariantCulture, TargetFormat, left, right);
-            return;
-        }
-        length += written;
-        var text = buffer[..length];
-        if (!text.SequenceEqual(targetText.Text.AsSpan())) targetText.Text = new string(text);
+        else targetText.Text = LanguageMgr.Instance.Format("hud.target", left, right);
     }
 
     private void Pause()
@@ -146,7 +144,4 @@ public class GamePlayPanel : BasePanel
         AudioMgr.Instance.PlaySound("ButtonClick");
         UIMgr.Instance.ShowPanel<GamePausePanel>();
     }
-
-    private static float ParseOrZero(string[] parts, int index) =>
-        index < parts.Length && float.TryParse(parts[index], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0f;
 }

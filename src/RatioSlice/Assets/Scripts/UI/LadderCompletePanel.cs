@@ -24,9 +24,9 @@ public class LadderCompletePanel : BasePanel
     public void OnLadderComplete(LadderCompleteData data)
     {
         _ladderCompleteData = data;
-        gameResultText.Text = data.IsWin ? "恭喜过关" : "遗憾落败";
-        sliceCount.Text = "总切割数：" + data.SliceCount;
-        completeSliceCount.Text = "完美切割数：" + data.CompleteSliceCount;
+        LocalizedText.Set(gameResultText, data.IsWin ? "result.ladder.win" : "result.ladder.lose");
+        LocalizedText.Set(sliceCount, "result.ladder.cuts", data.SliceCount);
+        LocalizedText.Set(completeSliceCount, "result.ladder.perfect", data.CompleteSliceCount);
     }
 
     public static void OnReplay()

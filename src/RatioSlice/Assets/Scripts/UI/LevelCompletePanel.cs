@@ -32,8 +32,8 @@ public class LevelCompletePanel : BasePanel
         _levelGrade = grade;
         nextLevelBtn.SceneObject.SetActive(grade.IsWin && NextLevelPlayable(grade));
         gradeText.SceneObject.SetActive(grade.IsWin);
-        gameResultText.Text = grade.IsWin ? "恭喜过关" : "遗憾落败（菜就多练）";
-        levelDetailText.Text = "当前关卡" + (grade.CurrentChapter + 1) + "-" + (grade.CurrentLevel + 1);
+        LocalizedText.Set(gameResultText, grade.IsWin ? "result.level.win" : "result.level.lose");
+        LocalizedText.Set(levelDetailText, "result.level.detail", grade.CurrentChapter + 1, grade.CurrentLevel + 1);
         HideStars();
 
         // Stars of an earlier result still waiting to appear belong to that result.

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Engine.Tweens;
 using Engine.UI;
@@ -32,7 +31,7 @@ public class SceneLoadPanel : BasePanel
         loadIconRect.LocalScale = System.Numerics.Vector3.One;
         JuiceAnim.Breathe(loadIconRect, 1.5f);
         loadText.Color = loadText.Color.WithAlpha(0f);
-        loadText.Text = "加载中。。。0%";
+        loadText.Text = LanguageMgr.Instance.Format("loading", 0f);
         loadText.Transform.LocalScale = new System.Numerics.Vector3(0.8f, 0.8f, 0.8f);
     }
 
@@ -44,7 +43,7 @@ public class SceneLoadPanel : BasePanel
 
     public void OnSceneLoadChange(float progress)
     {
-        var text = string.Format(CultureInfo.InvariantCulture, "加载中。。。{0:f0}%", progress * 100f);
+        var text = LanguageMgr.Instance.Format("loading", progress * 100f);
         _targetText = text;
         AnimateText(text);
         panelCanvasGroup.FadeTo(0f, 0.25f)

@@ -12,7 +12,8 @@ public class Page : Behaviour
 
     public void Init(ChapterData data)
     {
-        if (titleText.IsAlive()) titleText!.Text = data.chapterName;
+        // The data names the chapter; the string tables say it in the language shown, when they know it.
+        if (titleText.IsAlive()) LocalizedText.SetKnown(titleText!, "chapter." + (data.chapterIndex + 1), data.chapterName);
         _levelObj = Resources.Load<SceneObject>("UI/UIElement/Level");
         if (_levelObj is null)
         {
