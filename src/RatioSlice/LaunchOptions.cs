@@ -42,6 +42,9 @@ public sealed record LaunchOptions
     /// <summary>Opens no audio device: the game plays silently, sounds still keep their timing.</summary>
     public bool NoAudio { get; init; }
 
+    /// <summary>Shows the developers' LOG button from the start (F12 shows and hides it in any run).</summary>
+    public bool Debug { get; init; }
+
     /// <summary>The language of this run ("zh", "en"); null keeps the one chosen in the settings.</summary>
     public string? Language { get; init; }
 
@@ -54,6 +57,7 @@ public sealed record LaunchOptions
         ("--version", "", "print the version and exit"),
         ("--screenshot", "FILE.png [FRAMES]", $"run FRAMES frames (default {DefaultScreenshotFrames}), save the last one as a PNG and exit"),
         ("--no-audio", "", "open no sound device (sounds keep their timing, silently)"),
+        ("--debug", "", "show the LOG button, which opens the most recent log lines (F12 toggles it in any run)"),
         ("--lang", "zh|en", "show the game in Chinese or English for this run (the settings keep their own choice)"),
         ("--startup-probe", "", "print the time from process start to the first menu frame and exit"),
         ("--fps-probe", "[SECONDS]", $"draw a busy test world for SECONDS (default {DefaultProbeSeconds:0}), print its frame rate and exit"),
@@ -77,6 +81,9 @@ public sealed record LaunchOptions
                     break;
                 case "--no-audio":
                     next = options with { NoAudio = true };
+                    break;
+                case "--debug":
+                    next = options with { Debug = true };
                     break;
                 case "--lang":
                     if (!HasValue(args, i))

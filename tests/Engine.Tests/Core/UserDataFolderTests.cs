@@ -22,7 +22,7 @@ public sealed class UserDataFolderTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Choose_PicksTheSystemsPerUserFolder(string situation, DesktopSystem system, string? xdgDataHome, string? appData, string home, string expected)
+    public void Each_system_gets_its_own_per_user_data_folder(string situation, DesktopSystem system, string? xdgDataHome, string? appData, string home, string expected)
     {
         var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdgDataHome, ["APPDATA"] = appData };
         string folder = UserDataFolder.Choose(system, name => environment.GetValueOrDefault(name), home, "RatioSlice");

@@ -17,7 +17,7 @@ public sealed class GameStartTests : HeadlessGameTest
     private static bool ItemsRegistered => ItemContent.Paths.Count > 0 && Resources.HasTemplate(ItemContent.Paths[0]);
 
     [Fact]
-    public void Start_OpensTheMenuWithoutItems_AndEachGameplaySceneFindsThemRegistered()
+    public void The_start_opens_the_menu_without_items_and_each_gameplay_scene_finds_them_registered()
     {
         for (int round = 0; round < 2; round++)
         {

@@ -29,7 +29,7 @@ public sealed class StartupCompilationTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Caches))]
-    public void ReplayStartupCompilation_KeepsItsRecordOrSaysWhyNot(string situation, bool blocked)
+    public void The_start_up_compilation_record_is_kept_or_one_line_says_why_not(string situation, bool blocked)
     {
         string cache = Path.Combine(_root, "cache");
         if (blocked) File.WriteAllText(cache, "not a folder");

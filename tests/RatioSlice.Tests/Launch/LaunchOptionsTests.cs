@@ -12,6 +12,7 @@ public sealed class LaunchOptionsTests
         { ["--screenshot", "shot.png", "5"], new LaunchOptions { Mode = LaunchMode.Screenshot, ScreenshotFile = "shot.png", ScreenshotFrames = 5 } },
         { ["--screenshot", "shot.png", "--no-audio"], new LaunchOptions { Mode = LaunchMode.Screenshot, ScreenshotFile = "shot.png", NoAudio = true } },
         { ["--no-audio"], new LaunchOptions { NoAudio = true } },
+        { ["--debug", "--lang", "en"], new LaunchOptions { Debug = true, Language = "en" } },
         { ["--lang", "en"], new LaunchOptions { Language = "en" } },
         { ["--lang", "zh", "--screenshot", "a.png"], new LaunchOptions { Mode = LaunchMode.Screenshot, ScreenshotFile = "a.png", Language = "zh" } },
         { ["--startup-probe"], new LaunchOptions { Mode = LaunchMode.StartupProbe } },
@@ -23,7 +24,7 @@ public sealed class LaunchOptionsTests
 
     [Theory]
     [MemberData(nameof(Understood))]
-    public void Parse_UnderstandsEveryOptionAndItsValues(string[] args, LaunchOptions expected)
+    public void Every_option_and_its_values_are_understood(string[] args, LaunchOptions expected)
     {
         Assert.Equal(expected, LaunchOptions.Parse(args));
     }
@@ -50,7 +51,7 @@ public sealed class LaunchOptionsTests
 
     [Theory]
     [MemberData(nameof(Refused))]
-    public void Parse_RefusesWhatItDoesNotKnowAndSaysWhy(string[] args, string why)
+    public void What_the_parser_does_not_know_is_refused_with_the_reason(string[] args, string why)
     {
         var options = LaunchOptions.Parse(args);
         Assert.NotNull(options.Error);
@@ -58,11 +59,11 @@ public sealed class LaunchOptionsTests
     }
 
     [Fact]
-    public void HelpText_ListsEveryOptionAndTheVersion()
+    public void The_help_lists_every_option_and_the_version()
     {
         string help = LaunchOptions.HelpText("1.2.3");
         Assert.Contains("RatioSlice 1.2.3", help);
-        foreach (string name in new[] { "--help", "-h", "--version", "--screenshot", "--no-audio", "--lang", "--startup-probe", "--fps-probe", "--ladder-fps-probe" })
+        foreach (string name in new[] { "--help", "-h", "--version", "--screenshot", "--no-audio", "--debug", "--lang", "--startup-probe", "--fps-probe", "--ladder-fps-probe" })
             Assert.Contains(name, help);
         // Every option the help names is one the parser takes.
         foreach (string name in LaunchOptions.OptionNames)

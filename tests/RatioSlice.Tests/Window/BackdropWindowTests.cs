@@ -26,7 +26,7 @@ public sealed class BackdropWindowTests
 
     [SkippableTheory]
     [MemberData(nameof(WindowSizes))]
-    public void StillBackground_IsCopiedOnceAndDrawsTheSamePixelsAsTheDirectDraw(int width, int height)
+    public void A_still_background_is_copied_once_and_draws_the_same_pixels_as_the_direct_draw(int width, int height)
     {
         var host = _window.RequireHost();
         var renderer = _window.Platform!.RaylibRenderer;
@@ -60,7 +60,7 @@ public sealed class BackdropWindowTests
     }
 
     [SkippableFact]
-    public void MovingBackground_IsNeverCopied()
+    public void A_moving_background_is_never_copied()
     {
         var host = _window.RequireHost();
         var renderer = _window.Platform!.RaylibRenderer;

@@ -26,7 +26,7 @@ public sealed class MipmapChainWindowTests
 
     [SkippableTheory]
     [MemberData(nameof(AtlasSizes))]
-    public void OurChain_DrawsTheSamePixelsAsTheDriversAtEveryShrink(int width, int height)
+    public void Our_mipmap_chain_draws_the_same_pixels_as_the_drivers_at_every_shrink(int width, int height)
     {
         _window.RequireHost();
         WindowFixture.SetWindowSize(540, 960);
