@@ -49,7 +49,7 @@ public class SliceBench
         var entry = new ItemCatalogEntry { id = 1, name = "apple", chapter = Chapter.Chapter1 };
         _template = ItemContent.Build(entry, "BenchItem").GetComponent<BaseCutItem>()!;
         _template.polygonCollider2D.PathCount = 1;
-        _template.polygonCollider2D.SetPath(0, LobedOutline(Points));
+        _template.polygonCollider2D.SetPath(0, CutItemPin.LobedOutline(Points));
         _template.SetRadio(new Vector2(3f, 7f));
 
         ScaleManager.Instance.CutStart = new Vector2(0.3f, -6f);
@@ -85,16 +85,4 @@ public class SliceBench
 
     [Benchmark]
     public void TrySlice() => _items.Dequeue().TrySlice();
-
-    private static Vector2[] LobedOutline(int points)
-    {
-        var outline = new Vector2[points];
-        for (int i = 0; i < points; i++)
-        {
-            float angle = 2f * MathF.PI * i / points;
-            float radius = 1f + 0.25f * MathF.Sin(5f * angle);
-            outline[i] = new Vector2(radius * MathF.Cos(angle), radius * MathF.Sin(angle));
-        }
-        return outline;
-    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Tweens;
 using RatioSlice.Tests.Bot;
+using RatioSlice.Tests.GamePlay;
 
 namespace RatioSlice.Tests.Reliability;
 
@@ -37,8 +38,8 @@ public sealed class CutAllocationTests : GameHost
         // the item's outline (null: its sprite's own), the target the swipe through its middle meets
         { "the apple's outline, failed", null, new Vector2(3f, 7f) },
         { "the apple's outline, perfect", null, new Vector2(1f, 1f) },
-        { "300 points with five lobes, failed", Lobed(300), new Vector2(3f, 7f) },
-        { "300 points with five lobes, perfect", Lobed(300), new Vector2(1f, 1f) },
+        { "300 points with five lobes, failed", CutGeometryTests.WavyOutline(300), new Vector2(3f, 7f) },
+        { "300 points with five lobes, perfect", CutGeometryTests.WavyOutline(300), new Vector2(1f, 1f) },
     };
 
     [Theory]
@@ -106,15 +107,4 @@ public sealed class CutAllocationTests : GameHost
         item.GetComponent<FruitSlicerMesh>()!.TrySlice();
     }
 
-    private static Vector2[] Lobed(int points)
-    {
-        var outline = new Vector2[points];
-        for (int i = 0; i < points; i++)
-        {
-            float a = MathF.Tau * i / points;
-            float r = 1f + 0.25f * MathF.Sin(5f * a);
-            outline[i] = new Vector2(r * MathF.Cos(a), r * MathF.Sin(a));
-        }
-        return outline;
-    }
 }
