@@ -41,7 +41,7 @@ try
     host.Start(() =>
     {
         Time.TargetFrameRate = 90;
-        GameBoot.Start(options.Language);
+        GameBoot.Start(options.Language, options.Debug);
     });
     try
     {

@@ -57,6 +57,19 @@ public sealed class DebugOverlayTests : ScreenHost
     }
 
     [Fact]
+    public void The_LOG_button_shows_from_the_start_when_the_game_was_started_with_debug()
+    {
+        global::Feedback.FeedbackFeature.Register(debugFromStart: true);
+        Host.LoadScene("MenuScene");
+        Step(2);
+        var panel = Panel<DebugPanel>()!;
+        Assert.True(panel.showButton.SceneObject.ActiveInHierarchy, "--debug shows the LOG button");
+        PressKey(Key.F12);
+        Step();
+        Assert.False(panel.showButton.SceneObject.ActiveInHierarchy, "F12 still hides it");
+    }
+
+    [Fact]
     public void The_overlay_opens_and_closes_with_its_buttons_and_opens_on_the_lines_kept_since_start_up()
     {
         Host.LoadScene("MenuScene");

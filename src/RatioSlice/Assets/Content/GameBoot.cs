@@ -21,7 +21,7 @@ public static class GameBoot
     /// </summary>
     public static void RegisterContent()
     {
-        RegisterAllButItems();
+        RegisterAllButItems(debug: false);
         ItemContent.Register();
     }
 
@@ -57,14 +57,15 @@ public static class GameBoot
     /// registers (<see cref="ItemContent.EnsureRegistered"/>), then the menu.
     /// </summary>
     /// <param name="language">The language of this run (the command line's); null keeps the one the settings chose.</param>
-    public static void Start(string? language = null)
+    /// <param name="debug">Whether the developers' LOG button shows from the start (the command line's <c>--debug</c>).</param>
+    public static void Start(string? language = null, bool debug = false)
     {
         if (language is not null) LanguageMgr.Instance.UseForThisRun(language);
-        RegisterAllButItems();
+        RegisterAllButItems(debug);
         SceneManager.LoadScene(FirstScene);
     }
 
-    private static void RegisterAllButItems()
+    private static void RegisterAllButItems(bool debug)
     {
         FrameworkContent.Register();
         PoolContent.Register();
@@ -75,7 +76,7 @@ public static class GameBoot
         // Once a scene is built and switched on, every field its builder should have wired is set.
         SceneManager.SceneLoaded -= CheckWiring;
         SceneManager.SceneLoaded += CheckWiring;
-        Feedback.FeedbackFeature.Register(); // the player feedback: listens to the game, changes none of it
+        Feedback.FeedbackFeature.Register(debug); // the player feedback: listens to the game, changes none of it
         AchievementKeeper.Instance.Start(); // achievements and statistics: listens to the game, changes none of it
     }
 

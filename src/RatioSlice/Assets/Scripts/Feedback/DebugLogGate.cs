@@ -9,8 +9,6 @@ namespace Feedback;
 /// </summary>
 public class DebugLogGate : Behaviour
 {
-    public const string DebugSwitch = "--debug";
-
     private PanelFinder<DebugPanel> _finder = new(E_UILayer.System);
     private DebugPanel? _moved;
     private bool _wasOpen;
@@ -18,7 +16,7 @@ public class DebugLogGate : Behaviour
     /// <summary>Whether the LOG button may show.</summary>
     public bool DebugOn { get; set; }
 
-    protected override void OnCreate() => DebugOn = Array.IndexOf(Environment.GetCommandLineArgs(), DebugSwitch) >= 0;
+    protected override void OnCreate() => DebugOn = FeedbackFeature.DebugFromStart;
 
     protected override void OnUpdate()
     {

@@ -13,9 +13,13 @@ public static class FeedbackFeature
 
     private static SceneObject? _holder;
 
+    /// <summary>Whether the developers' LOG button shows from the start (the command line's <c>--debug</c>).</summary>
+    public static bool DebugFromStart { get; private set; }
+
     /// <summary>Called once when the game's content is registered; safe to call again.</summary>
-    public static void Register()
+    public static void Register(bool debugFromStart = false)
     {
+        DebugFromStart = debugFromStart;
         // A fresh registration is a fresh engine: a holder left from an engine that was shut down
         // is not part of it.
         _holder = null;
