@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -28,6 +27,7 @@ public class LadderRecordNotes : Behaviour
     private int _recordBefore;
     private TextLabel? _panelRecord;
     private RectTransform? _badge;
+    private Image? _badgeImage;
     private float _badgeAge = -1f;
 
     /// <summary>The record as the menu tag shows it, or empty before the menu was seen (tests read it).</summary>
@@ -77,6 +77,7 @@ public class LadderRecordNotes : Behaviour
         {
             var image = PanelKit.Image(card, NewRecordName, PanelKit.Ui("ribbon"), PanelKit.Top, new Vector2(290f, -170f), new Vector2(380f, 120f));
             _badge = image.RectTransform;
+            _badgeImage = image;
             LocalizedText.Set(MakeLabel(_badge, "Word", 54, Color.White, new Vector2(0f, 10f), new Vector2(300f, 90f)), "feedback.newRecord");
         }
         _badge.SceneObject.SetActive(beaten);
@@ -106,8 +107,7 @@ public class LadderRecordNotes : Behaviour
         float scale = t < 0.35f ? 1.35f * (t / 0.35f) : 1f + 0.35f * MathF.Exp(-(t - 0.35f) * 10f) + 0.06f * MathF.Sin((t - 0.35f) * 7f);
         _badge!.LocalScale = new Vector3(scale, scale, 1f);
         _badge.LocalRotation = t < 0.35f ? -180f * (1f - t / 0.35f) + 12f : 12f;
-        var image = _badge.SceneObject.GetComponent<Image>();
-        if (image is not null) image.Color = Color.Lerp(Color.White, new Color(1f, 0.9f, 0.5f), 0.5f + 0.5f * MathF.Sin(t * 6f));
+        if (_badgeImage is not null) _badgeImage.Color = Color.Lerp(Color.White, new Color(1f, 0.9f, 0.5f), 0.5f + 0.5f * MathF.Sin(t * 6f));
     }
 
     private void UpdateMenuTag()
@@ -129,17 +129,6 @@ public class LadderRecordNotes : Behaviour
         LocalizedText.Set(_menuTag, "feedback.record", record, LadderLength);
     }
 
-    private static TextLabel MakeLabel(Transform parent, string name, int size, Color colour, Vector2 position, Vector2 box)
-    {
-        var rt = UiFactory.CreateRect(name, parent, box);
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.AnchoredPosition = position;
-        var label = rt.SceneObject.AddComponent<TextLabel>();
-        label.FontSize = size;
-        label.Color = colour;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.WordWrap = false;
-        label.RaycastTarget = false;
-        return label;
-    }
+    private static TextLabel MakeLabel(Transform parent, string name, int size, Color colour, Vector2 position, Vector2 box) =>
+        PanelKit.Label(parent, name, "", size, colour, PanelKit.Center, position, box);
 }

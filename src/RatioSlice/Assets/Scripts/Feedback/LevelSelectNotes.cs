@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Tweens;
@@ -148,18 +147,7 @@ public class LevelSelectNotes : Behaviour
     {
         var existing = parent.Find(name);
         var label = existing?.SceneObject.GetComponent<TextLabel>();
-        if (label is null)
-        {
-            var rt = UiFactory.CreateRect(name, parent, new Vector2(880f, 80f));
-            rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
-            rt.AnchoredPosition = position;
-            label = rt.SceneObject.AddComponent<TextLabel>();
-            label.FontSize = size;
-            label.Color = colour;
-            label.Alignment = TextAnchor.MiddleCenter;
-            label.WordWrap = false;
-            label.RaycastTarget = false;
-        }
+        label ??= PanelKit.Label(parent, name, "", size, colour, PanelKit.Center, position, new Vector2(880f, 80f));
         text.ShowOn(label);
         return label;
     }
