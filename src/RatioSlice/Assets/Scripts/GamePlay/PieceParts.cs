@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using Engine;
 
 /// <summary>
 /// Separates one side of a cut into the parts it really is. A line that crosses a concave outline
@@ -268,17 +270,8 @@ public static class PieceParts
         return MathF.Abs(sum - area) <= AreaTolerance * area;
     }
 
-    private static float SignedArea(List<Vector2> points, int start, int count)
-    {
-        double sum = 0;
-        for (int i = 0; i < count; i++)
-        {
-            Vector2 a = points[start + i];
-            Vector2 b = points[start + (i + 1) % count];
-            sum += (double)a.X * b.Y - (double)a.Y * b.X;
-        }
-        return (float)(sum * 0.5);
-    }
+    private static float SignedArea(List<Vector2> points, int start, int count) =>
+        PolygonMath.SignedArea(CollectionsMarshal.AsSpan(points).Slice(start, count));
 
     // Insertion sort of a few chain indices by their keys; no delegate, no garbage.
     private static void SortBy(List<int> indices, List<float> keys)
