@@ -1,7 +1,3 @@
-using BenchmarkDotNet.Attributes;
-using Engine;
-using Engine.Headless;
-
 namespace RatioSlice.Bench;
 
 /// <summary>One frame of a scene of 1,000 objects with one behaviour each, on the headless host.</summary>

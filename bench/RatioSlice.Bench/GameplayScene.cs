@@ -1,6 +1,3 @@
-using Engine;
-using Engine.Headless;
-
 namespace RatioSlice.Bench;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using System.Numerics;
-using BenchmarkDotNet.Attributes;
-using Engine;
-using Engine.Headless;
-
 namespace RatioSlice.Bench;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using BenchmarkDotNet.Attributes;
 using Engine.Codecs;
 
 namespace RatioSlice.Bench;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 
 namespace RatioSlice.Bench;

@@ -1,8 +1,4 @@
-using System.Numerics;
 using System.Linq;
-using BenchmarkDotNet.Attributes;
-using Engine;
-using Engine.Headless;
 
 namespace RatioSlice.Bench;
 

@@ -1,7 +1,3 @@
-using System.Numerics;
-using BenchmarkDotNet.Attributes;
-using Engine;
-using Engine.Headless;
 using Engine.Tweens;
 
 namespace RatioSlice.Bench;

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Codecs;
 using Engine.Raylib;
 using RatioSlice;

@@ -1,5 +1,3 @@
-using Engine.Headless;
-
 namespace Engine.Tests;
 
 /// <summary>A fresh headless engine for every test, shut down after it.</summary>

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace RatioSlice.Tests;
 
 /// <summary>Every log line written while the record is open, with its type.</summary>

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace RatioSlice.Tests;
 
 /// <summary>The game's panels as a test looks for them: through the panel manager, by type.</summary>

@@ -1,9 +1,7 @@
 using AssetGen;
 using AssetGen.Audio;
 using AssetGen.Font;
-using AssetGen.Output;
 using AssetGen.Sprites;
-using SkiaSharp;
 
 var paths = RepoPaths.Find();
 Console.WriteLine($"Generating into {paths.Resources}");

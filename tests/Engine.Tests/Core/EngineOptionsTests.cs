@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.Headless;
-
 namespace Engine.Tests.Core;
 
 public sealed class EngineOptionsTests

@@ -1,6 +1,3 @@
-using Engine.Headless;
-using Engine.UI;
-
 namespace Engine.Tests.Core;
 
 public sealed class SystemsTests

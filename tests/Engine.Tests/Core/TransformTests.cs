@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine.Tests.Core;
 
 public sealed class TransformTests : HeadlessEngineTest

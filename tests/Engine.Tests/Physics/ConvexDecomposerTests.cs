@@ -1,5 +1,3 @@
-using System.Numerics;
-using Engine;
 using static Engine.Tests.Physics.PhysicsFixture;
 
 namespace Engine.Tests.Physics;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 namespace Engine.Tests.Physics;
 
 /// <summary>Small builders for physics scenes: the objects the game's knife, items, pieces and scales resemble.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.Headless;
 using static Engine.Tests.Physics.PhysicsFixture;
 
 namespace Engine.Tests.Physics;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 namespace Engine.Tests.Physics;
 
 public sealed class SpriteOutlineTests

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Engine.Tests.Physics;
 
 /// <summary>Notes every trigger contact its object hears of, with the physics step it came in.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.Headless;
-
 namespace Engine.Tests.Rendering;
 
 public sealed class CameraTests

@@ -1,4 +1,3 @@
-using Engine.Headless;
 using Engine.Platform;
 
 namespace Engine.Tests.Rendering;

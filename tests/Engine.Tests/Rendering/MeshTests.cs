@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine.Tests.Rendering;
 
 public sealed class MeshTests

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Engine.Headless;
 using Engine.Platform;
 
 namespace Engine.Tests.Rendering;

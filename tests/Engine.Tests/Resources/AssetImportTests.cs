@@ -1,7 +1,5 @@
-using System.Numerics;
 using System.Text;
 using Engine.Codecs;
-using Engine.Headless;
 
 namespace Engine.Tests.Resources;
 

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Engine.Codecs;
-using Engine.Headless;
 
 namespace Engine.Tests.Resources;
 

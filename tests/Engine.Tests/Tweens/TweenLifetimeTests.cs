@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Tweens;
 
 namespace Engine.Tests.Tweens;

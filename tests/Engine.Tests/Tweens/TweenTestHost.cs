@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.Headless;
-
 namespace Engine.Tests.Tweens;
 
 /// <summary>A fresh engine per test, stepping 60 frames per second unless told otherwise.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.UI;
-
 namespace Engine.Tests.UI;
 
 // The headless font advances 0.6 em for Latin and 1 em for CJK characters; lines are 1.2 em apart.

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Engine.Headless;
 using Engine.Platform;
-using Engine.UI;
 
 namespace Engine.Tests.UI;
 

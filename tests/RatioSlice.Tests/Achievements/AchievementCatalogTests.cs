@@ -1,5 +1,3 @@
-using Engine;
-
 namespace RatioSlice.Tests.Achievements;
 
 /// <summary>The achievements data: the shipped file whole, and a bad entry skipped with a warning naming it.</summary>

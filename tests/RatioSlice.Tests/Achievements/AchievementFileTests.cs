@@ -1,6 +1,4 @@
 using System.Text.Json;
-using Engine;
-using Engine.UI;
 
 namespace RatioSlice.Tests.Achievements;
 

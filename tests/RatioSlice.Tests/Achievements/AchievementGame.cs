@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Engine;
 using RatioSlice.Tests.Bot;
 using RatioSlice.Tests.Screens;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
 using RatioSlice.Tests.Screens;
 
 namespace RatioSlice.Tests.Achievements;

@@ -1,4 +1,3 @@
-using Engine;
 using RatioSlice.Content;
 
 namespace RatioSlice.Tests.Boot;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Engine;
 using RatioSlice.Tests.Assets;
 using Xunit.Abstractions;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace RatioSlice.Tests.Bot;
 
 /// <summary>What the bot needs of a running game: frames and a pointer.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 namespace RatioSlice.Tests.Bot;
 
 public sealed class KnifeTrailTests : GameHost

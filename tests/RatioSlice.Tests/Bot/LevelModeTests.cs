@@ -1,5 +1,3 @@
-using System.Numerics;
-using Engine;
 using Framework.Save;
 
 namespace RatioSlice.Tests.Bot;

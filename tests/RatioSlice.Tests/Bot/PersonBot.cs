@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace RatioSlice.Tests.Bot;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace RatioSlice.Tests.Bot;
 
 /// <summary>Notes the knife tip's trigger contacts, to explain a swipe that did not cut.</summary>

@@ -1,6 +1,4 @@
-using System.Numerics;
 using System.Text.Json;
-using Engine;
 using Engine.Tweens;
 using Framework.Save;
 

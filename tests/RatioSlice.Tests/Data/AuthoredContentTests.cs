@@ -1,5 +1,3 @@
-using Engine;
-
 namespace RatioSlice.Tests.Data;
 
 /// <summary>The shipped chapters, knives and items: they load cleanly and every sub-level can be played.</summary>

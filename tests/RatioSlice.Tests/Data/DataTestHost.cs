@@ -1,5 +1,3 @@
-using Engine;
-
 namespace RatioSlice.Tests.Data;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Engine;
 using Feedback;
 using RatioSlice.Tests.Bot;
 

@@ -1,4 +1,3 @@
-using Engine;
 using Feedback;
 using RatioSlice.Tests.Bot;
 using RatioSlice.Tests.Screens;

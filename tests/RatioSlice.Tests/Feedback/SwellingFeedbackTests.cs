@@ -1,4 +1,3 @@
-using Engine;
 using Feedback;
 using RatioSlice.Content;
 using RatioSlice.Tests.Bot;

@@ -1,6 +1,5 @@
 using System.IO.Compression;
 using System.Text;
-using Engine;
 
 namespace RatioSlice.Tests.Framework;
 

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Headless;
 
 namespace RatioSlice.Tests.Framework;

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace RatioSlice.Tests.Framework;
 
 public sealed class TimerMgrTests : FrameworkHost

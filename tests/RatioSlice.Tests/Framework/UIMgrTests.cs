@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-
 namespace RatioSlice.Tests.Framework;
 
 public sealed class RecordingPanel : BasePanel

@@ -1,5 +1,3 @@
-using Engine;
-using Engine.UI;
 using RatioSlice.Content;
 
 namespace RatioSlice.Tests.Framework;

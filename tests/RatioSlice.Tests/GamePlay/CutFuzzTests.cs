@@ -1,5 +1,3 @@
-using System.Numerics;
-using Engine;
 using RatioSlice.Tests.Assets;
 
 namespace RatioSlice.Tests.GamePlay;

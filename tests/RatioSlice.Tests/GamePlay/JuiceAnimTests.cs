@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
 using Xunit;
 
 namespace RatioSlice.Tests.GamePlay;

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Engine;
 using Engine.Tweens;
-using Engine.UI;
 using RatioSlice.Tests.Framework;
 
 namespace RatioSlice.Tests.GamePlay;

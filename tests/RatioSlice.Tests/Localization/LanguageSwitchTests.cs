@@ -1,6 +1,4 @@
 using System.Text.RegularExpressions;
-using Engine;
-using Engine.UI;
 using RatioSlice.Tests.Screens;
 
 namespace RatioSlice.Tests.Localization;

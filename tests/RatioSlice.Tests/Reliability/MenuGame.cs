@@ -1,4 +1,3 @@
-using Engine;
 using RatioSlice.Tests.Bot;
 using RatioSlice.Tests.Screens;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text;
-using Engine;
 using Framework.Save;
 using RatioSlice.Tests.Bot;
 

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Tweens;
 using Framework.Save;
 using RatioSlice.Tests.Bot;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 namespace RatioSlice.Tests.Rules;
 
 /// <summary>Item motion loops, environment moods and the scales' tilt, each on a small fixture.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 namespace RatioSlice.Tests.Rules;
 
 public sealed class ScaleManagerTests : HeadlessGameTest

@@ -1,7 +1,4 @@
-using System.Numerics;
 using System.Text.Json;
-using Engine;
-using Engine.UI;
 
 namespace RatioSlice.Tests.Screens;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
 using Framework.Save;
 
 namespace RatioSlice.Tests.Screens;

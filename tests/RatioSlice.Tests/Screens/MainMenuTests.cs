@@ -1,6 +1,3 @@
-using Engine;
-using Engine.UI;
-
 namespace RatioSlice.Tests.Screens;
 
 public sealed class MainMenuTests : ScreenHost

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Engine;
 using RatioSlice.Content;
 using RatioSlice.Tests.Bot;
 

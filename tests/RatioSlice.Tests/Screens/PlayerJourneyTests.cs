@@ -1,4 +1,3 @@
-using Engine;
 using Framework.Save;
 using RatioSlice.Tests.Bot;
 using RatioSlice.Tests.Reliability;

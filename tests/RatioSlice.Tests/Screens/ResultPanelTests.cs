@@ -1,4 +1,3 @@
-using Engine;
 using Framework.Save;
 
 namespace RatioSlice.Tests.Screens;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-
 namespace RatioSlice.Tests.Screens;
 
 public sealed class SettingsAndPauseTests : ScreenHost

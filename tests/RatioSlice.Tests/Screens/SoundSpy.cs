@@ -1,5 +1,3 @@
-using Engine;
-
 namespace RatioSlice.Tests.Screens;
 
 /// <summary>

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Engine;
 using Engine.Headless;
-using Engine.UI;
 
 namespace RatioSlice.Tests.Screens;
 

@@ -1,4 +1,3 @@
-using Engine;
 using RatioSlice.Tests.Bot;
 
 namespace RatioSlice.Tests.Window;

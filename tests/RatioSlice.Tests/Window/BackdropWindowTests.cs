@@ -1,5 +1,3 @@
-using System.Numerics;
-using Engine;
 using Engine.Raylib;
 
 namespace RatioSlice.Tests.Window;

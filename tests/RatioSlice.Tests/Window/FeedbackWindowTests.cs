@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
 using Feedback;
 using Framework.Save;
 using RatioSlice.Content;

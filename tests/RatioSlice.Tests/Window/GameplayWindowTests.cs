@@ -1,5 +1,3 @@
-using System.Numerics;
-using Engine;
 using RatioSlice.Tests.Bot;
 
 namespace RatioSlice.Tests.Window;

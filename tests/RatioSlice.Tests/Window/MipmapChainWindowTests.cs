@@ -1,7 +1,8 @@
-using System.Numerics;
 using Engine.Raylib;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Color = Raylib_cs.Color;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace RatioSlice.Tests.Window;
 

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Engine;
 using RatioSlice.Tests.Assets;
-using Engine.UI;
 
 namespace RatioSlice.Tests.Window;
 

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace RatioSlice.Tests.Window;
 
 /// <summary>The sample screen of every UI control, drawn in the real window and saved for a look.</summary>

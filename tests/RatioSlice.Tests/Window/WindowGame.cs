@@ -1,5 +1,3 @@
-using System.Numerics;
-using Engine;
 using Engine.Headless;
 using RatioSlice.Tests.Bot;
 using RatioSlice.Tests.Screens;

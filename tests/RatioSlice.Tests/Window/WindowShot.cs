@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-
 namespace RatioSlice.Tests.Window;
 
 /// <summary>A captured frame of the window, RGBA with rows stored top first.</summary>

@@ -1,5 +1,3 @@
-using SkiaSharp;
-
 namespace AssetGen.Drawing;
 
 /// <summary>The shared palette and colour arithmetic, so every sprite shades and outlines alike.</summary>

@@ -1,5 +1,3 @@
-using SkiaSharp;
-
 namespace AssetGen.Drawing;
 
 /// <summary>Path builders for the hand-made outlines.</summary>

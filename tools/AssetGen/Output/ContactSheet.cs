@@ -1,6 +1,3 @@
-using AssetGen.Drawing;
-using SkiaSharp;
-
 namespace AssetGen.Output;
 
 /// <summary>All sprites on the play-field background, labelled, to judge the set as one look.</summary>

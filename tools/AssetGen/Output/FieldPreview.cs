@@ -1,6 +1,3 @@
-using AssetGen.Drawing;
-using SkiaSharp;
-
 namespace AssetGen.Output;
 
 /// <summary>A mock of one turn on the 1080 x 1920 field, to judge sizes and contrast together.</summary>

@@ -1,6 +1,3 @@
-using AssetGen.Output;
-using SkiaSharp;
-
 namespace AssetGen.Sprites;
 
 /// <summary>Every item is drawn on the same 256 px square, in the same coordinates.</summary>

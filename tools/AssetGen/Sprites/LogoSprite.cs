@@ -1,8 +1,3 @@
-using AssetGen.Drawing;
-using AssetGen.Output;
-using SkiaSharp;
-using static AssetGen.Drawing.Shapes;
-
 namespace AssetGen.Sprites;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using AssetGen.Drawing;
-using AssetGen.Output;
-using SkiaSharp;
-using static AssetGen.Drawing.Shapes;
-
 namespace AssetGen.Sprites;
 
 /// <summary>Chapter 2: fruits and vegetables with less regular outlines.</summary>

@@ -1,8 +1,3 @@
-using AssetGen.Drawing;
-using AssetGen.Output;
-using SkiaSharp;
-using static AssetGen.Drawing.Shapes;
-
 namespace AssetGen.Sprites;
 
 /// <summary>Panels, buttons, controls and icons of the screens. Stretchable pieces carry a nine-slice border.</summary>

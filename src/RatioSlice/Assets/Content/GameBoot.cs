@@ -1,5 +1,4 @@
 using System.Runtime;
-using Engine;
 using RatioSlice.Content;
 
 namespace RatioSlice;

@@ -1,6 +1,3 @@
-using Engine;
-using Engine.UI;
-
 /// <summary>
 /// The templates the framework itself needs. The game's boot calls <see cref="Register"/> once,
 /// before the first frame; tests call it after starting their engine.

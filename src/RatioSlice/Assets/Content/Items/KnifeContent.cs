@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// Builds the player's knife for the gameplay scene: the root carries <see cref="Knife"/> and
 /// follows the pointer; "knifeSprite" is the blade, hung so that its tip sits on the pointer;

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The pooled templates the slicer takes: "PoolObj/FruitPiece" (one cut piece) and
 /// "PoolObj/KnifeLight" (the flash at a cut).

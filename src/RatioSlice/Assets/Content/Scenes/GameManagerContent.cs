@@ -1,5 +1,3 @@
-using Engine;
-
 namespace RatioSlice.Content;
 
 /// <summary>The holder of the chapter and knife databases, as both scenes place it.</summary>

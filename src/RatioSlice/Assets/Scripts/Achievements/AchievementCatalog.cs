@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Engine;
 
 /// <summary>
 /// Reads the achievements from "Data/Achievements.json". An entry that cannot be used (a missing

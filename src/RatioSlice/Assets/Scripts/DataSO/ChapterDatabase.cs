@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>All chapters, in play order; a chapter's position is its number everywhere.</summary>
 public class ChapterDatabase : DataAsset
 {

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// Warnings for authored values that read fine but make no sense in play; they name the file and
 /// the field like the reader's own warnings, with positions as written in the file, so a content

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// Every cuttable item the templates are built from. Entries outside the three bands with item
 /// sprites could not be dressed and are dropped.

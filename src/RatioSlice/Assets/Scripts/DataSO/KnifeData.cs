@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>One knife.</summary>
 public class KnifeData : DataAsset
 {

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>All knives; position 0 is the default knife.</summary>
 public class KnifeDataBase : DataAsset
 {

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>The sub-levels of one chapter, in play order; a record's position is its number.</summary>
 public class LevelDatabase : DataAsset
 {

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Feedback;
 
 /// <summary>How each grade looks and sounds when it pops up.</summary>

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Engine;
 using Engine.Tweens;
-using Engine.UI;
 using Framework.Save;
 using RatioSlice.Content;
 

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>One chapter: its band, its sub-levels and the stars that open the next chapter.</summary>
 [Serializable]
 public class ChapterData

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// One cuttable item as authored in the item list: the <see cref="ItemData"/> of its template,
 /// flat, plus an optional swelling behaviour.

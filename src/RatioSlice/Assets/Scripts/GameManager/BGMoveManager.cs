@@ -1,6 +1,3 @@
-using Engine;
-using Engine.UI;
-
 /// <summary>Placeholder for a background slide: holds its rectangle and a slide distance no operation reads.</summary>
 public class BGMoveManager : SingletonMono<BGMoveManager>
 {

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>Switches the full-screen moods over the field: smoke (position 0) and lightning (position 1).</summary>
 public class EnvironmentManager : SingletonMono<EnvironmentManager>
 {

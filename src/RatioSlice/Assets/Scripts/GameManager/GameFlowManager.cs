@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// Ties a game together: starts it in the chosen mode, routes the turn judgement's requests to that
 /// mode, and ends it by showing the mode's result panel and sending the result record.

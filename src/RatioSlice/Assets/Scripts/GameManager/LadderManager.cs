@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// One ladder run of up to 20 items: band and motion follow from the items passed, the target
 /// from a fixed pool; passing the 20th wins.

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>Draws and spawns the items of one sub-level from its pools.</summary>
 public class LevelGenerator
 {

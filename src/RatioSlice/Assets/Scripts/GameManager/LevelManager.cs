@@ -1,6 +1,4 @@
-using System.Numerics;
 using Framework.Save;
-using Engine;
 
 /// <summary>
 /// Runs one sub-level: spawns its items, reports progress after every passed cut, turns the

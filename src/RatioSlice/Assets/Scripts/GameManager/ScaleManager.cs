@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The referee: holds the current swipe, grades each cut against the item's target, charges
 /// failures to the knife, counts the game's points and turns them into stars.

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>A smoke puff that drifts and breathes slowly while the smoke mood is on.</summary>
 public class SmokeDrift : Behaviour
 {

@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Numerics;
 
 /// <summary>
 /// The 2D geometry of a cut: which side of the swipe each outline point lies on, where edges cross

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>One piece of a cut item: its weight (polygon area in the item's local units) and its side.</summary>
 public class CutPieces : Behaviour
 {

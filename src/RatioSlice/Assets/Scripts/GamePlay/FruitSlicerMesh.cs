@@ -1,7 +1,5 @@
 using System.Collections;
-using System.Numerics;
 using System.Runtime.InteropServices;
-using Engine;
 using Engine.Tweens;
 
 /// <summary>

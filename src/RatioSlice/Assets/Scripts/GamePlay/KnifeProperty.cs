@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>A knife's three images (whole, worn, badly worn) and its identity.</summary>
 [Serializable]
 public class KnifeProperty

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// Sits on the blade's tip, which carries the trigger collider, and hands its contacts to the
 /// knife: contacts reach the behaviours of the collider's own object, and the knife lives on the

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// A short fading ribbon behind the blade's tip while the pointer is held: it shows the player the
 /// line they are drawing. Purely visual; the cut itself comes from the tip's trigger contacts.

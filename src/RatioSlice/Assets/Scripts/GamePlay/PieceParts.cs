@@ -1,6 +1,4 @@
-using System.Numerics;
 using System.Runtime.InteropServices;
-using Engine;
 
 /// <summary>
 /// Separates one side of a cut into the parts it really is. A line that crosses a concave outline

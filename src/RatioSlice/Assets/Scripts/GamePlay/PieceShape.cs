@@ -1,6 +1,4 @@
-using System.Numerics;
 using System.Runtime.InteropServices;
-using Engine;
 
 /// <summary>
 /// The drawn and the physical shape of one cut piece: the side's separate parts (see

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Tweens;
 
 /// <summary>Drives the darkness overlay of the lightning mood: dark, then a flash and flickers, looping.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Engine;
 
 /// <summary>
 /// The language the game's texts are shown in, and the texts themselves: one string table per

@@ -1,6 +1,3 @@
-using Engine;
-using Engine.UI;
-
 /// <summary>
 /// Keeps a text label showing one string-table text (with its values filled in) in the language
 /// the game shows, and rewrites it the moment the language changes, whether the label is shown

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Engine;
 
 /// <summary>
 /// One language's player-facing texts by key, read from a flat JSON object ("key": "text") under

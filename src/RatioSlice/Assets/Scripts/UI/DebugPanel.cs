@@ -1,6 +1,3 @@
-using Engine;
-using Engine.UI;
-
 /// <summary>An on-screen log for builds on a device: two buttons open and close its content area.</summary>
 public class DebugPanel : BasePanel
 {

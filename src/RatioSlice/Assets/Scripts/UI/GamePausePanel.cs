@@ -1,6 +1,3 @@
-using Engine;
-using Engine.UI;
-
 /// <summary>
 /// Shown over the HUD by the pause button: continue, back to the menu, music and sound switches.
 /// While it is up the field stands still: the game's clock is stopped (physics, the field's tweens,

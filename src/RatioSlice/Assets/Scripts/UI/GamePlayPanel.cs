@@ -1,7 +1,4 @@
-using System.Numerics;
-using Engine;
 using Engine.Tweens;
-using Engine.UI;
 
 /// <summary>
 /// The HUD over the play field: level title, target ratio, progress bar, the knife's hearts and a

@@ -1,6 +1,3 @@
-using Engine;
-using Engine.UI;
-
 /// <summary>The main menu: ladder mode, level mode, settings, achievements and quit.</summary>
 public class IndexPanel : BasePanel
 {

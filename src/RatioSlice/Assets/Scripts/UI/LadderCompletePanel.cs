@@ -1,5 +1,3 @@
-using Engine.UI;
-
 /// <summary>The result of a ladder run: win or loss, total and perfect cuts, replay and menu.</summary>
 public class LadderCompletePanel : BasePanel
 {

@@ -1,6 +1,4 @@
-using Engine;
 using Engine.Tweens;
-using Engine.UI;
 using Framework.Save;
 
 /// <summary>The result of a sub-level: stars, a win or loss line, and next, replay and menu buttons.</summary>

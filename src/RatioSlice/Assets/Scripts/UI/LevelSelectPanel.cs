@@ -1,6 +1,3 @@
-using Engine;
-using Engine.UI;
-
 /// <summary>
 /// Level mode's chooser: one page per chapter in a horizontal scroll view, one button per
 /// sub-level, rebuilt from the data and the save store at every show.

@@ -1,6 +1,4 @@
-using Engine;
 using Engine.Tweens;
-using Engine.UI;
 
 /// <summary>
 /// Covers the screen while a scene loads; on the progress event it types the percentage out,

@@ -1,6 +1,3 @@
-using Engine;
-using Engine.UI;
-
 /// <summary>
 /// Music and sound volumes and switches, opened from the main menu. Every control shows the audio
 /// manager's state each time the panel opens, so it agrees with the pause panel's switches.

@@ -1,5 +1,3 @@
-using Engine;
-using Engine.UI;
 using Framework.Save;
 
 /// <summary>One sub-level button of a level select page: number, lock cover, stars.</summary>

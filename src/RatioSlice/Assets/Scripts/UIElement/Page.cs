@@ -1,6 +1,3 @@
-using Engine;
-using Engine.UI;
-
 /// <summary>One chapter's page of the level select: its name and a button per sub-level.</summary>
 public class Page : Behaviour
 {

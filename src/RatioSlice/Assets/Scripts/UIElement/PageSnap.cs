@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-
 /// <summary>
 /// Settles a horizontal scroll view on whole pages: after a drag the content glides to the page
 /// nearest to where it was let go, one page further when the flick was quick.

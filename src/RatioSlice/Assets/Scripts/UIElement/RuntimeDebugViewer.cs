@@ -1,6 +1,4 @@
 using System.Text;
-using Engine;
-using Engine.UI;
 
 /// <summary>
 /// Copies every log message into a label while enabled, coloured by severity, keeping only the

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-
 /// <summary>
 /// Lays out the active child rectangles in a grid of equal cells, row by row from the top left,
 /// centred in this rectangle; with <see cref="Columns"/> 0 they form one row. With

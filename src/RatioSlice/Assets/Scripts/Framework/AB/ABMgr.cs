@@ -1,5 +1,4 @@
 using System.Collections;
-using Engine;
 
 /// <summary>
 /// Loads assets from bundle files in the streaming assets folder, resolving dependencies from the

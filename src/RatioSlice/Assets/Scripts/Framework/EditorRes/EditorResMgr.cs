@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>Loads by path from the built-in resources folder, at once.</summary>
 public class EditorResMgr : BaseManager<EditorResMgr>
 {

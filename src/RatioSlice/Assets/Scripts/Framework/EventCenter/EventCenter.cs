@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The typed event bus. Triggers are synchronous and may nest; a trigger calls the listener list as
 /// it was when the trigger began (delegates are immutable, so adds and removes during a trigger swap

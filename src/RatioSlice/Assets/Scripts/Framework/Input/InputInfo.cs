@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>One input binding: a key or a mouse button, and the kind of activity that triggers it.</summary>
 public class InputInfo
 {

@@ -1,5 +1,4 @@
 using System.Collections;
-using Engine;
 
 /// <summary>
 /// Turns key and mouse-button activity into event-bus triggers, one binding per channel, and sends

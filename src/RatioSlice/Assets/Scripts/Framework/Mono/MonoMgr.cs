@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// Gives plain-object managers the frame's update calls and a place to run routines. Listener lists
 /// are immutable delegates: adding or removing from inside a listener swaps in a new list, which

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// One looping music track on its own persistent source, and any number of sounds on pooled
 /// sources ("soundObj"); finished sounds go back to the pool at each fixed step.

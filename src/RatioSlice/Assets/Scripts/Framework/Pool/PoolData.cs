@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// One pool of scene objects made from one template: idle objects on a stack, handed-out ones in a
 /// list, oldest first. At its cap the pool takes the oldest handed-out object back and hands it out again.

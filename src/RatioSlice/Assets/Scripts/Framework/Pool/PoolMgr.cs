@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// Recycles scene objects made from the templates at "PoolObj/&lt;name&gt;" (pooled by name, capped
 /// by the template's <see cref="PoolObj"/>) and plain objects of the game's own classes (pooled by type).

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>One cached asset: the asset (absent while loading or when missing), the callers waiting for it and its load.</summary>
 public class ResInfo<T> : ResInfoBase where T : class
 {

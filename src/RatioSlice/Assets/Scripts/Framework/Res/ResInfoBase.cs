@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>A cache entry's hold count, common to entries of every asset type.</summary>
 public abstract class ResInfoBase
 {

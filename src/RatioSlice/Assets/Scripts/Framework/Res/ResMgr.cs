@@ -1,5 +1,4 @@
 using System.Collections;
-using Engine;
 
 /// <summary>
 /// Reference-counted cache in front of the engine's resources folder. One entry per path and asset

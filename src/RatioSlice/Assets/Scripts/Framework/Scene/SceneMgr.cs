@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Reflection;
-using Engine;
 
 /// <summary>
 /// Switches scenes by name. The asynchronous switch shows the loading panel, loads on the update

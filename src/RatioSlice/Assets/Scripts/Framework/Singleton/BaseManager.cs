@@ -1,5 +1,4 @@
 using System.Reflection;
-using Engine;
 
 /// <summary>
 /// Base of the plain-object managers: one instance per manager type, made on first use through the

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// Base of manager components that make their own holder object: the first access (or the first
 /// after the holder was destroyed) creates an object named after the type, kept across scene loads.

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// Base of components placed in a scene that register themselves when created. A second one of the
 /// same type takes its whole object down; after the registered one is destroyed the next one created

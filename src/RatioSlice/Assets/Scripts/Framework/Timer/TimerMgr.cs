@@ -1,5 +1,4 @@
 using System.Collections;
-using Engine;
 
 /// <summary>
 /// Countdown timers on two clocks, scaled game time and real time, each ticking every 0.1 s on the

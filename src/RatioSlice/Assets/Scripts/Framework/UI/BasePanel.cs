@@ -1,6 +1,3 @@
-using Engine;
-using Engine.UI;
-
 /// <summary>
 /// Base of every panel. On creation it registers its child controls by object name (the first
 /// control found under a name wins; the inner parts of ready-made controls are skipped), wires

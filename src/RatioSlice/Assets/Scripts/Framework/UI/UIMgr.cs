@@ -1,6 +1,3 @@
-using Engine;
-using Engine.UI;
-
 /// <summary>
 /// Owner of every panel. Builds the UI root once (camera, canvas with its four layers, event
 /// system, all kept across scene loads), loads a panel's template from "UI/Panels/&lt;class name&gt;"

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Reflection;
-using Engine;
 
 /// <summary>
 /// The fields a template must wire: public instance fields of a non-nullable reference type declared

@@ -1,5 +1,4 @@
 using System.Collections;
-using Engine;
 
 /// <summary>
 /// Loads assets, makes objects and loads scenes by key through the engine's content catalogue, and

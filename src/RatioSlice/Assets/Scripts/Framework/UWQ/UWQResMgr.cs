@@ -1,5 +1,4 @@
 using System.Collections;
-using Engine;
 
 /// <summary>
 /// Fetches text, bytes, a texture or a bundle from a path or address. Every failure, an unsupported

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// A cuttable item: its record, its target ratio (written into the template by the spawner, so every
 /// copy carries it) and the parts the slicer and the spawner work on.

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>Base of item behaviours; the slicer calls <see cref="OnCut"/> at every cut attempt, before the cut is checked.</summary>
 public class CuttableBehaviour : Behaviour
 {

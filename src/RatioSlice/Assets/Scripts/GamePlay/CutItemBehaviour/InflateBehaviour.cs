@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>Makes the item swell while it waits; past <see cref="maxScale"/> it fails as an uncut item.</summary>
 public class InflateBehaviour : CuttableBehaviour
 {

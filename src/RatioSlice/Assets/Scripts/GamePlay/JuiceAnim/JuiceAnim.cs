@@ -1,7 +1,4 @@
-using System.Numerics;
-using Engine;
 using Engine.Tweens;
-using Engine.UI;
 
 /// <summary>
 /// Ready-made tween recipes that give gameplay objects and a few HUD elements their bounce. Each

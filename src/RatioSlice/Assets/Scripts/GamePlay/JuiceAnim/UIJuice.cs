@@ -1,7 +1,4 @@
-using System.Numerics;
-using Engine;
 using Engine.Tweens;
-using Engine.UI;
 
 /// <summary>
 /// Tween recipes for UI rectangles: slides in from and out to the four screen edges, and pop,

@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Numerics;
-using Engine;
 using Engine.Tweens;
 
 /// <summary>Swallows the weighed pieces, returns to its resting place and runs the turn judgement.</summary>

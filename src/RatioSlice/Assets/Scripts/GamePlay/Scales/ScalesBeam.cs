@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>Keeps the beam on the line between the two pans, so the scale tilts as one piece.</summary>
 public class ScalesBeam : Behaviour
 {

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Engine;
 using Engine.Tweens;
 
 /// <summary>What the scales' "hasItem" switch shows: the stand gives a little bounce when weighing starts and ends.</summary>
