@@ -186,6 +186,10 @@ public static class EngineHost
             SceneManager.ProcessImmediateLoad();
             platform.Audio.Update();
             for (int i = 0; i < SystemList.Count; i++) SystemList[i].EndFrame();
+
+            // The player closing the window is a quit like any other: whatever keeps state for a
+            // write on quitting (settings, statistics) gets it before the host stops.
+            if (!Application.IsQuitting && platform.Window.ShouldClose) Application.Quit();
         }
         finally
         {

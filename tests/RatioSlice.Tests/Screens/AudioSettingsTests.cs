@@ -94,6 +94,20 @@ public sealed class AudioSettingsTests : ScreenHost
         Assert.Empty(Problems);
     }
 
+    [Fact]
+    public void A_switch_ticked_just_before_the_window_is_closed_is_kept()
+    {
+        Boot();
+        Tap(OpenSettings().closeMusicToggle);
+
+        // Closed from the window's title bar within the write delay: the frame that sees it is the last.
+        Host.Platform.Window.RequestClose();
+        Host.Step();
+
+        Assert.True(ReadSettings().GetProperty("musicOff").GetBoolean());
+        Assert.Empty(Problems);
+    }
+
     public static TheoryData<string, string> Switches => new()
     {
         { "music", "the pause panel" },
