@@ -47,6 +47,10 @@ for rid in "${rids[@]}"; do
   [ -d "$dir/Assets/Resources" ] || { echo "$rid: Assets/Resources is missing" >&2; exit 1; }
   program=RatioSlice; [[ $rid == win-* ]] && program=RatioSlice.exe
   [ -f "$dir/$program" ] || { echo "$rid: $program is missing" >&2; exit 1; }
+  # On Windows a console program would open a console window beside the game.
+  if [[ $rid == win-* ]]; then
+    file -b "$dir/$program" | grep -q "(GUI)" || { echo "$rid: $program is not a windowed program: $(file -b "$dir/$program")" >&2; exit 1; }
+  fi
 
   (cd "$out" && zip -qr -X "$name.zip" "$name")
   echo "   $out/$name.zip ($(du -h "$out/$name.zip" | cut -f1)); $lib: $kind"

@@ -2,6 +2,8 @@ using Engine.Codecs;
 using Engine.Raylib;
 using RatioSlice;
 
+ParentConsole.Attach();
+
 // The options are listed by --help (LaunchOptions.HelpText).
 var options = LaunchOptions.Parse(args);
 if (options.Error is not null)
