@@ -12,6 +12,9 @@ namespace Engine.Raylib;
 internal sealed class RaylibInput : IInputSource
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+
+    /// <summary>The engine's key for each window key code; <see cref="Key.None"/> where there is none.</summary>
+    private static readonly Key[] FromRaylib = BuildReverseMap();
     private readonly IWindow _window;
 
     public RaylibInput(IWindow window) => _window = window;
@@ -33,6 +36,15 @@ internal sealed class RaylibInput : IInputSource
             state.KeyHeld[(int)key] = IsKeyDown(rl);
             state.KeyPressed[(int)key] = IsKeyPressed(rl);
             state.KeyReleased[(int)key] = IsKeyReleased(rl);
+        }
+        // A tap shorter than a frame (or than a slow frame) goes down and up between two polls, so
+        // the key's state never shows it; the window's queue of keys pressed since the last poll still does.
+        for (int code = (int)GetKeyPressed(); code != 0; code = (int)GetKeyPressed())
+        {
+            var key = (uint)code < (uint)FromRaylib.Length ? FromRaylib[code] : Key.None;
+            if (key == Key.None) continue;
+            state.KeyPressed[(int)key] = true;
+            if (!state.KeyHeld[(int)key]) state.KeyReleased[(int)key] = true;
         }
         state.Scroll += GetMouseWheelMoveV();
         for (int cp = GetCharPressed(); cp != 0; cp = GetCharPressed()) AppendCodepoint(state.TypedCharacters, cp);
@@ -74,5 +86,14 @@ internal sealed class RaylibInput : IInputSource
             (Key.Minus, KeyboardKey.Minus), (Key.Equals, KeyboardKey.Equal), (Key.BackQuote, KeyboardKey.Grave),
         });
         return map.ToArray();
+    }
+
+    private static Key[] BuildReverseMap()
+    {
+        int size = 0;
+        foreach (var (_, rl) in KeyMap) size = Math.Max(size, (int)rl + 1);
+        var reverse = new Key[size];
+        foreach (var (key, rl) in KeyMap) reverse[(int)rl] = key;
+        return reverse;
     }
 }
