@@ -6,8 +6,8 @@ namespace RatioSlice.Bench;
 /// </summary>
 internal sealed class GameplayScene : IDisposable
 {
-    /// <summary>One frame at the game's 90 frames a second.</summary>
-    public const float FrameDelta = 1f / 90f;
+    /// <summary>One frame at the game's frame rate.</summary>
+    public const float FrameDelta = 1f / GameBoot.FrameRate;
 
     public readonly HeadlessHost Host;
     private readonly string _scratch;

@@ -5,7 +5,7 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Measures how many frames a second the window holds with a busy world: 200 spinning sprites
-/// and 20 textured meshes. It runs once paced to 90 frames a second and once unpaced, and
+/// and 20 textured meshes. It runs once paced to the game's frame rate and once unpaced, and
 /// prints both. Not a test: the figure depends on the machine.
 /// </summary>
 public static class FpsProbe
@@ -15,7 +15,7 @@ public static class FpsProbe
     public const string SceneName = "FpsProbeScene";
 
     /// <summary>Opens the window, runs the probe scene for <paramref name="seconds"/> per pass, writes the result.</summary>
-    public static void Run(EngineOptions options, double seconds, TextWriter output)
+    public static void Run(EngineOptions options, int pacedFrameRate, double seconds, TextWriter output)
     {
         seconds = Math.Max(seconds, 1.0);
         using var platform = new RaylibPlatform(new RaylibPlatformOptions { NoAudio = true, Title = options.WindowTitle });
@@ -28,7 +28,7 @@ public static class FpsProbe
         try
         {
             host.RunFor(0.5); // warm-up: uploads and first-frame work
-            foreach (int target in new[] { 90, -1 })
+            foreach (int target in new[] { pacedFrameRate, -1 })
             {
                 Time.TargetFrameRate = target;
                 var clock = System.Diagnostics.Stopwatch.StartNew();

@@ -45,7 +45,7 @@ internal static class GameProbe
         if (!ready) { output.WriteLine("the ladder run did not start"); return 1; }
 
         // Paced as the game runs, then unpaced: what the window could give (the bare window's figure is beside it).
-        foreach (int target in new[] { 90, -1 })
+        foreach (int target in new[] { GameBoot.FrameRate, -1 })
         {
             Time.TargetFrameRate = target;
             var clock = Stopwatch.StartNew();
@@ -64,7 +64,7 @@ internal static class GameProbe
                 "ladder run, {0}: {1} frames in {2:f2} s = {3:f1} frames a second, longest frame {4:f1} ms",
                 target > 0 ? $"paced to {target}" : "unpaced", frames, elapsed, frames / elapsed, worst * 1000));
         }
-        Time.TargetFrameRate = 90;
+        Time.TargetFrameRate = GameBoot.FrameRate;
         return 0;
     }
 

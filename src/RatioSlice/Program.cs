@@ -27,7 +27,7 @@ try
 {
     if (options.Mode == LaunchMode.FpsProbe)
     {
-        FpsProbe.Run(GameBoot.EngineOptions, options.ProbeSeconds, Console.Out);
+        FpsProbe.Run(GameBoot.EngineOptions, GameBoot.FrameRate, options.ProbeSeconds, Console.Out);
         return 0;
     }
 
@@ -41,7 +41,7 @@ try
     var host = new RaylibHost(platform, GameBoot.EngineOptions);
     host.Start(() =>
     {
-        Time.TargetFrameRate = 90;
+        Time.TargetFrameRate = GameBoot.FrameRate;
         GameBoot.Start(options.Language, options.Debug);
     });
     try

@@ -11,6 +11,9 @@ public static class GameBoot
 {
     public const string FirstScene = MenuSceneBuilder.SceneName;
 
+    /// <summary>The frames a second the game is paced to (the probes and benchmarks measure at it too).</summary>
+    public const int FrameRate = 90;
+
     /// <summary>The game's name (data folder, window title) and the portrait picture it is laid out for.</summary>
     public static readonly EngineOptions EngineOptions = new() { ProductName = "RatioSlice", ReferenceWidth = 1080, ReferenceHeight = 1920 };
 

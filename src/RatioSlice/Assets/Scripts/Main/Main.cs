@@ -1,4 +1,5 @@
 using Framework.Save;
+using RatioSlice;
 
 /// <summary>
 /// Starts the game in the scene that opens it: frame rate, the first panels, the save file and
@@ -11,7 +12,7 @@ public class Main : SingletonMono<Main>
     protected override void OnCreate()
     {
         base.OnCreate();
-        Time.TargetFrameRate = 90;
+        Time.TargetFrameRate = GameBoot.FrameRate;
         UIMgr.Instance.ShowPanel<DebugPanel>();
         UIMgr.Instance.ShowPanel<BGPanel>();
         UIMgr.Instance.ShowPanel<SceneLoadPanel>();
