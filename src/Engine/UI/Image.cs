@@ -228,32 +228,14 @@ public class Image : Graphic
             case FillMethod.Horizontal:
             {
                 float x0 = r.X, x1 = r.XMax, u0 = uv.X, u1 = uv.Z;
-                if (_fillOrigin == 1)
-                {
-                    x0 = x1 - (x1 - x0) * f;
-                    u0 = u1 - (u1 - u0) * f;
-                }
-                else
-                {
-                    x1 = x0 + (x1 - x0) * f;
-                    u1 = u0 + (u1 - u0) * f;
-                }
+                CutSpan(f, _fillOrigin == 1, ref x0, ref x1, ref u0, ref u1);
                 vh.AddQuad(new Vector2(x0, r.Y), new Vector2(x1, r.YMax), color, new Vector2(u0, uv.Y), new Vector2(u1, uv.W));
                 return;
             }
             case FillMethod.Vertical:
             {
                 float y0 = r.Y, y1 = r.YMax, v0 = uv.Y, v1 = uv.W;
-                if (_fillOrigin == 1)
-                {
-                    y0 = y1 - (y1 - y0) * f;
-                    v0 = v1 - (v1 - v0) * f;
-                }
-                else
-                {
-                    y1 = y0 + (y1 - y0) * f;
-                    v1 = v0 + (v1 - v0) * f;
-                }
+                CutSpan(f, _fillOrigin == 1, ref y0, ref y1, ref v0, ref v1);
                 vh.AddQuad(new Vector2(r.X, y0), new Vector2(r.XMax, y1), color, new Vector2(uv.X, v0), new Vector2(uv.Z, v1));
                 return;
             }
@@ -312,6 +294,24 @@ public class Image : Graphic
             sweep = range * f;
         }
         RadialFan(vh, r, uv, color, centre, start, sweep);
+    }
+
+    /// <summary>
+    /// Shortens a span [p0, p1] and its texture span [t0, t1] to the share <paramref name="amount"/>
+    /// of their length, keeping the end they fill from (p1 when <paramref name="fromEnd"/>, else p0).
+    /// </summary>
+    private static void CutSpan(float amount, bool fromEnd, ref float p0, ref float p1, ref float t0, ref float t1)
+    {
+        if (fromEnd)
+        {
+            p0 = p1 - (p1 - p0) * amount;
+            t0 = t1 - (t1 - t0) * amount;
+        }
+        else
+        {
+            p1 = p0 + (p1 - p0) * amount;
+            t1 = t0 + (t1 - t0) * amount;
+        }
     }
 
     private static void RadialFan(VertexHelper vh, RectF r, Vector4 uv, Color32 color, Vector2 centre, float start, float sweep)
