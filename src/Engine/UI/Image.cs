@@ -24,14 +24,14 @@ public class Image : Graphic
     public Sprite? Sprite
     {
         get => _sprite;
-        set { if (_sprite != value) { _sprite = value; SetAllDirty(); } }
+        set { if (Fields.SetIfChanged(ref _sprite, value)) SetAllDirty(); }
     }
 
     /// <summary>Shown instead of <see cref="Sprite"/> while set.</summary>
     public Sprite? OverrideSprite
     {
         get => _overrideSprite;
-        set { if (_overrideSprite != value) { _overrideSprite = value; SetAllDirty(); } }
+        set { if (Fields.SetIfChanged(ref _overrideSprite, value)) SetAllDirty(); }
     }
 
     /// <summary>The sprite actually drawn.</summary>
@@ -40,21 +40,21 @@ public class Image : Graphic
     public ImageType Type
     {
         get => _type;
-        set { if (_type != value) { _type = value; SetVerticesDirty(); } }
+        set => SetMeshField(ref _type, value);
     }
 
     /// <summary>Simple and filled images keep the sprite's aspect ratio inside the rectangle.</summary>
     public bool PreserveAspect
     {
         get => _preserveAspect;
-        set { if (_preserveAspect != value) { _preserveAspect = value; SetVerticesDirty(); } }
+        set => SetMeshField(ref _preserveAspect, value);
     }
 
     /// <summary>Sliced images draw their centre cell.</summary>
     public bool FillCenter
     {
         get => _fillCenter;
-        set { if (_fillCenter != value) { _fillCenter = value; SetVerticesDirty(); } }
+        set => SetMeshField(ref _fillCenter, value);
     }
 
     /// <summary>Scales the sprite's pixels per unit for the border size of sliced images.</summary>
@@ -64,7 +64,7 @@ public class Image : Graphic
         set
         {
             value = MathF.Max(0.01f, value);
-            if (_pixelsPerUnitMultiplier != value) { _pixelsPerUnitMultiplier = value; SetVerticesDirty(); }
+            SetMeshField(ref _pixelsPerUnitMultiplier, value);
         }
     }
 
@@ -74,14 +74,14 @@ public class Image : Graphic
     public FillMethod FillMethod
     {
         get => _fillMethod;
-        set { if (_fillMethod != value) { _fillMethod = value; _fillOrigin = 0; SetVerticesDirty(); } }
+        set { if (Fields.SetIfChanged(ref _fillMethod, value)) { _fillOrigin = 0; SetVerticesDirty(); } }
     }
 
     /// <summary>Where the fill starts; meaning by method (see <see cref="UI.FillMethod"/>).</summary>
     public int FillOrigin
     {
         get => _fillOrigin;
-        set { if (_fillOrigin != value) { _fillOrigin = value; SetVerticesDirty(); } }
+        set => SetMeshField(ref _fillOrigin, value);
     }
 
     /// <summary>0..1 part drawn of a filled image.</summary>
@@ -91,7 +91,7 @@ public class Image : Graphic
         set
         {
             value = Math.Clamp(value, 0f, 1f);
-            if (_fillAmount != value) { _fillAmount = value; SetVerticesDirty(); }
+            SetMeshField(ref _fillAmount, value);
         }
     }
 
@@ -99,7 +99,7 @@ public class Image : Graphic
     public bool FillClockwise
     {
         get => _fillClockwise;
-        set { if (_fillClockwise != value) { _fillClockwise = value; SetVerticesDirty(); } }
+        set => SetMeshField(ref _fillClockwise, value);
     }
 
     /// <summary>True when the drawn sprite has a nine-slice border.</summary>
