@@ -74,34 +74,22 @@ public sealed class UiRenderSystem : EngineSystem
         {
             var canvas = roots[i];
             canvas.FitToReference();
-            DrawTree(canvas.Transform, 1f, null);
+            DrawTree(canvas.Transform, CanvasGroupState.Root, null);
         }
         _batcher.End();
         LastDrawCalls = _batcher.DrawCalls;
     }
 
-    private void DrawTree(Transform t, float alpha, RectInt? clip)
+    private void DrawTree(Transform t, CanvasGroupState groups, RectInt? clip)
     {
         var obj = t.SceneObject;
-        if (!obj.ActiveInHierarchy) return;
+        if (!groups.Enter(obj)) return;
         var components = obj.Components;
 
-        for (int i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case CanvasGroup g when g.Enabled:
-                    alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
-                    break;
-                case Canvas c when !c.Enabled:
-                    return; // a switched-off nested canvas hides its subtree
-            }
-        }
-
-        if (alpha > 0f)
+        if (groups.Alpha > 0f)
         {
             for (int i = 0; i < components.Count; i++)
-                if (components[i] is Graphic graphic && graphic.Enabled && !graphic.IsDestroyed) DrawGraphic(graphic, alpha);
+                if (components[i] is Graphic graphic && graphic.Enabled && !graphic.IsDestroyed) DrawGraphic(graphic, groups.Alpha);
         }
 
         var own = clip;
@@ -117,7 +105,7 @@ public sealed class UiRenderSystem : EngineSystem
         }
         if (clipped) _batcher.SetScissor(own);
 
-        for (int i = 0; i < t.ChildCount; i++) DrawTree(t.GetChild(i), alpha, own);
+        for (int i = 0; i < t.ChildCount; i++) DrawTree(t.GetChild(i), groups, own);
 
         if (clipped) _batcher.SetScissor(clip);
     }
