@@ -132,6 +132,22 @@ public class RectTransform : Transform
         corners[3] = Vector3.Transform(new Vector3(r.XMax, r.Y, 0), m);
     }
 
+    /// <summary>The smallest and largest coordinates of the four world (canvas) corners: the axis-aligned bounds.</summary>
+    internal void GetWorldBounds(out Vector2 min, out Vector2 max)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        GetWorldCorners(corners);
+        min = new Vector2(float.MaxValue, float.MaxValue);
+        max = new Vector2(float.MinValue, float.MinValue);
+        foreach (var c in corners)
+        {
+            min.X = MathF.Min(min.X, c.X);
+            max.X = MathF.Max(max.X, c.X);
+            min.Y = MathF.Min(min.Y, c.Y);
+            max.Y = MathF.Max(max.Y, c.Y);
+        }
+    }
+
     /// <summary>Allocating form of <see cref="GetWorldCorners(Span{Vector3})"/>.</summary>
     public Vector3[] GetWorldCorners()
     {

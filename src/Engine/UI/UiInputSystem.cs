@@ -18,7 +18,6 @@ public sealed class UiInputSystem : EngineSystem
     private readonly List<RaycastResult> _hits = new();
     private List<SceneObject> _hovered = new();
     private List<SceneObject> _chain = new();
-    private readonly Vector3[] _corners = new Vector3[4];
     private bool _hasPosition;
     private SceneObject? _lastPressed;
 
@@ -288,17 +287,9 @@ public sealed class UiInputSystem : EngineSystem
         for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), world, groups, results, ref depth);
     }
 
-    private bool InsideBounds(RectTransform rt, Vector2 world)
+    private static bool InsideBounds(RectTransform rt, Vector2 world)
     {
-        rt.GetWorldCorners(_corners);
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        foreach (var c in _corners)
-        {
-            minX = MathF.Min(minX, c.X);
-            maxX = MathF.Max(maxX, c.X);
-            minY = MathF.Min(minY, c.Y);
-            maxY = MathF.Max(maxY, c.Y);
-        }
-        return world.X >= minX && world.X <= maxX && world.Y >= minY && world.Y <= maxY;
+        rt.GetWorldBounds(out var min, out var max);
+        return world.X >= min.X && world.X <= max.X && world.Y >= min.Y && world.Y <= max.Y;
     }
 }
