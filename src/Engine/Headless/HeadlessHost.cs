@@ -54,19 +54,11 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
-    public void PointerDown(Vector2 screen)
-    {
-        Input.MovePointer(screen);
-        Input.PressButton(0);
-    }
+    public void PointerDown(Vector2 screen) => Input.PressAt(screen);
 
     public void PointerMove(Vector2 screen) => Input.MovePointer(screen);
 
-    public void PointerUp(Vector2 screen)
-    {
-        Input.MovePointer(screen);
-        Input.ReleaseButton(0);
-    }
+    public void PointerUp(Vector2 screen) => Input.ReleaseAt(screen);
 
     /// <summary>Press, one frame, release, one frame: a tap as a player makes it.</summary>
     public void Click(Vector2 screen)

@@ -24,6 +24,20 @@ public sealed class ScriptedInput : IInputSource
         _next.ButtonReleased[button] = true;
     }
 
+    /// <summary>Moves the pointer to <paramref name="screen"/> and presses the primary button there.</summary>
+    public void PressAt(Vector2 screen)
+    {
+        MovePointer(screen);
+        PressButton(0);
+    }
+
+    /// <summary>Moves the pointer to <paramref name="screen"/> and releases the primary button there.</summary>
+    public void ReleaseAt(Vector2 screen)
+    {
+        MovePointer(screen);
+        ReleaseButton(0);
+    }
+
     public void PressKey(Key key)
     {
         _next.KeyHeld[(int)key] = true;

@@ -26,9 +26,7 @@ public sealed class Body2D : Behaviour
         get => _bodyType;
         set
         {
-            if (_bodyType == value) return;
-            _bodyType = value;
-            if (Entry is not null) Entry.TypeDirty = true;
+            if (Fields.SetIfChanged(ref _bodyType, value) && Entry is not null) Entry.TypeDirty = true;
         }
     }
 

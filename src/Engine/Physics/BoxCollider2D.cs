@@ -18,9 +18,7 @@ public sealed class BoxCollider2D : Collider2D
         set
         {
             var clean = new Vector2(float.IsFinite(value.X) ? MathF.Abs(value.X) : 0f, float.IsFinite(value.Y) ? MathF.Abs(value.Y) : 0f);
-            if (_size == clean) return;
-            _size = clean;
-            MarkShapeDirty();
+            SetShapeField(ref _size, clean);
         }
     }
 

@@ -17,9 +17,7 @@ public sealed class CircleCollider2D : Collider2D
         set
         {
             float clean = float.IsFinite(value) ? MathF.Abs(value) : 0f;
-            if (_radius == clean) return;
-            _radius = clean;
-            MarkShapeDirty();
+            SetShapeField(ref _radius, clean);
         }
     }
 

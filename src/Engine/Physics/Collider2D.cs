@@ -34,12 +34,7 @@ public abstract class Collider2D : Behaviour
     public bool IsTrigger
     {
         get => _isTrigger;
-        set
-        {
-            if (_isTrigger == value) return;
-            _isTrigger = value;
-            ShapeDirty = true;
-        }
+        set => SetShapeField(ref _isTrigger, value);
     }
 
     /// <summary>
@@ -61,12 +56,7 @@ public abstract class Collider2D : Behaviour
     public Vector2 Offset
     {
         get => _offset;
-        set
-        {
-            if (_offset == value) return;
-            _offset = value;
-            ShapeDirty = true;
-        }
+        set => SetShapeField(ref _offset, value);
     }
 
     /// <summary>The enabled body on the same object, or null for a static collider.</summary>
@@ -118,6 +108,12 @@ public abstract class Collider2D : Behaviour
     }
 
     private protected void MarkShapeDirty() => ShapeDirty = true;
+
+    /// <summary>Stores a value the physics shapes are made from; a change has them made again.</summary>
+    private protected void SetShapeField<T>(ref T field, T value)
+    {
+        if (Fields.SetIfChanged(ref field, value)) ShapeDirty = true;
+    }
 
     protected sealed override void OnEnable()
     {

@@ -84,8 +84,7 @@ public sealed class Texture2D : Asset
     {
         if (_handle is not null && EngineHost.IsStarted && ReferenceEquals(_handleOwner, EngineHost.Platform.Renderer))
             EngineHost.Platform.Renderer.DestroyTexture(_handle);
-        _handle = null;
-        _handleOwner = null;
+        ForgetHandle();
     }
 
     /// <summary>Forgets the backend texture without freeing it (the backend was replaced).</summary>

@@ -29,12 +29,7 @@ public abstract class Graphic : Behaviour
     public virtual Color Color
     {
         get => _color;
-        set
-        {
-            if (_color == value) return;
-            _color = value;
-            SetVerticesDirty();
-        }
+        set => SetMeshField(ref _color, value);
     }
 
     /// <summary>Multiplier set by a control's colour transition (normal, highlighted, pressed...).</summary>
@@ -59,6 +54,12 @@ public abstract class Graphic : Behaviour
 
     /// <summary>Marks the mesh for a rebuild before the next draw.</summary>
     public void SetVerticesDirty() => _verticesDirty = true;
+
+    /// <summary>Stores a value the mesh is built from; a change marks the mesh for a rebuild.</summary>
+    private protected void SetMeshField<T>(ref T field, T value)
+    {
+        if (Fields.SetIfChanged(ref field, value)) SetVerticesDirty();
+    }
 
     /// <summary>Layout is recomputed by the rectangles themselves; kept for symmetry with the mesh.</summary>
     public void SetLayoutDirty() => _verticesDirty = true;

@@ -24,14 +24,14 @@ public class Image : Graphic
     public Sprite? Sprite
     {
         get => _sprite;
-        set { if (_sprite != value) { _sprite = value; SetAllDirty(); } }
+        set { if (Fields.SetIfChanged(ref _sprite, value)) SetAllDirty(); }
     }
 
     /// <summary>Shown instead of <see cref="Sprite"/> while set.</summary>
     public Sprite? OverrideSprite
     {
         get => _overrideSprite;
-        set { if (_overrideSprite != value) { _overrideSprite = value; SetAllDirty(); } }
+        set { if (Fields.SetIfChanged(ref _overrideSprite, value)) SetAllDirty(); }
     }
 
     /// <summary>The sprite actually drawn.</summary>
@@ -40,21 +40,21 @@ public class Image : Graphic
     public ImageType Type
     {
         get => _type;
-        set { if (_type != value) { _type = value; SetVerticesDirty(); } }
+        set => SetMeshField(ref _type, value);
     }
 
     /// <summary>Simple and filled images keep the sprite's aspect ratio inside the rectangle.</summary>
     public bool PreserveAspect
     {
         get => _preserveAspect;
-        set { if (_preserveAspect != value) { _preserveAspect = value; SetVerticesDirty(); } }
+        set => SetMeshField(ref _preserveAspect, value);
     }
 
     /// <summary>Sliced images draw their centre cell.</summary>
     public bool FillCenter
     {
         get => _fillCenter;
-        set { if (_fillCenter != value) { _fillCenter = value; SetVerticesDirty(); } }
+        set => SetMeshField(ref _fillCenter, value);
     }
 
     /// <summary>Scales the sprite's pixels per unit for the border size of sliced images.</summary>
@@ -64,7 +64,7 @@ public class Image : Graphic
         set
         {
             value = MathF.Max(0.01f, value);
-            if (_pixelsPerUnitMultiplier != value) { _pixelsPerUnitMultiplier = value; SetVerticesDirty(); }
+            SetMeshField(ref _pixelsPerUnitMultiplier, value);
         }
     }
 
@@ -74,14 +74,14 @@ public class Image : Graphic
     public FillMethod FillMethod
     {
         get => _fillMethod;
-        set { if (_fillMethod != value) { _fillMethod = value; _fillOrigin = 0; SetVerticesDirty(); } }
+        set { if (Fields.SetIfChanged(ref _fillMethod, value)) { _fillOrigin = 0; SetVerticesDirty(); } }
     }
 
     /// <summary>Where the fill starts; meaning by method (see <see cref="UI.FillMethod"/>).</summary>
     public int FillOrigin
     {
         get => _fillOrigin;
-        set { if (_fillOrigin != value) { _fillOrigin = value; SetVerticesDirty(); } }
+        set => SetMeshField(ref _fillOrigin, value);
     }
 
     /// <summary>0..1 part drawn of a filled image.</summary>
@@ -91,7 +91,7 @@ public class Image : Graphic
         set
         {
             value = Math.Clamp(value, 0f, 1f);
-            if (_fillAmount != value) { _fillAmount = value; SetVerticesDirty(); }
+            SetMeshField(ref _fillAmount, value);
         }
     }
 
@@ -99,7 +99,7 @@ public class Image : Graphic
     public bool FillClockwise
     {
         get => _fillClockwise;
-        set { if (_fillClockwise != value) { _fillClockwise = value; SetVerticesDirty(); } }
+        set => SetMeshField(ref _fillClockwise, value);
     }
 
     /// <summary>True when the drawn sprite has a nine-slice border.</summary>
@@ -228,32 +228,14 @@ public class Image : Graphic
             case FillMethod.Horizontal:
             {
                 float x0 = r.X, x1 = r.XMax, u0 = uv.X, u1 = uv.Z;
-                if (_fillOrigin == 1)
-                {
-                    x0 = x1 - (x1 - x0) * f;
-                    u0 = u1 - (u1 - u0) * f;
-                }
-                else
-                {
-                    x1 = x0 + (x1 - x0) * f;
-                    u1 = u0 + (u1 - u0) * f;
-                }
+                CutSpan(f, _fillOrigin == 1, ref x0, ref x1, ref u0, ref u1);
                 vh.AddQuad(new Vector2(x0, r.Y), new Vector2(x1, r.YMax), color, new Vector2(u0, uv.Y), new Vector2(u1, uv.W));
                 return;
             }
             case FillMethod.Vertical:
             {
                 float y0 = r.Y, y1 = r.YMax, v0 = uv.Y, v1 = uv.W;
-                if (_fillOrigin == 1)
-                {
-                    y0 = y1 - (y1 - y0) * f;
-                    v0 = v1 - (v1 - v0) * f;
-                }
-                else
-                {
-                    y1 = y0 + (y1 - y0) * f;
-                    v1 = v0 + (v1 - v0) * f;
-                }
+                CutSpan(f, _fillOrigin == 1, ref y0, ref y1, ref v0, ref v1);
                 vh.AddQuad(new Vector2(r.X, y0), new Vector2(r.XMax, y1), color, new Vector2(uv.X, v0), new Vector2(uv.Z, v1));
                 return;
             }
@@ -312,6 +294,24 @@ public class Image : Graphic
             sweep = range * f;
         }
         RadialFan(vh, r, uv, color, centre, start, sweep);
+    }
+
+    /// <summary>
+    /// Shortens a span [p0, p1] and its texture span [t0, t1] to the share <paramref name="amount"/>
+    /// of their length, keeping the end they fill from (p1 when <paramref name="fromEnd"/>, else p0).
+    /// </summary>
+    private static void CutSpan(float amount, bool fromEnd, ref float p0, ref float p1, ref float t0, ref float t1)
+    {
+        if (fromEnd)
+        {
+            p0 = p1 - (p1 - p0) * amount;
+            t0 = t1 - (t1 - t0) * amount;
+        }
+        else
+        {
+            p1 = p0 + (p1 - p0) * amount;
+            t1 = t0 + (t1 - t0) * amount;
+        }
     }
 
     private static void RadialFan(VertexHelper vh, RectF r, Vector4 uv, Color32 color, Vector2 centre, float start, float sweep)

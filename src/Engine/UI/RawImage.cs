@@ -11,14 +11,14 @@ public class RawImage : Graphic
     public Texture2D? Texture
     {
         get => _texture;
-        set { if (_texture != value) { _texture = value; SetVerticesDirty(); } }
+        set => SetMeshField(ref _texture, value);
     }
 
     /// <summary>Part of the texture shown, 0..1 with the origin at the texture's lower-left corner.</summary>
     public RectF UvRect
     {
         get => _uvRect;
-        set { if (_uvRect != value) { _uvRect = value; SetVerticesDirty(); } }
+        set => SetMeshField(ref _uvRect, value);
     }
 
     public override Texture2D? MainTexture => _texture;

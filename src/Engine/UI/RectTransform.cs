@@ -31,35 +31,41 @@ public class RectTransform : Transform
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set { if (_anchorMin != value) { _anchorMin = value; Relayout(); } }
+        set => SetLayoutField(ref _anchorMin, value);
     }
 
     /// <summary>Upper-right anchor as a fraction of the parent rectangle.</summary>
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set { if (_anchorMax != value) { _anchorMax = value; Relayout(); } }
+        set => SetLayoutField(ref _anchorMax, value);
     }
 
     /// <summary>The point the rectangle turns and scales about, as a fraction of its size.</summary>
     public Vector2 Pivot
     {
         get => _pivot;
-        set { if (_pivot != value) { _pivot = value; Relayout(); } }
+        set => SetLayoutField(ref _pivot, value);
     }
 
     /// <summary>Pivot position relative to the anchor reference point.</summary>
     public Vector2 AnchoredPosition
     {
         get => _anchoredPosition;
-        set { if (_anchoredPosition != value) { _anchoredPosition = value; Relayout(); } }
+        set => SetLayoutField(ref _anchoredPosition, value);
     }
 
     /// <summary>Size added to what the anchors span (the full size when both anchors coincide).</summary>
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set { if (_sizeDelta != value) { _sizeDelta = value; Relayout(); } }
+        set => SetLayoutField(ref _sizeDelta, value);
+    }
+
+    /// <summary>Stores one of the values the rectangle is laid out from; a change lays it out again.</summary>
+    private void SetLayoutField(ref Vector2 field, Vector2 value)
+    {
+        if (Fields.SetIfChanged(ref field, value)) Relayout();
     }
 
     /// <summary>The rectangle in local coordinates (relative to the pivot), lower-left corner and size.</summary>
@@ -124,6 +130,22 @@ public class RectTransform : Transform
         corners[1] = Vector3.Transform(new Vector3(r.X, r.YMax, 0), m);
         corners[2] = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m);
         corners[3] = Vector3.Transform(new Vector3(r.XMax, r.Y, 0), m);
+    }
+
+    /// <summary>The smallest and largest coordinates of the four world (canvas) corners: the axis-aligned bounds.</summary>
+    internal void GetWorldBounds(out Vector2 min, out Vector2 max)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        GetWorldCorners(corners);
+        min = new Vector2(float.MaxValue, float.MaxValue);
+        max = new Vector2(float.MinValue, float.MinValue);
+        foreach (var c in corners)
+        {
+            min.X = MathF.Min(min.X, c.X);
+            max.X = MathF.Max(max.X, c.X);
+            min.Y = MathF.Min(min.Y, c.Y);
+            max.Y = MathF.Max(max.Y, c.Y);
+        }
     }
 
     /// <summary>Allocating form of <see cref="GetWorldCorners(Span{Vector3})"/>.</summary>

@@ -34,20 +34,14 @@ public abstract class TextGraphic : Graphic
     public string Text
     {
         get => _text;
-        set
-        {
-            value ??= "";
-            if (string.Equals(_text, value, StringComparison.Ordinal)) return;
-            _text = value;
-            SetVerticesDirty();
-        }
+        set => SetMeshField(ref _text, value ?? "");
     }
 
     /// <summary>The font; null uses the game font ("Fonts/GameFont", else the backend's default).</summary>
     public Font? Font
     {
         get => _font;
-        set { if (_font != value) { _font = value; _face = null; SetVerticesDirty(); } }
+        set { if (Fields.SetIfChanged(ref _font, value)) { _face = null; SetVerticesDirty(); } }
     }
 
     /// <summary>Height of a line of text in canvas units (before line spacing).</summary>
@@ -57,42 +51,42 @@ public abstract class TextGraphic : Graphic
         set
         {
             value = Math.Max(1, value);
-            if (_fontSize != value) { _fontSize = value; SetVerticesDirty(); }
+            SetMeshField(ref _fontSize, value);
         }
     }
 
     public TextAnchor Alignment
     {
         get => _alignment;
-        set { if (_alignment != value) { _alignment = value; SetVerticesDirty(); } }
+        set => SetMeshField(ref _alignment, value);
     }
 
     /// <summary>Lines break at the rectangle's width.</summary>
     public bool WordWrap
     {
         get => _wordWrap;
-        set { if (_wordWrap != value) { _wordWrap = value; SetVerticesDirty(); } }
+        set => SetMeshField(ref _wordWrap, value);
     }
 
     /// <summary>Lines beyond the rectangle's height: drawn or dropped.</summary>
     public TextOverflow Overflow
     {
         get => _overflow;
-        set { if (_overflow != value) { _overflow = value; SetVerticesDirty(); } }
+        set => SetMeshField(ref _overflow, value);
     }
 
     /// <summary>Multiplier of the distance between baselines.</summary>
     public float LineSpacing
     {
         get => _lineSpacing;
-        set { if (_lineSpacing != value) { _lineSpacing = value; SetVerticesDirty(); } }
+        set => SetMeshField(ref _lineSpacing, value);
     }
 
     /// <summary>Colour tags are read (on) or shown as written (off).</summary>
     public bool RichText
     {
         get => _richText;
-        set { if (_richText != value) { _richText = value; SetVerticesDirty(); } }
+        set => SetMeshField(ref _richText, value);
     }
 
     /// <summary>Number of lines of the last layout.</summary>

@@ -18,7 +18,6 @@ public sealed class UiInputSystem : EngineSystem
     private readonly List<RaycastResult> _hits = new();
     private List<SceneObject> _hovered = new();
     private List<SceneObject> _chain = new();
-    private readonly Vector3[] _corners = new Vector3[4];
     private bool _hasPosition;
     private SceneObject? _lastPressed;
 
@@ -263,27 +262,16 @@ public sealed class UiInputSystem : EngineSystem
         var world = GameViewport.WindowToReference(screen);
         var roots = render.SortedRoots();
         int depth = 0;
-        for (int i = 0; i < roots.Count; i++) Collect(roots[i].Transform, world, true, results, ref depth);
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i].Transform, world, CanvasGroupState.Root, results, ref depth);
         results.Reverse();
     }
 
-    private void Collect(Transform t, Vector2 world, bool blocks, List<RaycastResult> results, ref int depth)
+    private void Collect(Transform t, Vector2 world, CanvasGroupState groups, List<RaycastResult> results, ref int depth)
     {
         var obj = t.SceneObject;
-        if (!obj.ActiveInHierarchy) return;
+        if (!groups.Enter(obj)) return;
         var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case CanvasGroup g when g.Enabled:
-                    blocks = g.IgnoreParentGroups ? g.BlocksRaycasts : blocks && g.BlocksRaycasts;
-                    break;
-                case Canvas c when !c.Enabled:
-                    return;
-            }
-        }
-        if (blocks)
+        if (groups.BlocksRaycasts)
         {
             for (int i = 0; i < components.Count; i++)
             {
@@ -296,20 +284,12 @@ public sealed class UiInputSystem : EngineSystem
         {
             if (components[i] is RectClip rc && rc.Enabled && t is RectTransform rt && !InsideBounds(rt, world)) return;
         }
-        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), world, blocks, results, ref depth);
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), world, groups, results, ref depth);
     }
 
-    private bool InsideBounds(RectTransform rt, Vector2 world)
+    private static bool InsideBounds(RectTransform rt, Vector2 world)
     {
-        rt.GetWorldCorners(_corners);
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        foreach (var c in _corners)
-        {
-            minX = MathF.Min(minX, c.X);
-            maxX = MathF.Max(maxX, c.X);
-            minY = MathF.Min(minY, c.Y);
-            maxY = MathF.Max(maxY, c.Y);
-        }
-        return world.X >= minX && world.X <= maxX && world.Y >= minY && world.Y <= maxY;
+        rt.GetWorldBounds(out var min, out var max);
+        return world.X >= min.X && world.X <= max.X && world.Y >= min.Y && world.Y <= max.Y;
     }
 }

@@ -13,7 +13,6 @@ public sealed class UiRenderSystem : EngineSystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _roots = new();
     private readonly TriangleBatcher _batcher = new();
-    private readonly Vector3[] _corners = new Vector3[4];
     private float _scale;
     private Vector2 _offset;
     private int _screenHeight;
@@ -74,34 +73,22 @@ public sealed class UiRenderSystem : EngineSystem
         {
             var canvas = roots[i];
             canvas.FitToReference();
-            DrawTree(canvas.Transform, 1f, null);
+            DrawTree(canvas.Transform, CanvasGroupState.Root, null);
         }
         _batcher.End();
         LastDrawCalls = _batcher.DrawCalls;
     }
 
-    private void DrawTree(Transform t, float alpha, RectInt? clip)
+    private void DrawTree(Transform t, CanvasGroupState groups, RectInt? clip)
     {
         var obj = t.SceneObject;
-        if (!obj.ActiveInHierarchy) return;
+        if (!groups.Enter(obj)) return;
         var components = obj.Components;
 
-        for (int i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case CanvasGroup g when g.Enabled:
-                    alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
-                    break;
-                case Canvas c when !c.Enabled:
-                    return; // a switched-off nested canvas hides its subtree
-            }
-        }
-
-        if (alpha > 0f)
+        if (groups.Alpha > 0f)
         {
             for (int i = 0; i < components.Count; i++)
-                if (components[i] is Graphic graphic && graphic.Enabled && !graphic.IsDestroyed) DrawGraphic(graphic, alpha);
+                if (components[i] is Graphic graphic && graphic.Enabled && !graphic.IsDestroyed) DrawGraphic(graphic, groups.Alpha);
         }
 
         var own = clip;
@@ -117,7 +104,7 @@ public sealed class UiRenderSystem : EngineSystem
         }
         if (clipped) _batcher.SetScissor(own);
 
-        for (int i = 0; i < t.ChildCount; i++) DrawTree(t.GetChild(i), alpha, own);
+        for (int i = 0; i < t.ChildCount; i++) DrawTree(t.GetChild(i), groups, own);
 
         if (clipped) _batcher.SetScissor(clip);
     }
@@ -152,19 +139,11 @@ public sealed class UiRenderSystem : EngineSystem
     /// <summary>The rectangle's axis-aligned bounds in window pixels (origin top-left).</summary>
     private RectInt WindowRect(RectTransform rt)
     {
-        rt.GetWorldCorners(_corners);
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        foreach (var c in _corners)
-        {
-            minX = MathF.Min(minX, c.X);
-            maxX = MathF.Max(maxX, c.X);
-            minY = MathF.Min(minY, c.Y);
-            maxY = MathF.Max(maxY, c.Y);
-        }
-        int x0 = (int)MathF.Floor(_offset.X + minX * _scale);
-        int x1 = (int)MathF.Ceiling(_offset.X + maxX * _scale);
-        int y0 = (int)MathF.Floor(_offset.Y - maxY * _scale);
-        int y1 = (int)MathF.Ceiling(_offset.Y - minY * _scale);
+        rt.GetWorldBounds(out var min, out var max);
+        int x0 = (int)MathF.Floor(_offset.X + min.X * _scale);
+        int x1 = (int)MathF.Ceiling(_offset.X + max.X * _scale);
+        int y0 = (int)MathF.Floor(_offset.Y - max.Y * _scale);
+        int y1 = (int)MathF.Ceiling(_offset.Y - min.Y * _scale);
         return new RectInt(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
