@@ -15,7 +15,7 @@ public sealed class Texture2D : Asset
     public Texture2D(int width, int height, byte[] rgba, bool smooth = true)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a size.");
-        if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size.", nameof(rgba));
+        if (rgba.LongLength != (long)width * height * 4) throw new ArgumentException("Pixel data does not match the size.", nameof(rgba));
         Width = width;
         Height = height;
         Rgba = rgba;
