@@ -32,6 +32,7 @@ try
     }
 
     GameBoot.ReplayStartupCompilation();
+    Resources.DecodeAhead(GameBoot.FirstScreenPictures);
     using var platform = new RaylibPlatform(new RaylibPlatformOptions
     {
         Title = GameBoot.EngineOptions.WindowTitle,

@@ -121,6 +121,8 @@ public static class EngineHost
         Updates.Clear();
         Routines.Reset();
         Resources.Reset();
+        // Pictures a running engine never asked for go; those decoded ahead of the first start wait for it.
+        if (_platform is not null) ImageDecodesAhead.Forget();
         _platform = null;
         InFrame = false;
     }

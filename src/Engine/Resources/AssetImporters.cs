@@ -71,7 +71,7 @@ internal static class AssetImporters
 
     private static Asset ImportTexture(AssetSource source, Type type)
     {
-        var image = ImageData.Decode(source.ReadBytes(), source.Path + source.Extension);
+        var image = source.DecodeImage();
         return new Texture2D(image.Width, image.Height, image.Rgba);
     }
 

@@ -1,3 +1,5 @@
+using Engine.Codecs;
+
 namespace Engine;
 
 /// <summary>
@@ -23,6 +25,9 @@ internal abstract class AssetSource
     public string Name => Path[(Path.LastIndexOf('/') + 1)..];
 
     public abstract byte[] ReadBytes();
+
+    /// <summary>The bytes decoded as an image; errors name the file.</summary>
+    public virtual ImageData DecodeImage() => ImageData.Decode(ReadBytes(), Path + Extension);
 
     /// <summary>The JSON settings beside an image, or null when there are none.</summary>
     public virtual string? ReadSpriteSettings() => null;

@@ -1,3 +1,5 @@
+using Engine.Codecs;
+
 namespace Engine;
 
 /// <summary>A file of the resources folder; its sprite settings are the JSON file beside it.</summary>
@@ -5,6 +7,8 @@ internal sealed class ResourceFileSource(string file, string key)
     : AssetSource(key, System.IO.Path.GetExtension(file).ToLowerInvariant())
 {
     public override byte[] ReadBytes() => File.ReadAllBytes(file);
+
+    public override ImageData DecodeImage() => ImageDecodesAhead.Take(file) ?? base.DecodeImage();
 
     public override string? ReadSpriteSettings()
     {

@@ -50,6 +50,24 @@ public static class Resources
         return loaded;
     }
 
+    /// <summary>
+    /// Starts decoding the pictures (PNG files) at these paths on worker threads, for loads soon
+    /// after: the game names the large pictures of its first screen before it opens the window,
+    /// and their loads then take the decoded pixels instead of decoding on the main thread. A path
+    /// with no picture is passed over here; its load reports it as usual. Callable before the
+    /// engine starts.
+    /// </summary>
+    public static void DecodeAhead(params string[] paths)
+    {
+        foreach (var path in paths)
+        {
+            var key = Normalize(path);
+            if (key is null) continue;
+            var file = FindFile(key, [".png"]);
+            if (file is not null) ImageDecodesAhead.Start(file, key + ".png");
+        }
+    }
+
     /// <summary>Starts an asynchronous load; it completes on a later frame.</summary>
     public static ResourceRequest LoadAsync<T>(string path) where T : class => LoadAsync(path, typeof(T));
 

@@ -117,4 +117,61 @@ public sealed class ResourcesTests : IDisposable
         Assert.Same(template, Engine.Resources.Load<SceneObject>("PoolObj/Thing"));
         Assert.Equal(1, built);
     }
+
+    private string FileOf(string resourcePath) => Path.Combine(_root, resourcePath + ".png");
+
+    private Task<ImageData> DecodingOf(string resourcePath)
+    {
+        var decoding = ImageDecodesAhead.Find(FileOf(resourcePath));
+        Assert.NotNull(decoding);
+        Assert.True(Task.WhenAny(decoding).Wait(10_000), "the decode ahead did not finish");
+        return decoding;
+    }
+
+    [Fact]
+    public void A_picture_decoded_ahead_is_the_one_its_load_gives_and_is_taken_once()
+    {
+        Engine.Resources.DecodeAhead("Sprites/Fruit/apple", "Sprites/none", "../outside");
+        DecodingOf("Sprites/Fruit/apple");
+        Assert.Null(ImageDecodesAhead.Find(FileOf("Sprites/none")));
+
+        // Changed after its decode: the load still gives the pixels decoded ahead, so it decoded nothing itself.
+        WritePng("Sprites/Fruit/apple.png", 3, 3);
+        Assert.Equal(4, Engine.Resources.Load<Sprite>("Sprites/Fruit/apple")!.Texture.Width);
+        Assert.Null(ImageDecodesAhead.Find(FileOf("Sprites/Fruit/apple")));
+
+        // Once taken it is gone: a load after the cache is emptied reads the file again.
+        var unload = Engine.Resources.UnloadUnusedAssets();
+        Assert.True(_host.StepUntil(() => unload.IsDone, 10));
+        Assert.Equal(3, Engine.Resources.Load<Texture2D>("Sprites/Fruit/apple")!.Width);
+        Assert.Contains("../outside", Assert.Single(_warnings)); // refused like any path that leaves the folder
+    }
+
+    [Fact]
+    public void A_broken_picture_decoded_ahead_gives_the_same_warning_and_placeholder_as_one_decoded_on_the_spot()
+    {
+        Engine.Resources.DecodeAhead("Sprites/broken");
+        Assert.True(DecodingOf("Sprites/broken").IsFaulted);
+        var broken = Engine.Resources.Load<Texture2D>("Sprites/broken");
+        Assert.NotNull(broken);
+        Assert.True(broken.IsPlaceholder);
+        var warning = Assert.Single(_warnings);
+        Assert.Contains("Resource \"Sprites/broken\" (broken.png) could not be read", warning);
+    }
+
+    [Fact]
+    public void Pictures_decoded_ahead_of_the_first_start_wait_for_it_and_a_running_engine_drops_the_unclaimed_at_shutdown()
+    {
+        Engine.Resources.DecodeAhead("Sprites/Fruit/pear");
+        EngineHost.Shutdown();
+        Assert.Null(ImageDecodesAhead.Find(FileOf("Sprites/Fruit/pear")));
+
+        // Before the engine runs, as the game does while its window opens.
+        Engine.Resources.DecodeAhead("Sprites/Fruit/pear");
+        DecodingOf("Sprites/Fruit/pear");
+        EngineHost.Start(new HeadlessPlatform(1080, 1920), new EngineOptions { ProductName = "Headless", ReferenceWidth = 1080, ReferenceHeight = 1920 });
+        DecodingOf("Sprites/Fruit/pear");
+        WritePng("Sprites/Fruit/pear.png", 5, 5);
+        Assert.Equal(2, Engine.Resources.Load<Texture2D>("Sprites/Fruit/pear")!.Width);
+    }
 }

@@ -11,6 +11,12 @@ public static class GameBoot
 {
     public const string FirstScene = MenuSceneBuilder.SceneName;
 
+    /// <summary>
+    /// The main menu's largest pictures, decoded on other cores while the window opens (the
+    /// background alone takes about 25 ms to decode): see <see cref="Resources.DecodeAhead"/>.
+    /// </summary>
+    public static readonly string[] FirstScreenPictures = ["Sprites/Field/background", "Sprites/UI/logo"];
+
     /// <summary>The frames a second the game is paced to (the probes and benchmarks measure at it too).</summary>
     public const int FrameRate = 90;
 
