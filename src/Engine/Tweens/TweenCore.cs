@@ -160,6 +160,12 @@ internal sealed class TweenCore
         FullyRandom = fullyRandom;
     }
 
+    public void SetLoops(int loops, LoopType loopType)
+    {
+        Loops = loops < 0 ? -1 : System.Math.Max(loops, 1);
+        LoopType = loopType;
+    }
+
     public void SetDelay(float seconds, DelayClock clock)
     {
         Delay = System.Math.Max(0f, seconds);
