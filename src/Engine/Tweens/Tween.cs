@@ -287,10 +287,15 @@ public readonly struct Tween
         Oscillation(TweenKind.Shake, ValueKind.Float, getter, setter, new Vector3(strength, 0f, 0f), duration, vibrato, 0f, randomness, snapping, fadeOut, fullyRandom);
 
     private static Tween Oscillation(TweenKind kind, ValueKind valueKind, Delegate? getter, Delegate? setter, Vector3 amount,
-        float duration, int vibrato, float elasticity, float randomness, bool snapping, bool fadeOut, bool fullyRandom)
+        float duration, int vibrato, float elasticity, float randomness, bool snapping, bool fadeOut, bool fullyRandom) =>
+        Custom(valueKind, getter, setter, default, duration)
+            .Oscillating(kind, amount, vibrato, elasticity, randomness, snapping, fadeOut, fullyRandom);
+
+    /// <summary>Turns a new tween into a punch or a shake (see <see cref="TweenCore.SetOscillation"/>).</summary>
+    internal Tween Oscillating(TweenKind kind, Vector3 amount, int vibrato, float elasticity, float randomness,
+        bool snapping, bool fadeOut, bool fullyRandom)
     {
-        var tween = Custom(valueKind, getter, setter, default, duration);
-        if (tween.Live is { } core) core.SetOscillation(kind, amount, vibrato, elasticity, randomness, snapping, fadeOut, fullyRandom);
-        return tween;
+        Live?.SetOscillation(kind, amount, vibrato, elasticity, randomness, snapping, fadeOut, fullyRandom);
+        return this;
     }
 }
