@@ -44,7 +44,7 @@ public readonly struct Tween
 
     /// <summary>Plays <paramref name="loops"/> passes in all (-1: forever; 0 counts as 1).</summary>
     public Tween SetLoops(int loops, LoopType loopType = LoopType.Restart) =>
-        WithTiming("loops", false, (loops, loopType), static (core, l) => core.SetLoops(l.loops, l.loopType));
+        WithTiming("loops", mustNotHaveStarted: false, (loops, loopType), static (core, l) => core.SetLoops(l.loops, l.loopType));
 
     /// <summary>Waits before starting, on the tween's own clock.</summary>
     public Tween SetDelay(float seconds) => SetDelay(seconds, DelayClock.SameAsTween);
@@ -53,14 +53,15 @@ public readonly struct Tween
     public Tween SetDelay(float seconds, bool unscaled) => SetDelay(seconds, unscaled ? DelayClock.Unscaled : DelayClock.Scaled);
 
     private Tween SetDelay(float seconds, DelayClock clock) =>
-        WithTiming("a delay", true, (seconds, clock), static (core, d) => core.SetDelay(d.seconds, d.clock));
+        WithTiming("a delay", mustNotHaveStarted: true, (seconds, clock), static (core, d) => core.SetDelay(d.seconds, d.clock));
 
     /// <summary>Runs on real time, independent of the time scale (or back on game time).</summary>
-    public Tween SetUpdate(bool unscaled) => WithTiming("the clock", false, unscaled, static (core, u) => core.Unscaled = u);
+    public Tween SetUpdate(bool unscaled) =>
+        WithTiming("the clock", mustNotHaveStarted: false, unscaled, static (core, u) => core.Unscaled = u);
 
     /// <summary>Treats the end value as an offset from the start value.</summary>
     public Tween SetRelative(bool relative = true) =>
-        WithTiming("relative mode", true, relative, static (core, r) => core.Relative = r);
+        WithTiming("relative mode", mustNotHaveStarted: true, relative, static (core, r) => core.Relative = r);
 
     /// <summary>Rounds every written value to whole units.</summary>
     public Tween SetSnapping(bool snapping = true) => With(snapping, static (core, s) => core.Snapping = s);
