@@ -32,6 +32,9 @@ public static class TransformTweens
     private static Tween Value(Transform? t, TweenProperty property, float end, float duration, bool snapping) =>
         Make(t, TweenKind.Value, property, new Vector4(end, 0, 0, 0), duration).SetSnapping(snapping);
 
+    private static Tween Rotate(Transform? t, TweenProperty property, float angle, float duration, RotateMode mode) =>
+        Value(t, property, angle, duration, false).With(mode, static (core, m) => core.RotateMode = m);
+
     /// <summary>Moves the world position to <paramref name="end"/>.</summary>
     public static Tween MoveTo(this Transform transform, Vector3 end, float duration, bool snapping = false) =>
         Value(transform, TweenProperty.Position, end, duration, snapping);
@@ -61,20 +64,12 @@ public static class TransformTweens
         Value(transform, TweenProperty.LocalPositionY, y, duration, snapping);
 
     /// <summary>Turns the world z rotation to <paramref name="angle"/> degrees, the shortest way or through the full angle.</summary>
-    public static Tween RotateTo(this Transform transform, float angle, float duration, RotateMode mode = RotateMode.Shortest)
-    {
-        var tween = Value(transform, TweenProperty.Rotation, angle, duration, false);
-        if (tween.Live is { } core) core.RotateMode = mode;
-        return tween;
-    }
+    public static Tween RotateTo(this Transform transform, float angle, float duration, RotateMode mode = RotateMode.Shortest) =>
+        Rotate(transform, TweenProperty.Rotation, angle, duration, mode);
 
     /// <summary>Turns the local z rotation to <paramref name="angle"/> degrees.</summary>
-    public static Tween LocalRotateTo(this Transform transform, float angle, float duration, RotateMode mode = RotateMode.Shortest)
-    {
-        var tween = Value(transform, TweenProperty.LocalRotation, angle, duration, false);
-        if (tween.Live is { } core) core.RotateMode = mode;
-        return tween;
-    }
+    public static Tween LocalRotateTo(this Transform transform, float angle, float duration, RotateMode mode = RotateMode.Shortest) =>
+        Rotate(transform, TweenProperty.LocalRotation, angle, duration, mode);
 
     /// <summary>Scales the local scale to <paramref name="end"/>.</summary>
     public static Tween ScaleTo(this Transform transform, Vector3 end, float duration) =>
@@ -85,12 +80,8 @@ public static class TransformTweens
         Value(transform, TweenProperty.LocalScale, new Vector3(scale), duration, false);
 
     private static Tween Oscillate(Transform? t, TweenKind kind, TweenProperty property, Vector3 amount, float duration,
-        int vibrato, float elasticity, float randomness, bool snapping, bool fadeOut, bool fullyRandom)
-    {
-        var tween = Make(t, kind, property, default, duration);
-        if (tween.Live is { } core) core.SetOscillation(kind, amount, vibrato, elasticity, randomness, snapping, fadeOut, fullyRandom);
-        return tween;
-    }
+        int vibrato, float elasticity, float randomness, bool snapping, bool fadeOut, bool fullyRandom) =>
+        Make(t, kind, property, default, duration).Oscillating(kind, amount, vibrato, elasticity, randomness, snapping, fadeOut, fullyRandom);
 
     /// <summary>
     /// Punches the local position by <paramref name="punch"/> and springs back:

@@ -40,139 +40,92 @@ public readonly struct Tween
     // ---- options -------------------------------------------------------------------------------
 
     /// <summary>The easing curve (tweens default to out-quad, sequences to linear).</summary>
-    public Tween SetEase(Ease ease)
-    {
-        if (Live is { } core) core.Ease = ease;
-        return this;
-    }
+    public Tween SetEase(Ease ease) => With(ease, static (core, e) => core.Ease = e);
 
     /// <summary>Plays <paramref name="loops"/> passes in all (-1: forever; 0 counts as 1).</summary>
-    public Tween SetLoops(int loops, LoopType loopType = LoopType.Restart)
-    {
-        if (Timing("loops") is { } core)
-        {
-            core.Loops = loops < 0 ? -1 : System.Math.Max(loops, 1);
-            core.LoopType = loopType;
-        }
-        return this;
-    }
+    public Tween SetLoops(int loops, LoopType loopType = LoopType.Restart) =>
+        WithTiming("loops", mustNotHaveStarted: false, (loops, loopType), static (core, l) => core.SetLoops(l.loops, l.loopType));
 
     /// <summary>Waits before starting, on the tween's own clock.</summary>
-    public Tween SetDelay(float seconds)
-    {
-        if (Timing("a delay", mustNotHaveStarted: true) is { } core) core.SetDelay(seconds, DelayClock.SameAsTween);
-        return this;
-    }
+    public Tween SetDelay(float seconds) => SetDelay(seconds, DelayClock.SameAsTween);
 
     /// <summary>Waits before starting, on real time (<paramref name="unscaled"/>) or game time, whatever clock the tween runs on.</summary>
-    public Tween SetDelay(float seconds, bool unscaled)
-    {
-        if (Timing("a delay", mustNotHaveStarted: true) is { } core)
-            core.SetDelay(seconds, unscaled ? DelayClock.Unscaled : DelayClock.Scaled);
-        return this;
-    }
+    public Tween SetDelay(float seconds, bool unscaled) => SetDelay(seconds, unscaled ? DelayClock.Unscaled : DelayClock.Scaled);
+
+    private Tween SetDelay(float seconds, DelayClock clock) =>
+        WithTiming("a delay", mustNotHaveStarted: true, (seconds, clock), static (core, d) => core.SetDelay(d.seconds, d.clock));
 
     /// <summary>Runs on real time, independent of the time scale (or back on game time).</summary>
-    public Tween SetUpdate(bool unscaled)
-    {
-        if (Timing("the clock") is { } core) core.Unscaled = unscaled;
-        return this;
-    }
+    public Tween SetUpdate(bool unscaled) =>
+        WithTiming("the clock", mustNotHaveStarted: false, unscaled, static (core, u) => core.Unscaled = u);
 
     /// <summary>Treats the end value as an offset from the start value.</summary>
-    public Tween SetRelative(bool relative = true)
-    {
-        if (Timing("relative mode", mustNotHaveStarted: true) is { } core) core.Relative = relative;
-        return this;
-    }
+    public Tween SetRelative(bool relative = true) =>
+        WithTiming("relative mode", mustNotHaveStarted: true, relative, static (core, r) => core.Relative = r);
 
     /// <summary>Rounds every written value to whole units.</summary>
-    public Tween SetSnapping(bool snapping = true)
-    {
-        if (Live is { } core) core.Snapping = snapping;
-        return this;
-    }
+    public Tween SetSnapping(bool snapping = true) => With(snapping, static (core, s) => core.Snapping = s);
 
     /// <summary>The object that <see cref="Tweening.Kill"/> finds this tween by; a dead engine object ends the tween silently.</summary>
-    public Tween SetTarget(object? target)
-    {
-        if (Live is { } core) core.Target = target;
-        return this;
-    }
+    public Tween SetTarget(object? target) => With(target, static (core, t) => core.Target = t);
 
     /// <summary>Ties the tween to an object's life: once it is destroyed, the tween ends silently and never touches it.</summary>
-    public Tween SetLink(SceneObject? owner)
-    {
-        if (Live is { } core) core.Link = owner;
-        return this;
-    }
+    public Tween SetLink(SceneObject? owner) => With(owner, static (core, o) => core.Link = o);
 
     /// <summary>Called once, when the delay is over and the start values were read (replaces an earlier one).</summary>
-    public Tween OnStart(Action? callback)
-    {
-        if (Live is { } core) core.OnStart = callback;
-        return this;
-    }
+    public Tween OnStart(Action? callback) => With(callback, static (core, c) => core.OnStart = c);
 
     /// <summary>Called after every frame's write.</summary>
-    public Tween OnUpdate(Action? callback)
-    {
-        if (Live is { } core) core.OnUpdate = callback;
-        return this;
-    }
+    public Tween OnUpdate(Action? callback) => With(callback, static (core, c) => core.OnUpdate = c);
 
     /// <summary>Called once when the tween reaches its end (never for a kill without completing).</summary>
-    public Tween OnComplete(Action? callback)
+    public Tween OnComplete(Action? callback) => With(callback, static (core, c) => core.OnComplete = c);
+
+    /// <summary>Called when the tween is killed or completes; not when its target or link died.</summary>
+    public Tween OnKill(Action? callback) => With(callback, static (core, c) => core.OnKill = c);
+
+    /// <summary>
+    /// Applies an option to the tween and returns the handle, so options chain; an inert handle
+    /// ignores it. The callers' lambdas are static, so an option allocates nothing.
+    /// </summary>
+    internal Tween With<T>(T value, Action<TweenCore, T> apply)
     {
-        if (Live is { } core) core.OnComplete = callback;
+        if (Live is { } core) apply(core, value);
         return this;
     }
 
-    /// <summary>Called when the tween is killed or completes; not when its target or link died.</summary>
-    public Tween OnKill(Action? callback)
+    /// <summary>
+    /// Like <see cref="With"/> for an option that shapes the timing: it is refused, with a warning,
+    /// on a tween inside a sequence and (with <paramref name="mustNotHaveStarted"/>) once the tween started.
+    /// </summary>
+    private Tween WithTiming<T>(string what, bool mustNotHaveStarted, T value, Action<TweenCore, T> apply)
     {
-        if (Live is { } core) core.OnKill = callback;
+        var core = Live;
+        if (core is null) return this;
+        if (core.Parent is not null)
+            Log.Warning($"Cannot set {what} on a tween inside a sequence; set it before adding the tween.");
+        else if (mustNotHaveStarted && core.Started)
+            Log.Warning($"Cannot set {what} on a tween that has already started.");
+        else
+            apply(core, value);
         return this;
     }
 
     // ---- control -------------------------------------------------------------------------------
 
     /// <summary>Stops advancing until <see cref="Play"/>.</summary>
-    public Tween Pause()
-    {
-        if (Live is { } core) core.Root.Paused = true;
-        return this;
-    }
+    public Tween Pause() => SetPaused(true);
 
     /// <summary>Resumes after <see cref="Pause"/>.</summary>
-    public Tween Play()
-    {
-        if (Live is { } core) core.Root.Paused = false;
-        return this;
-    }
+    public Tween Play() => SetPaused(false);
+
+    private Tween SetPaused(bool paused) => With(paused, static (core, p) => core.Root.Paused = p);
 
     /// <summary>Ends the tween where it stands (or at its end with <paramref name="complete"/>).</summary>
     public void Kill(bool complete = false) => Live?.Root.Kill(complete);
 
     /// <summary>Jumps to the end (of the current pass when looping forever) and completes.</summary>
     public void Complete() => Live?.Root.Complete();
-
-    private TweenCore? Timing(string what, bool mustNotHaveStarted = false)
-    {
-        var core = Live;
-        if (core is null) return null;
-        if (core.Parent is not null)
-        {
-            Log.Warning($"Cannot set {what} on a tween inside a sequence; set it before adding the tween.");
-            return null;
-        }
-        if (mustNotHaveStarted && core.Started)
-        {
-            Log.Warning($"Cannot set {what} on a tween that has already started.");
-            return null;
-        }
-        return core;
-    }
 
     // ---- factories -----------------------------------------------------------------------------
 
@@ -335,10 +288,15 @@ public readonly struct Tween
         Oscillation(TweenKind.Shake, ValueKind.Float, getter, setter, new Vector3(strength, 0f, 0f), duration, vibrato, 0f, randomness, snapping, fadeOut, fullyRandom);
 
     private static Tween Oscillation(TweenKind kind, ValueKind valueKind, Delegate? getter, Delegate? setter, Vector3 amount,
-        float duration, int vibrato, float elasticity, float randomness, bool snapping, bool fadeOut, bool fullyRandom)
+        float duration, int vibrato, float elasticity, float randomness, bool snapping, bool fadeOut, bool fullyRandom) =>
+        Custom(valueKind, getter, setter, default, duration)
+            .Oscillating(kind, amount, vibrato, elasticity, randomness, snapping, fadeOut, fullyRandom);
+
+    /// <summary>Turns a new tween into a punch or a shake (see <see cref="TweenCore.SetOscillation"/>).</summary>
+    internal Tween Oscillating(TweenKind kind, Vector3 amount, int vibrato, float elasticity, float randomness,
+        bool snapping, bool fadeOut, bool fullyRandom)
     {
-        var tween = Custom(valueKind, getter, setter, default, duration);
-        if (tween.Live is { } core) core.SetOscillation(kind, amount, vibrato, elasticity, randomness, snapping, fadeOut, fullyRandom);
-        return tween;
+        Live?.SetOscillation(kind, amount, vibrato, elasticity, randomness, snapping, fadeOut, fullyRandom);
+        return this;
     }
 }

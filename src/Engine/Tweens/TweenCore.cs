@@ -160,6 +160,12 @@ internal sealed class TweenCore
         FullyRandom = fullyRandom;
     }
 
+    public void SetLoops(int loops, LoopType loopType)
+    {
+        Loops = loops < 0 ? -1 : System.Math.Max(loops, 1);
+        LoopType = loopType;
+    }
+
     public void SetDelay(float seconds, DelayClock clock)
     {
         Delay = System.Math.Max(0f, seconds);
@@ -633,51 +639,41 @@ internal sealed class TweenCore
         return GotoInner(Easing.Evaluate(Ease, fraction) * Duration, true);
     }
 
-    /// <summary>Moves the timeline from its last time to <paramref name="time"/>, in time order.</summary>
+    /// <summary>
+    /// Moves the timeline from its last time to <paramref name="time"/>, in time order: forwards
+    /// through the steps by start, or backwards from the last. Steps wholly beyond the span
+    /// travelled are skipped; a callback fires when the span crosses its time.
+    /// </summary>
     private bool GotoInner(float time, bool fireCallbacks)
     {
         float previous = _innerTime;
         _innerTime = time;
+        bool forward = time >= previous;
+        float earlier = forward ? previous : time;
+        float later = forward ? time : previous;
         var root = Root;
-        if (time >= previous)
+        int count = _items.Count;
+        for (int n = 0; n < count; n++)
         {
-            for (int i = 0; i < _items.Count; i++)
+            var item = _items[forward ? n : count - 1 - n];
+            if (later < item.Start)
             {
-                var item = _items[i];
-                if (time < item.Start) break;
-                if (item.Callback is not null)
-                {
-                    if (fireCallbacks && previous < item.Start)
-                    {
-                        Invoke(item.Callback);
-                        if (root.IsDead) return true;
-                    }
-                    continue;
-                }
-                if (previous >= item.End) continue;
-                if (!item.Child!.GotoLocal(time - item.Start, true)) return false;
-                if (root.IsDead) return true;
+                if (forward) break; // the steps are sorted by start, so none after this one is reached either
+                continue;
             }
-        }
-        else
-        {
-            for (int i = _items.Count - 1; i >= 0; i--)
+            if (item.Callback is not null)
             {
-                var item = _items[i];
-                if (previous < item.Start) continue;
-                if (item.Callback is not null)
+                if (fireCallbacks && earlier < item.Start)
                 {
-                    if (fireCallbacks && time < item.Start)
-                    {
-                        Invoke(item.Callback);
-                        if (root.IsDead) return true;
-                    }
-                    continue;
+                    Invoke(item.Callback);
+                    if (root.IsDead) return true;
                 }
-                if (previous == item.Start || (time >= item.End && previous >= item.End)) continue;
-                if (!item.Child!.GotoLocal(time - item.Start, false)) return false;
-                if (root.IsDead) return true;
+                continue;
             }
+            // Backwards from exactly a step's start leaves it where it stands.
+            if (earlier >= item.End || (!forward && previous == item.Start)) continue;
+            if (!item.Child!.GotoLocal(time - item.Start, forward)) return false;
+            if (root.IsDead) return true;
         }
         return true;
     }

@@ -94,6 +94,41 @@ public sealed class LoopTests : TweenTestHost
     }
 
     [Fact]
+    public void Yoyo_sequence_fires_a_callback_again_when_it_crosses_it_on_the_way_back()
+    {
+        var t = NewObject();
+        int calls = 0;
+        Tweening.Sequence()
+            .Append(t.MoveXTo(1f, 0.5f))
+            .AppendCallback(() => calls++)
+            .Append(t.MoveXTo(2f, 0.5f))
+            .SetLoops(2, LoopType.Yoyo);
+
+        Seconds(0.75f);
+        Assert.Equal(1, calls);
+        Seconds(0.5f); // turned back, not yet at the middle
+        Assert.Equal(1, calls);
+        Seconds(0.4f); // past the middle backwards
+        Assert.Equal(2, calls);
+        Seconds(1f);
+        Assert.Equal(2, calls);
+    }
+
+    [Fact]
+    public void Yoyo_sequence_turning_back_in_one_long_frame_rewinds_every_step_it_crosses()
+    {
+        var t = NewObject();
+        Tweening.Sequence()
+            .Append(t.MoveXTo(4f, 0.1f).SetEase(Ease.Linear))
+            .Append(t.MoveXTo(2f, 0.1f).SetEase(Ease.Linear))
+            .SetLoops(2, LoopType.Yoyo);
+
+        Host.Step(1, 0.05f); // half-way through the first step
+        Host.Step(1, 0.32f); // 0.37 s: backwards, 0.03 s into the first step
+        Assert.Equal(1.2f, t.Position.X, 3);
+    }
+
+    [Fact]
     public void Restarting_sequence_fires_its_opening_callback_on_every_pass()
     {
         int firstFrame = Time.FrameCount;

@@ -158,6 +158,46 @@ public sealed class TweenLifetimeTests : TweenTestHost
         Assert.True(tween.IsPlaying);
     }
 
+    private const string InSequence = "Cannot set {0} on a tween inside a sequence; set it before adding the tween.";
+    private const string AlreadyStarted = "Cannot set {0} on a tween that has already started.";
+
+    public static TheoryData<bool, Action<Tween>, string?> TimingOptions => new()
+    {
+        // in a sequence (else: already playing), the option, the warning it gets (null: it is taken)
+        { true, t => t.SetLoops(3), string.Format(InSequence, "loops") },
+        { true, t => t.SetDelay(1f), string.Format(InSequence, "a delay") },
+        { true, t => t.SetDelay(1f, unscaled: true), string.Format(InSequence, "a delay") },
+        { true, t => t.SetUpdate(true), string.Format(InSequence, "the clock") },
+        { true, t => t.SetRelative(), string.Format(InSequence, "relative mode") },
+        { false, t => t.SetDelay(1f), string.Format(AlreadyStarted, "a delay") },
+        { false, t => t.SetDelay(1f, unscaled: true), string.Format(AlreadyStarted, "a delay") },
+        { false, t => t.SetRelative(), string.Format(AlreadyStarted, "relative mode") },
+        { false, t => t.SetLoops(1), null },
+        { false, t => t.SetUpdate(false), null },
+    };
+
+    [Theory]
+    [MemberData(nameof(TimingOptions))]
+    public void A_timing_option_set_too_late_is_refused_with_a_warning_and_the_tween_plays_as_before(bool inSequence,
+        Action<Tween> option, string? warning)
+    {
+        var t = NewObject(position: new Vector3(2f, 0f, 0f));
+        var tween = t.MoveXTo(1f, 0.5f);
+        if (inSequence) Tweening.Sequence().Append(tween);
+        else Seconds(0.1f);
+
+        var warnings = new List<string>();
+        LogHandler onLog = (m, _, type) => { if (type == LogType.Warning) warnings.Add(m); };
+        Log.MessageReceived += onLog;
+        try { option(tween); }
+        finally { Log.MessageReceived -= onLog; }
+        Seconds(0.6f);
+
+        Assert.Equal(warning is null ? [] : [warning], warnings);
+        Assert.Equal(1f, t.Position.X, 4);
+        Assert.False(tween.IsActive);
+    }
+
     [Fact]
     public void Values_are_read_when_the_delay_is_over_and_written_snapped_or_relative()
     {
