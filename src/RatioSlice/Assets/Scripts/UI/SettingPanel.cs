@@ -40,12 +40,7 @@ public class SettingPanel : BasePanel
         if (Input.GetKeyDown(Key.Escape)) BackToMenu();
     }
 
-    public void BackToMenu()
-    {
-        AudioMgr.Instance.PlaySound("ButtonClick");
-        UIMgr.Instance.HidePanel<SettingPanel>();
-        UIMgr.Instance.ShowPanel<IndexPanel>();
-    }
+    public void BackToMenu() => MenuReturn.Close<SettingPanel>();
 
     public void CloseMusic(bool on)
     {
