@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Framework.Save;
 
@@ -57,35 +56,17 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
     {
         language = null;
         var path = SettingsPath;
-        if (!File.Exists(path)) return defaults;
-        string text;
-        try
+        if (PersistentFile.ReadJsonObject(path, out var document, out var problem) == JsonFileState.Missing) return defaults;
+        if (document is null) return SetAside(path, problem, defaults);
+        using (document)
         {
-            text = File.ReadAllText(path, Encoding.UTF8);
-        }
-        catch (Exception ex) when (PersistentFile.IsFileProblem(ex))
-        {
-            return SetAside(path, ex.Message, defaults);
-        }
-        try
-        {
-            using var document = JsonDocument.Parse(text, new JsonDocumentOptions
-            {
-                CommentHandling = JsonCommentHandling.Skip,
-                AllowTrailingCommas = true,
-            });
             var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return SetAside(path, "the top level is not an object", defaults);
             language = ReadLanguage(root, path);
             return new AudioSettings(
                 ReadSwitch(root, Members[0], defaults.musicOff, path),
                 ReadVolume(root, Members[1], defaults.musicVolume, path),
                 ReadSwitch(root, Members[2], defaults.soundOff, path),
                 ReadVolume(root, Members[3], defaults.soundVolume, path));
-        }
-        catch (JsonException ex)
-        {
-            return SetAside(path, ex.Message, defaults);
         }
     }
 
@@ -118,14 +99,8 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
         _written = settings;
         _writtenLanguage = language;
         var path = SettingsPath;
-        try
-        {
-            PersistentFile.WriteWhole(path, Serialise(settings, language));
-        }
-        catch (Exception ex) when (PersistentFile.IsFileProblem(ex))
-        {
-            Log.Warning($"Settings file \"{path}\" could not be written ({ex.Message}); the settings hold for this run only.");
-        }
+        if (!PersistentFile.TryWriteWhole(path, Serialise(settings, language), out var problem))
+            Log.Warning($"Settings file \"{path}\" could not be written ({problem}); the settings hold for this run only.");
     }
 
     private static byte[] Serialise(AudioSettings settings, string language)
@@ -147,15 +122,7 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
     private static AudioSettings SetAside(string path, string problem, AudioSettings defaults)
     {
         Log.Warning($"Settings file \"{path}\" is not readable settings ({problem}); the default settings are used.");
-        try
-        {
-            var copy = PersistentFile.KeepAside(path, "settings");
-            Log.Warning($"The unreadable settings were kept as \"{copy}\".");
-        }
-        catch (Exception ex) when (PersistentFile.IsFileProblem(ex))
-        {
-            Log.Error($"The unreadable settings \"{path}\" could not be kept aside ({ex.Message}); they will be replaced.");
-        }
+        PersistentFile.KeepAsideLogged(path, "settings", "settings", plural: true);
         return defaults;
     }
 
