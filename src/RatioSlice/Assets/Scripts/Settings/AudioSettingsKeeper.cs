@@ -128,41 +128,41 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
 
     private static bool ReadSwitch(JsonElement root, string member, bool fallback, string path)
     {
-        if (!root.TryGetProperty(member, out var value))
-        {
-            Log.Warning($"Settings file \"{path}\" has no member {member}; {Show(fallback)} is used.");
-            return fallback;
-        }
+        if (!root.TryGetProperty(member, out var value)) return UseInstead(path, $"has no member {member}", fallback);
         if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) return value.GetBoolean();
-        Log.Warning($"Settings file \"{path}\" {member} is not true or false; {Show(fallback)} is used.");
-        return fallback;
+        return UseInstead(path, $"{member} is not true or false", fallback);
     }
 
     private static float ReadVolume(JsonElement root, string member, float fallback, string path)
     {
-        if (!root.TryGetProperty(member, out var value))
-        {
-            Log.Warning($"Settings file \"{path}\" has no member {member}; {fallback.ToString(System.Globalization.CultureInfo.InvariantCulture)} is used.");
-            return fallback;
-        }
+        if (!root.TryGetProperty(member, out var value)) return UseInstead(path, $"has no member {member}", fallback);
         if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var v) && float.IsFinite(v))
-        {
-            if (v is >= 0f and <= 1f) return v;
-            float kept = Math.Clamp(v, 0f, 1f);
-            Log.Warning($"Settings file \"{path}\" {member} is {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}; {kept.ToString(System.Globalization.CultureInfo.InvariantCulture)} is used.");
-            return kept;
-        }
-        Log.Warning($"Settings file \"{path}\" {member} is not a volume from 0 to 1; {fallback.ToString(System.Globalization.CultureInfo.InvariantCulture)} is used.");
-        return fallback;
+            return v is >= 0f and <= 1f ? v : UseInstead(path, $"{member} is {Show(v)}", Math.Clamp(v, 0f, 1f));
+        return UseInstead(path, $"{member} is not a volume from 0 to 1", fallback);
     }
 
     private static string? ReadLanguage(JsonElement root, string path)
     {
         if (!root.TryGetProperty(LanguageMember, out var value)) return null;
         if (value.ValueKind == JsonValueKind.String && LanguageMgr.IsKnown(value.GetString())) return value.GetString();
-        Log.Warning($"Settings file \"{path}\" {LanguageMember} is not one of {string.Join(", ", LanguageMgr.Languages)}; {LanguageMgr.Chinese} is used.");
+        Warn(path, $"{LanguageMember} is not one of {string.Join(", ", LanguageMgr.Languages)}", LanguageMgr.Chinese);
         return null;
     }
 
-    private static string Show(bool b) => b ? "true" : "false";
+    private static T UseInstead<T>(string path, string problem, T used) where T : struct
+    {
+        Warn(path, problem, Show(used));
+        return used;
+    }
+
+    private static void Warn(string path, string problem, string used) =>
+        Log.Warning($"Settings file \"{path}\" {problem}; {used} is used.");
+
+    // As the file writes them: true and false, numbers with a point.
+    private static string Show<T>(T value) where T : struct => value switch
+    {
+        bool b => b ? "true" : "false",
+        float f => f.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        _ => value.ToString() ?? "",
+    };
 }
