@@ -114,7 +114,7 @@ public sealed class AchievementFile
     private static AchievementFile SetAside(string path, string problem)
     {
         Log.Warning($"Achievements file \"{path}\" is not a readable achievements file ({problem}); the statistics and achievements start afresh.");
-        PersistentFile.KeepAsideLogged(path, "achievements", "achievements file");
+        PersistentFile.KeepAside(path, "achievements", "achievements file");
         return new AchievementFile();
     }
 }

@@ -122,7 +122,7 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
     private static AudioSettings SetAside(string path, string problem, AudioSettings defaults)
     {
         Log.Warning($"Settings file \"{path}\" is not readable settings ({problem}); the default settings are used.");
-        PersistentFile.KeepAsideLogged(path, "settings", "settings", plural: true);
+        PersistentFile.KeepAside(path, "settings", "settings", plural: true);
         return defaults;
     }
 

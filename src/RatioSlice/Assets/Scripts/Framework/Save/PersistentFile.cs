@@ -85,16 +85,17 @@ public static class PersistentFile
     }
 
     /// <summary>
-    /// Moves an unreadable <paramref name="path"/> aside (see <see cref="KeepAside"/>) and logs where
-    /// it went, or an error that it could not be moved and will be replaced. <paramref name="what"/>
-    /// names it in those lines ("save", "achievements file"); <paramref name="plural"/> is for a
-    /// name such as "settings".
+    /// Moves an unreadable <paramref name="path"/> to "<paramref name="stem"/>.unreadable-&lt;date&gt;.json"
+    /// beside it (with a number added when that name is taken), so writing afresh does not destroy
+    /// it, and logs where it went, or an error that it could not be moved and will be replaced.
+    /// <paramref name="what"/> names it in those lines ("save", "achievements file");
+    /// <paramref name="plural"/> is for a name such as "settings".
     /// </summary>
-    public static void KeepAsideLogged(string path, string stem, string what, bool plural = false)
+    public static void KeepAside(string path, string stem, string what, bool plural = false)
     {
         try
         {
-            var copy = KeepAside(path, stem);
+            var copy = MoveAside(path, stem);
             Engine.Log.Warning($"The unreadable {what} {(plural ? "were" : "was")} kept as \"{copy}\".");
         }
         catch (Exception ex) when (IsFileProblem(ex))
@@ -103,12 +104,7 @@ public static class PersistentFile
         }
     }
 
-    /// <summary>
-    /// Moves <paramref name="path"/> to "<paramref name="stem"/>.unreadable-&lt;date&gt;.json" beside it
-    /// (with a number added when that name is taken) and returns the new path. Throws
-    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot be moved.
-    /// </summary>
-    public static string KeepAside(string path, string stem)
+    private static string MoveAside(string path, string stem)
     {
         var folder = Path.GetDirectoryName(path)!;
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);

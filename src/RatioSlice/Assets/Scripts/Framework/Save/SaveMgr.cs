@@ -112,7 +112,7 @@ public class SaveMgr : BaseManager<SaveMgr>
         Log.Warning(state == JsonFileState.NotReadable
             ? $"Save file \"{path}\" could not be read ({problem}); starting from a new save."
             : $"Save file \"{path}\" is not a readable save ({problem}); starting from a new save.");
-        PersistentFile.KeepAsideLogged(path, "save", "save");
+        PersistentFile.KeepAside(path, "save", "save");
         return new SaveData();
     }
 
