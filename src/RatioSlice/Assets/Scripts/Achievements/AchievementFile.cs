@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Framework.Save;
 
@@ -21,21 +20,11 @@ public sealed class AchievementFile
     {
         if (PersistentFile.RemoveLeftoverTemporary(path))
             Log.Info($"Removed \"{path}.tmp\", left by a write that was stopped part-way; \"{path}\" was not touched by it.");
-        if (!File.Exists(path)) return new AchievementFile();
-        string text;
-        try
+        if (PersistentFile.ReadJsonObject(path, out var document, out var problem) == JsonFileState.Missing) return new AchievementFile();
+        if (document is null) return SetAside(path, problem);
+        using (document)
         {
-            text = File.ReadAllText(path, Encoding.UTF8);
-        }
-        catch (Exception ex) when (PersistentFile.IsFileProblem(ex))
-        {
-            return SetAside(path, ex.Message);
-        }
-        try
-        {
-            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return SetAside(path, "the top level is not an object");
             var file = new AchievementFile();
             if (root.TryGetProperty("statistics", out var stats) && stats.ValueKind == JsonValueKind.Object) ReadStatistics(stats, file.statistics, path);
             else Log.Warning($"Achievements file \"{path}\" has no statistics object; the statistics start at 0.");
@@ -43,25 +32,14 @@ public sealed class AchievementFile
             else Log.Warning($"Achievements file \"{path}\" has no achievements list; every achievement starts locked.");
             return file;
         }
-        catch (JsonException ex)
-        {
-            return SetAside(path, ex.Message);
-        }
     }
 
     /// <summary>Writes the whole file; false (with a warning) when it cannot, the old file left whole.</summary>
     public bool Write(string path)
     {
-        try
-        {
-            PersistentFile.WriteWhole(path, Serialise());
-            return true;
-        }
-        catch (Exception ex) when (PersistentFile.IsFileProblem(ex))
-        {
-            Log.Warning($"Achievements file \"{path}\" could not be written ({ex.Message}); the counts are kept in memory and written at the next chance.");
-            return false;
-        }
+        if (PersistentFile.TryWriteWhole(path, Serialise(), out var problem)) return true;
+        Log.Warning($"Achievements file \"{path}\" could not be written ({problem}); the counts are kept in memory and written at the next chance.");
+        return false;
     }
 
     private byte[] Serialise()
@@ -136,15 +114,7 @@ public sealed class AchievementFile
     private static AchievementFile SetAside(string path, string problem)
     {
         Log.Warning($"Achievements file \"{path}\" is not a readable achievements file ({problem}); the statistics and achievements start afresh.");
-        try
-        {
-            var copy = PersistentFile.KeepAside(path, "achievements");
-            Log.Warning($"The unreadable achievements file was kept as \"{copy}\".");
-        }
-        catch (Exception ex) when (PersistentFile.IsFileProblem(ex))
-        {
-            Log.Error($"The unreadable achievements file \"{path}\" could not be kept aside ({ex.Message}); it will be replaced.");
-        }
+        PersistentFile.KeepAside(path, "achievements", "achievements file");
         return new AchievementFile();
     }
 }

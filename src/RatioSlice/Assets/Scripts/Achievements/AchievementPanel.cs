@@ -70,12 +70,7 @@ public class AchievementPanel : BasePanel
         if (Input.GetKeyDown(Key.Escape)) Back();
     }
 
-    private void Back()
-    {
-        AudioMgr.Instance.PlaySound("ButtonClick");
-        UIMgr.Instance.HidePanel<AchievementPanel>();
-        UIMgr.Instance.ShowPanel<IndexPanel>();
-    }
+    private static void Back() => MenuReturn.Close<AchievementPanel>();
 
     private void ShowPage(bool statistics, bool click)
     {

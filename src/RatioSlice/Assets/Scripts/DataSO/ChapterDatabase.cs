@@ -32,11 +32,7 @@ public class ChapterDatabase : DataAsset
             var (chapter, filePosition) = kept[position];
             var field = $"chapters[{filePosition}]";
             // Level select, level mode and the save store all use the position; the field must agree.
-            if (chapter.chapterIndex != position)
-            {
-                DataAssetCheck.Warn(this, $"{field}.chapterIndex", $"is {chapter.chapterIndex} but the chapter is at position {position}; {position} is used");
-                chapter.chapterIndex = position;
-            }
+            DataAssetCheck.NumberIsPosition(this, $"{field}.chapterIndex", "chapter", ref chapter.chapterIndex, position);
             if (!GameConst.ChapterSpritePath.ChapterSpritePaths.ContainsKey(chapter.chapter))
                 DataAssetCheck.Warn(this, $"{field}.chapter", $"is {chapter.chapter}, a band without item sprites");
             if (chapter.subLevels is null)
@@ -46,11 +42,7 @@ public class ChapterDatabase : DataAsset
             }
             chapter.chapterName ??= "";
             chapter.bossLevelData ??= new BossLevelData();
-            if (chapter.unlockRequireStar < 0)
-            {
-                DataAssetCheck.Warn(this, $"{field}.unlockRequireStar", $"is {chapter.unlockRequireStar}; 0 is used");
-                chapter.unlockRequireStar = 0;
-            }
+            DataAssetCheck.AtLeast(this, $"{field}.unlockRequireStar", ref chapter.unlockRequireStar, 0);
         }
     }
 }

@@ -8,6 +8,30 @@ internal static class DataAssetCheck
     public static void Warn(DataAsset asset, string field, string problem) =>
         Log.Warning($"Data \"{asset.ResourcePath ?? asset.GetType().Name}\" field {field} {problem}.");
 
+    /// <summary>A record numbered other than its position gets its position, with a warning naming it a <paramref name="what"/>.</summary>
+    public static void NumberIsPosition(DataAsset asset, string field, string what, ref int number, int position)
+    {
+        if (number == position) return;
+        Warn(asset, field, $"is {number} but the {what} is at position {position}; {position} is used");
+        number = position;
+    }
+
+    /// <summary>A value below <paramref name="least"/> is reported and <paramref name="least"/> used.</summary>
+    public static void AtLeast(DataAsset asset, string field, ref int value, int least)
+    {
+        if (value >= least) return;
+        Warn(asset, field, $"is {value}; {least} is used");
+        value = least;
+    }
+
+    /// <summary>A missing or empty list is reported and replaced by a list of <paramref name="only"/>.</summary>
+    public static void NotEmpty<T>(DataAsset asset, string field, ref List<T> list, T only)
+    {
+        if (list is not null && list.Count > 0) return;
+        Warn(asset, field, $"is empty; [{only}] is used");
+        list = new List<T> { only };
+    }
+
     /// <summary>
     /// Drops empty entries (unreadable ones, literal nulls) with a warning each and returns the rest
     /// with their positions in the file.

@@ -10,27 +10,11 @@ public class LevelDatabase : DataAsset
         {
             var (level, filePosition) = kept[position];
             var field = $"{nameof(LevelData)}[{filePosition}]";
-            if (level.levelIndex != position)
-            {
-                DataAssetCheck.Warn(this, $"{field}.levelIndex", $"is {level.levelIndex} but the sub-level is at position {position}; {position} is used");
-                level.levelIndex = position;
-            }
-            if (level.spawnCount < 1)
-            {
-                DataAssetCheck.Warn(this, $"{field}.spawnCount", $"is {level.spawnCount}; 1 is used");
-                level.spawnCount = 1;
-            }
+            DataAssetCheck.NumberIsPosition(this, $"{field}.levelIndex", "sub-level", ref level.levelIndex, position);
+            DataAssetCheck.AtLeast(this, $"{field}.spawnCount", ref level.spawnCount, 1);
             // Each item draws one entry of each pool, so an empty pool would leave nothing to draw.
-            if (level.ratioRequirements is null || level.ratioRequirements.Count == 0)
-            {
-                DataAssetCheck.Warn(this, $"{field}.ratioRequirements", $"is empty; [{RatioRequire.Anything}] is used");
-                level.ratioRequirements = new List<RatioRequire> { RatioRequire.Anything };
-            }
-            if (level.moveAnimation is null || level.moveAnimation.Count == 0)
-            {
-                DataAssetCheck.Warn(this, $"{field}.moveAnimation", $"is empty; [{MoveAnimation.无}] is used");
-                level.moveAnimation = new List<MoveAnimation> { MoveAnimation.无 };
-            }
+            DataAssetCheck.NotEmpty(this, $"{field}.ratioRequirements", ref level.ratioRequirements, RatioRequire.Anything);
+            DataAssetCheck.NotEmpty(this, $"{field}.moveAnimation", ref level.moveAnimation, MoveAnimation.无);
         }
     }
 }

@@ -14,7 +14,7 @@ public class LadderRecordNotes : Behaviour
     public const string PanelRecordName = "LadderRecordText";
     public const string NewRecordName = "NewRecordBadge";
     public const string NewRecordSound = "NewRecord";
-    private const int LadderLength = 20;
+    private const string RecordKey = "feedback.record";
 
     private static readonly Color Gold = new(1f, 0.75f, 0.1f);
 
@@ -35,7 +35,9 @@ public class LadderRecordNotes : Behaviour
     public bool NewRecordShown => _badge.IsAlive() && _badge.SceneObject.ActiveInHierarchy;
 
     /// <summary>The record line in the language shown (zh 最高纪录 7/20).</summary>
-    public static string RecordText(int record) => LanguageMgr.Instance.Format("feedback.record", record, LadderLength);
+    public static string RecordText(int record) => LanguageMgr.Instance.Format(RecordKey, record, LadderManager.MaxCount);
+
+    private static void ShowRecord(TextLabel label, int record) => LocalizedText.Set(label, RecordKey, record, LadderManager.MaxCount);
 
     protected override void OnCreate()
     {
@@ -68,7 +70,7 @@ public class LadderRecordNotes : Behaviour
         {
             _panelRecord = MakeLabel(card, PanelRecordName, 50, new Color(0.55f, 0.3f, 0.35f), new Vector2(0f, -185f), new Vector2(700f, 70f));
         }
-        LocalizedText.Set(_panelRecord, "feedback.record", record, LadderLength);
+        ShowRecord(_panelRecord, record);
 
         if (!_badge.IsAlive())
         {
@@ -123,7 +125,7 @@ public class LadderRecordNotes : Behaviour
         int record = SaveMgr.Instance.MaxLadderRecord;
         if (record == _shownRecord) return;
         _shownRecord = record;
-        LocalizedText.Set(_menuTag, "feedback.record", record, LadderLength);
+        ShowRecord(_menuTag, record);
     }
 
     private static TextLabel MakeLabel(Transform parent, string name, int size, Color colour, Vector2 position, Vector2 box) =>

@@ -90,44 +90,36 @@ public class LadderManager : Behaviour
 
     public LadderCompleteData GetLevelGrade() => _ladderCompleteData;
 
-    public Chapter GetDifficultyByIndex(int index)
-    {
-        if (index < 6) return Chapter.Chapter1;
-        if (index <= 10) return Chapter.Chapter2;
-        return Chapter.Chapter3;
-    }
+    public Chapter GetDifficultyByIndex(int index) => Bands[StepOf(index, BandEnds)];
 
-    public MoveAnimation GetRandomMoveAnimationByIndexSample(int currentItemCount)
-    {
-        if (currentItemCount < 4) return MoveAnimation.无;
-        if (currentItemCount <= 6) return MoveAnimation.默认移动;
-        if (currentItemCount <= 9) return MoveAnimation.上下浮动;
-        if (currentItemCount <= 12) return MoveAnimation.水平移动;
-        if (currentItemCount <= 15) return MoveAnimation.浮动旋转;
-        if (currentItemCount <= 20) return MoveAnimation.椭圆移动;
-        return MoveAnimation.默认移动;
-    }
+    public MoveAnimation GetRandomMoveAnimationByIndexSample(int currentItemCount) => Motions[StepOf(currentItemCount, RunMotionEnds)];
 
-    public MoveAnimation GetRandomMoveAnimationByIndex(int currentItemCount)
-    {
-        if (currentItemCount <= 10) return MoveAnimation.无;
-        if (currentItemCount <= 20) return MoveAnimation.默认移动;
-        if (currentItemCount <= 30) return MoveAnimation.上下浮动;
-        if (currentItemCount <= 50) return MoveAnimation.水平移动;
-        if (currentItemCount <= 70) return MoveAnimation.浮动旋转;
-        if (currentItemCount <= 90) return MoveAnimation.椭圆移动;
-        return MoveAnimation.默认移动;
-    }
+    public MoveAnimation GetRandomMoveAnimationByIndex(int currentItemCount) => Motions[StepOf(currentItemCount, StageEnds)];
 
-    public LadderStageType GetLadderStage(int index)
+    public LadderStageType GetLadderStage(int index) => (LadderStageType)StepOf(index, StageEnds);
+
+    // The schedules step through these by items passed; each step ends at (and includes) its bound,
+    // and the step after the last bound is the last entry.
+    private static readonly Chapter[] Bands = { Chapter.Chapter1, Chapter.Chapter2, Chapter.Chapter3 };
+    private static readonly int[] BandEnds = { 5, 10 };
+
+    private static readonly MoveAnimation[] Motions =
     {
-        if (index <= 10) return LadderStageType.FruitOnly;
-        if (index <= 20) return LadderStageType.AddStone;
-        if (index <= 30) return LadderStageType.TimeLimit;
-        if (index <= 50) return LadderStageType.Shake;
-        if (index <= 70) return LadderStageType.DarkFlash;
-        if (index <= 90) return LadderStageType.DarkAndShake;
-        return LadderStageType.BugMode;
+        MoveAnimation.无, MoveAnimation.默认移动, MoveAnimation.上下浮动, MoveAnimation.水平移动, MoveAnimation.浮动旋转,
+        MoveAnimation.椭圆移动, MoveAnimation.默认移动,
+    };
+
+    /// <summary>Motion steps of a run of <see cref="MaxCount"/> items.</summary>
+    private static readonly int[] RunMotionEnds = { 3, 6, 9, 12, 15, 20 };
+
+    /// <summary>Steps of the longer schedule: its stages, and its motions with them.</summary>
+    private static readonly int[] StageEnds = { 10, 20, 30, 50, 70, 90 };
+
+    private static int StepOf(int count, int[] ends)
+    {
+        int step = 0;
+        while (step < ends.Length && count > ends[step]) step++;
+        return step;
     }
 
     public void ApplyStageEnvironment(LadderStageType stage)

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Framework.Save;
 
@@ -57,35 +56,17 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
     {
         language = null;
         var path = SettingsPath;
-        if (!File.Exists(path)) return defaults;
-        string text;
-        try
+        if (PersistentFile.ReadJsonObject(path, out var document, out var problem) == JsonFileState.Missing) return defaults;
+        if (document is null) return SetAside(path, problem, defaults);
+        using (document)
         {
-            text = File.ReadAllText(path, Encoding.UTF8);
-        }
-        catch (Exception ex) when (PersistentFile.IsFileProblem(ex))
-        {
-            return SetAside(path, ex.Message, defaults);
-        }
-        try
-        {
-            using var document = JsonDocument.Parse(text, new JsonDocumentOptions
-            {
-                CommentHandling = JsonCommentHandling.Skip,
-                AllowTrailingCommas = true,
-            });
             var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return SetAside(path, "the top level is not an object", defaults);
             language = ReadLanguage(root, path);
             return new AudioSettings(
                 ReadSwitch(root, Members[0], defaults.musicOff, path),
                 ReadVolume(root, Members[1], defaults.musicVolume, path),
                 ReadSwitch(root, Members[2], defaults.soundOff, path),
                 ReadVolume(root, Members[3], defaults.soundVolume, path));
-        }
-        catch (JsonException ex)
-        {
-            return SetAside(path, ex.Message, defaults);
         }
     }
 
@@ -118,14 +99,8 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
         _written = settings;
         _writtenLanguage = language;
         var path = SettingsPath;
-        try
-        {
-            PersistentFile.WriteWhole(path, Serialise(settings, language));
-        }
-        catch (Exception ex) when (PersistentFile.IsFileProblem(ex))
-        {
-            Log.Warning($"Settings file \"{path}\" could not be written ({ex.Message}); the settings hold for this run only.");
-        }
+        if (!PersistentFile.TryWriteWhole(path, Serialise(settings, language), out var problem))
+            Log.Warning($"Settings file \"{path}\" could not be written ({problem}); the settings hold for this run only.");
     }
 
     private static byte[] Serialise(AudioSettings settings, string language)
@@ -147,55 +122,47 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
     private static AudioSettings SetAside(string path, string problem, AudioSettings defaults)
     {
         Log.Warning($"Settings file \"{path}\" is not readable settings ({problem}); the default settings are used.");
-        try
-        {
-            var copy = PersistentFile.KeepAside(path, "settings");
-            Log.Warning($"The unreadable settings were kept as \"{copy}\".");
-        }
-        catch (Exception ex) when (PersistentFile.IsFileProblem(ex))
-        {
-            Log.Error($"The unreadable settings \"{path}\" could not be kept aside ({ex.Message}); they will be replaced.");
-        }
+        PersistentFile.KeepAside(path, "settings", "settings", plural: true);
         return defaults;
     }
 
     private static bool ReadSwitch(JsonElement root, string member, bool fallback, string path)
     {
-        if (!root.TryGetProperty(member, out var value))
-        {
-            Log.Warning($"Settings file \"{path}\" has no member {member}; {Show(fallback)} is used.");
-            return fallback;
-        }
+        if (!root.TryGetProperty(member, out var value)) return UseInstead(path, $"has no member {member}", fallback);
         if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) return value.GetBoolean();
-        Log.Warning($"Settings file \"{path}\" {member} is not true or false; {Show(fallback)} is used.");
-        return fallback;
+        return UseInstead(path, $"{member} is not true or false", fallback);
     }
 
     private static float ReadVolume(JsonElement root, string member, float fallback, string path)
     {
-        if (!root.TryGetProperty(member, out var value))
-        {
-            Log.Warning($"Settings file \"{path}\" has no member {member}; {fallback.ToString(System.Globalization.CultureInfo.InvariantCulture)} is used.");
-            return fallback;
-        }
+        if (!root.TryGetProperty(member, out var value)) return UseInstead(path, $"has no member {member}", fallback);
         if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var v) && float.IsFinite(v))
-        {
-            if (v is >= 0f and <= 1f) return v;
-            float kept = Math.Clamp(v, 0f, 1f);
-            Log.Warning($"Settings file \"{path}\" {member} is {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}; {kept.ToString(System.Globalization.CultureInfo.InvariantCulture)} is used.");
-            return kept;
-        }
-        Log.Warning($"Settings file \"{path}\" {member} is not a volume from 0 to 1; {fallback.ToString(System.Globalization.CultureInfo.InvariantCulture)} is used.");
-        return fallback;
+            return v is >= 0f and <= 1f ? v : UseInstead(path, $"{member} is {Show(v)}", Math.Clamp(v, 0f, 1f));
+        return UseInstead(path, $"{member} is not a volume from 0 to 1", fallback);
     }
 
     private static string? ReadLanguage(JsonElement root, string path)
     {
         if (!root.TryGetProperty(LanguageMember, out var value)) return null;
         if (value.ValueKind == JsonValueKind.String && LanguageMgr.IsKnown(value.GetString())) return value.GetString();
-        Log.Warning($"Settings file \"{path}\" {LanguageMember} is not one of {string.Join(", ", LanguageMgr.Languages)}; {LanguageMgr.Chinese} is used.");
+        Warn(path, $"{LanguageMember} is not one of {string.Join(", ", LanguageMgr.Languages)}", LanguageMgr.Chinese);
         return null;
     }
 
-    private static string Show(bool b) => b ? "true" : "false";
+    private static T UseInstead<T>(string path, string problem, T used) where T : struct
+    {
+        Warn(path, problem, Show(used));
+        return used;
+    }
+
+    private static void Warn(string path, string problem, string used) =>
+        Log.Warning($"Settings file \"{path}\" {problem}; {used} is used.");
+
+    // As the file writes them: true and false, numbers with a point.
+    private static string Show<T>(T value) where T : struct => value switch
+    {
+        bool b => b ? "true" : "false",
+        float f => f.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        _ => value.ToString() ?? "",
+    };
 }

@@ -38,11 +38,7 @@ public class GamePausePanel : BasePanel
             else AudioMgr.Instance.PlayBKMusic("BG");
         });
         // The sound switch here does what the one in the settings does.
-        closeSoundToggle.OnValueChanged.AddListener(on =>
-        {
-            AudioMgr.Instance.PlaySound("ToggleClick");
-            AudioMgr.Instance.SetSoundOff(on);
-        });
+        closeSoundToggle.OnValueChanged.AddListener(AudioSwitches.SwitchSound);
         // However the play scene goes (the menu button, or any other load), the clock must not
         // stay stopped for the scene that follows.
         _onSceneUnloading = _ => ResumeField();
@@ -57,9 +53,7 @@ public class GamePausePanel : BasePanel
 
     public override void ShowMe()
     {
-        var audio = AudioMgr.Instance;
-        closeMusicToggle.SetIsOnWithoutNotify(audio.IsMusicOff);
-        closeSoundToggle.SetIsOnWithoutNotify(audio.IsSoundOff);
+        AudioSwitches.Show(closeMusicToggle, closeSoundToggle);
         PauseField();
     }
 

@@ -34,13 +34,5 @@ public class LadderCompletePanel : BasePanel
         UIMgr.Instance.HidePanel<LadderCompletePanel>();
     }
 
-    public static void BackToMenu()
-    {
-        AudioMgr.Instance.PlaySound("ButtonClick");
-        SceneMgr.Instance.LoadSceneAsyn("MenuScene", () =>
-        {
-            UIMgr.Instance.HidePanel<LadderCompletePanel>();
-            UIMgr.Instance.ShowPanel<IndexPanel>();
-        });
-    }
+    public static void BackToMenu() => MenuReturn.LeaveField<LadderCompletePanel>();
 }

@@ -72,15 +72,7 @@ public class LevelCompletePanel : BasePanel
         UIMgr.Instance.HidePanel<LevelCompletePanel>();
     }
 
-    public static void BackToMenu()
-    {
-        AudioMgr.Instance.PlaySound("ButtonClick");
-        SceneMgr.Instance.LoadSceneAsyn("MenuScene", () =>
-        {
-            UIMgr.Instance.HidePanel<LevelCompletePanel>();
-            UIMgr.Instance.ShowPanel<IndexPanel>();
-        });
-    }
+    public static void BackToMenu() => MenuReturn.LeaveField<LevelCompletePanel>();
 
     /// <summary>
     /// The next button offers only a sub-level that exists and is open: after the last sub-level

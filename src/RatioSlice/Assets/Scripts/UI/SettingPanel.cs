@@ -26,9 +26,8 @@ public class SettingPanel : BasePanel
     /// <summary>Shows the audio manager's state without sending it back as a change.</summary>
     public override void ShowMe()
     {
+        AudioSwitches.Show(closeMusicToggle, closeSoundToggle);
         var audio = AudioMgr.Instance;
-        closeMusicToggle.SetIsOnWithoutNotify(audio.IsMusicOff);
-        closeSoundToggle.SetIsOnWithoutNotify(audio.IsSoundOff);
         musicSlider.SetValueWithoutNotify(audio.GetBKMusicValue());
         soundSlider.SetValueWithoutNotify(audio.GetSoundValue());
     }
@@ -40,12 +39,7 @@ public class SettingPanel : BasePanel
         if (Input.GetKeyDown(Key.Escape)) BackToMenu();
     }
 
-    public void BackToMenu()
-    {
-        AudioMgr.Instance.PlaySound("ButtonClick");
-        UIMgr.Instance.HidePanel<SettingPanel>();
-        UIMgr.Instance.ShowPanel<IndexPanel>();
-    }
+    public void BackToMenu() => MenuReturn.Close<SettingPanel>();
 
     public void CloseMusic(bool on)
     {
@@ -55,12 +49,7 @@ public class SettingPanel : BasePanel
         else AudioMgr.Instance.PlayBKMusic("BG");
     }
 
-    /// <summary>Sets the mute switch to the toggle; the click is heard when muting and not when unmuting.</summary>
-    public void CloseSound(bool on)
-    {
-        AudioMgr.Instance.PlaySound("ToggleClick");
-        AudioMgr.Instance.SetSoundOff(on);
-    }
+    public void CloseSound(bool on) => AudioSwitches.SwitchSound(on);
 
     public void ChangeMusicValue(float v) => AudioMgr.Instance.ChangeBKMusicValue(v);
 

@@ -22,14 +22,20 @@ public class InputInfo
     public Key key;
     public int mouseID;
 
-    public InputInfo(E_InputType inputType, Key key)
+    public InputInfo(E_InputType inputType, Key key) => SetKey(inputType, key);
+
+    public InputInfo(E_InputType inputType, int mouseID) => SetMouse(inputType, mouseID);
+
+    /// <summary>Binds to <paramref name="key"/>; a mouse button bound before stays in the record, unused.</summary>
+    public void SetKey(E_InputType inputType, Key key)
     {
         keyOrMouse = E_KeyOrMouse.Key;
         this.inputType = inputType;
         this.key = key;
     }
 
-    public InputInfo(E_InputType inputType, int mouseID)
+    /// <summary>Binds to mouse button <paramref name="mouseID"/>; a key bound before stays in the record, unused.</summary>
+    public void SetMouse(E_InputType inputType, int mouseID)
     {
         keyOrMouse = E_KeyOrMouse.Mouse;
         this.inputType = inputType;

@@ -21,26 +21,14 @@ public class InputMgr : BaseManager<InputMgr>
 
     public void ChangeKeyboardInfo(E_EventType eventType, Key key, InputInfo.E_InputType inputType)
     {
-        if (!inputDic.TryGetValue(eventType, out var info))
-        {
-            inputDic.Add(eventType, new InputInfo(inputType, key));
-            return;
-        }
-        info.keyOrMouse = InputInfo.E_KeyOrMouse.Key;
-        info.key = key;
-        info.inputType = inputType;
+        if (inputDic.TryGetValue(eventType, out var info)) info.SetKey(inputType, key);
+        else inputDic.Add(eventType, new InputInfo(inputType, key));
     }
 
     public void ChangeMouseInfo(E_EventType eventType, int mouseID, InputInfo.E_InputType inputType)
     {
-        if (!inputDic.TryGetValue(eventType, out var info))
-        {
-            inputDic.Add(eventType, new InputInfo(inputType, mouseID));
-            return;
-        }
-        info.keyOrMouse = InputInfo.E_KeyOrMouse.Mouse;
-        info.mouseID = mouseID;
-        info.inputType = inputType;
+        if (inputDic.TryGetValue(eventType, out var info)) info.SetMouse(inputType, mouseID);
+        else inputDic.Add(eventType, new InputInfo(inputType, mouseID));
     }
 
     public void RemoveInputInfo(E_EventType eventType) => inputDic.Remove(eventType);

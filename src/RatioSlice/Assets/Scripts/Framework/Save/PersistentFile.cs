@@ -1,21 +1,69 @@
 using System.Globalization;
+using System.Text;
+using System.Text.Json;
 
 namespace Framework.Save;
 
 /// <summary>
-/// How the player's files in the persistent folder are written and set aside: a new file is
-/// written beside the old one and swapped in whole, and a file that cannot be read is moved to a
-/// dated name so that writing afresh never destroys it. Callers log in their own words.
+/// How the player's files in the persistent folder are read, written and set aside: each is one
+/// JSON object; a new file is written beside the old one and swapped in whole, and a file that
+/// cannot be read is moved to a dated name so that writing afresh never destroys it. Callers say
+/// in their own words what a file's problem costs.
 /// </summary>
 public static class PersistentFile
 {
     /// <summary>
-    /// Replaces <paramref name="path"/> with <paramref name="bytes"/>; the old file stays whole until
-    /// the new one is on disk. Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>
-    /// when it cannot, after removing its temporary file.
+    /// Reads <paramref name="path"/> as a JSON object (comments and trailing commas allowed). The
+    /// document is handed out only with <see cref="JsonFileState.Read"/>, and the caller disposes of
+    /// it; for a file that is there but cannot be used, <paramref name="problem"/> says why.
     /// </summary>
-    public static void WriteWhole(string path, ReadOnlySpan<byte> bytes)
+    public static JsonFileState ReadJsonObject(string path, out JsonDocument? document, out string problem)
     {
+        document = null;
+        problem = "";
+        if (!File.Exists(path)) return JsonFileState.Missing;
+        string text;
+        try
+        {
+            text = File.ReadAllText(path, Encoding.UTF8);
+        }
+        catch (Exception ex) when (IsFileProblem(ex))
+        {
+            problem = ex.Message;
+            return JsonFileState.NotReadable;
+        }
+        JsonDocument parsed;
+        try
+        {
+            parsed = JsonDocument.Parse(text, new JsonDocumentOptions
+            {
+                CommentHandling = JsonCommentHandling.Skip,
+                AllowTrailingCommas = true,
+            });
+        }
+        catch (JsonException ex)
+        {
+            problem = ex.Message;
+            return JsonFileState.NotAnObject;
+        }
+        if (parsed.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            parsed.Dispose();
+            problem = "the top level is not an object";
+            return JsonFileState.NotAnObject;
+        }
+        document = parsed;
+        return JsonFileState.Read;
+    }
+
+    /// <summary>
+    /// Replaces <paramref name="path"/> with <paramref name="bytes"/>; the old file stays whole until
+    /// the new one is on disk. False, with the reason in <paramref name="problem"/>, when it cannot;
+    /// then its temporary file is removed and the old file is as it was.
+    /// </summary>
+    public static bool TryWriteWhole(string path, ReadOnlySpan<byte> bytes, out string problem)
+    {
+        problem = "";
         var temp = path + ".tmp";
         try
         {
@@ -26,20 +74,37 @@ public static class PersistentFile
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
+            return true;
         }
         catch (Exception ex) when (IsFileProblem(ex))
         {
             TryDelete(temp);
-            throw;
+            problem = ex.Message;
+            return false;
         }
     }
 
     /// <summary>
-    /// Moves <paramref name="path"/> to "<paramref name="stem"/>.unreadable-&lt;date&gt;.json" beside it
-    /// (with a number added when that name is taken) and returns the new path. Throws as
-    /// <see cref="WriteWhole"/> does when the file cannot be moved.
+    /// Moves an unreadable <paramref name="path"/> to "<paramref name="stem"/>.unreadable-&lt;date&gt;.json"
+    /// beside it (with a number added when that name is taken), so writing afresh does not destroy
+    /// it, and logs where it went, or an error that it could not be moved and will be replaced.
+    /// <paramref name="what"/> names it in those lines ("save", "achievements file");
+    /// <paramref name="plural"/> is for a name such as "settings".
     /// </summary>
-    public static string KeepAside(string path, string stem)
+    public static void KeepAside(string path, string stem, string what, bool plural = false)
+    {
+        try
+        {
+            var copy = MoveAside(path, stem);
+            Engine.Log.Warning($"The unreadable {what} {(plural ? "were" : "was")} kept as \"{copy}\".");
+        }
+        catch (Exception ex) when (IsFileProblem(ex))
+        {
+            Engine.Log.Error($"The unreadable {what} \"{path}\" could not be kept aside ({ex.Message}); {(plural ? "they" : "it")} will be replaced.");
+        }
+    }
+
+    private static string MoveAside(string path, string stem)
     {
         var folder = Path.GetDirectoryName(path)!;
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 
 namespace Framework.Save;
@@ -102,22 +101,18 @@ public class SaveMgr : BaseManager<SaveMgr>
     public SaveData LoadGame()
     {
         var path = SavePath;
-        if (!File.Exists(path)) return new SaveData();
-        string text;
-        try
+        var state = PersistentFile.ReadJsonObject(path, out var document, out var problem);
+        if (state == JsonFileState.Missing) return new SaveData();
+        if (document is not null)
         {
-            text = File.ReadAllText(path, Encoding.UTF8);
+            SaveData? data;
+            using (document) data = Parse(document.RootElement, path, out problem);
+            if (data is not null) return data;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Save file \"{path}\" could not be read ({ex.Message}); starting from a new save.");
-            KeepUnreadableCopy(path);
-            return new SaveData();
-        }
-        var data = Parse(text, path, out var problem);
-        if (data is not null) return data;
-        Log.Warning($"Save file \"{path}\" is not a readable save ({problem}); starting from a new save.");
-        KeepUnreadableCopy(path);
+        Log.Warning(state == JsonFileState.NotReadable
+            ? $"Save file \"{path}\" could not be read ({problem}); starting from a new save."
+            : $"Save file \"{path}\" is not a readable save ({problem}); starting from a new save.");
+        PersistentFile.KeepAside(path, "save", "save");
         return new SaveData();
     }
 
@@ -126,15 +121,10 @@ public class SaveMgr : BaseManager<SaveMgr>
     {
         var path = SavePath;
         _matchedFile = null; // until the new file is in place
-        try
-        {
-            PersistentFile.WriteWhole(path, JsonSerializer.SerializeToUtf8Bytes(_data, JsonOptions));
+        if (PersistentFile.TryWriteWhole(path, JsonSerializer.SerializeToUtf8Bytes(_data, JsonOptions), out var problem))
             _matchedFile = FileStamp.Of(path);
-        }
-        catch (Exception ex) when (PersistentFile.IsFileProblem(ex))
-        {
-            Log.Warning($"Save file \"{path}\" could not be written ({ex.Message}); the progress is kept in memory only.");
-        }
+        else
+            Log.Warning($"Save file \"{path}\" could not be written ({problem}); the progress is kept in memory only.");
     }
 
     /// <summary>Deletes the file and empties the progress; nothing is unlocked until the next <see cref="Init"/>.</summary>
@@ -145,7 +135,7 @@ public class SaveMgr : BaseManager<SaveMgr>
         {
             if (File.Exists(path)) File.Delete(path);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (PersistentFile.IsFileProblem(ex))
         {
             Log.Warning($"Save file \"{path}\" could not be deleted ({ex.Message}).");
         }
@@ -218,32 +208,22 @@ public class SaveMgr : BaseManager<SaveMgr>
     }
 
     /// <summary>
-    /// The record in <paramref name="text"/>, or null when it is not a JSON object of the save's
-    /// shape. Members left out and entries that break the save's rules are reported and mended, so
-    /// one odd entry does not cost the rest of the progress.
+    /// The record in the file's top-level object <paramref name="root"/>, or null when it is not of
+    /// the save's shape. Members left out and entries that break the save's rules are reported and
+    /// mended, so one odd entry does not cost the rest of the progress.
     /// </summary>
-    private static SaveData? Parse(string text, string path, out string problem)
+    private static SaveData? Parse(JsonElement root, string path, out string problem)
     {
         problem = "";
+        foreach (var member in Members)
+        {
+            if (!root.TryGetProperty(member, out _))
+                Log.Warning($"Save file \"{path}\" has no member {member}; it starts empty.");
+        }
         SaveData? data;
         try
         {
-            using var document = JsonDocument.Parse(text, new JsonDocumentOptions
-            {
-                CommentHandling = JsonCommentHandling.Skip,
-                AllowTrailingCommas = true,
-            });
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                problem = "the top level is not an object";
-                return null;
-            }
-            foreach (var member in Members)
-            {
-                if (!document.RootElement.TryGetProperty(member, out _))
-                    Log.Warning($"Save file \"{path}\" has no member {member}; it starts empty.");
-            }
-            data = document.RootElement.Deserialize<SaveData>(JsonOptions);
+            data = root.Deserialize<SaveData>(JsonOptions);
         }
         catch (JsonException ex)
         {
@@ -319,20 +299,6 @@ public class SaveMgr : BaseManager<SaveMgr>
         {
             Log.Warning($"Save file \"{path}\" maxLadderRecord is {data.maxLadderRecord}; 0 is kept.");
             data.maxLadderRecord = 0;
-        }
-    }
-
-    /// <summary>Moves an unreadable save beside itself under a dated name, so a new save does not overwrite it.</summary>
-    private static void KeepUnreadableCopy(string path)
-    {
-        try
-        {
-            var copy = PersistentFile.KeepAside(path, "save");
-            Log.Warning($"The unreadable save was kept as \"{copy}\".");
-        }
-        catch (Exception ex) when (PersistentFile.IsFileProblem(ex))
-        {
-            Log.Error($"The unreadable save \"{path}\" could not be kept aside ({ex.Message}); it will be replaced.");
         }
     }
 }

@@ -1,0 +1,22 @@
+/// <summary>The two ways a panel hands back to the main menu, each heard as a button click.</summary>
+public static class MenuReturn
+{
+    /// <summary>A panel opened over the menu closes and the menu shows again.</summary>
+    public static void Close<TPanel>() where TPanel : BasePanel
+    {
+        AudioMgr.Instance.PlaySound("ButtonClick");
+        UIMgr.Instance.HidePanel<TPanel>();
+        UIMgr.Instance.ShowPanel<IndexPanel>();
+    }
+
+    /// <summary>A result panel over the play field: the menu scene loads, then the panel closes and the menu shows.</summary>
+    public static void LeaveField<TPanel>() where TPanel : BasePanel
+    {
+        AudioMgr.Instance.PlaySound("ButtonClick");
+        SceneMgr.Instance.LoadSceneAsyn("MenuScene", () =>
+        {
+            UIMgr.Instance.HidePanel<TPanel>();
+            UIMgr.Instance.ShowPanel<IndexPanel>();
+        });
+    }
+}
