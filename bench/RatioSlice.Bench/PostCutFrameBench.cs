@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Engines;
+using Tests.Shared;
 
 namespace RatioSlice.Bench;
 
@@ -19,7 +20,7 @@ public class PostCutFrameBench
 
     private GameplayScene _game = null!;
     private BaseCutItem _item = null!;
-    private readonly Vector2[] _outline = CutItemPin.LobedOutline(OutlinePoints);
+    private readonly Vector2[] _outline = Outlines.Lobed(OutlinePoints);
 
     [Params(0, 1, 2, 31)]
     public int Frame { get; set; }
