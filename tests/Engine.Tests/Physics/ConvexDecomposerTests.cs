@@ -10,13 +10,9 @@ namespace Engine.Tests.Physics;
 /// </summary>
 public sealed class ConvexDecomposerTests : IDisposable
 {
-    private readonly List<(string Message, LogType Type)> _log = new();
+    private readonly LogRecord _log = new();
 
-    public ConvexDecomposerTests() => Log.MessageReceived += OnLog;
-
-    public void Dispose() => Log.MessageReceived -= OnLog;
-
-    private void OnLog(string message, string stackTrace, LogType type) => _log.Add((message, type));
+    public void Dispose() => _log.Dispose();
 
     public static TheoryData<string, Vector2[]> ConcavePaths => new()
     {
@@ -35,7 +31,7 @@ public sealed class ConvexDecomposerTests : IDisposable
 
         ConvexDecomposer.Decompose(path, parts, kind);
 
-        Assert.Empty(_log);
+        Assert.Empty(_log.Lines);
         Assert.NotEqual(0, parts.Count);
         int max = nkast.Aether.Physics2D.Settings.MaxPolygonVertices;
         double covered = 0;
