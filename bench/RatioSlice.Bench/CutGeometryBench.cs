@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Tests.Shared;
 
 namespace RatioSlice.Bench;
 
@@ -19,16 +20,7 @@ public class CutGeometryBench
     public int Points { get; set; }
 
     [GlobalSetup]
-    public void Setup()
-    {
-        _outline = new Vector2[Points];
-        for (int i = 0; i < Points; i++)
-        {
-            float angle = 2f * MathF.PI * i / Points;
-            float radius = 1f + 0.25f * MathF.Sin(5f * angle);
-            _outline[i] = new Vector2(radius * MathF.Cos(angle), radius * MathF.Sin(angle));
-        }
-    }
+    public void Setup() => _outline = Outlines.Lobed(Points);
 
     [Benchmark]
     public float SplitWeighTriangulate()

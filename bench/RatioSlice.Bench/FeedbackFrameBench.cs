@@ -25,14 +25,11 @@ public class FeedbackFrameBench
     public void Setup()
     {
         _game = new GameplayScene();
-        _game.Start(new GameStartContext { ModeType = GameModeType.LadderMode });
+        _game.Start(GameplayScene.Ladder);
         var item = _game.WaitForItem();
         _at = item.Transform.Position;
         // One real cut makes the pop-ups and the particles; later invocations replay them.
-        var referee = ScaleManager.Instance;
-        referee.CutStart = new System.Numerics.Vector2(_at.X, _at.Y - 4f);
-        referee.CutEnd = new System.Numerics.Vector2(_at.X, _at.Y + 4f);
-        item.GetComponent<FruitSlicerMesh>()!.TrySlice();
+        GameplayScene.CutThroughTheMiddle(item);
         _cuts = FeedbackFeature.Holder!.GetComponent<CutFeedback>()!;
         _popup = _cuts.LastPopup ?? throw new InvalidOperationException("the cut made no pop-up");
         FieldParticles? particles = null;

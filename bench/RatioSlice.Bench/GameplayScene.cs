@@ -27,7 +27,26 @@ internal sealed class GameplayScene : IDisposable
     /// <summary>A sub-level whose items float or slide sideways (the last of the first chapter).</summary>
     public static GameStartContext MovingItems => new() { ModeType = GameModeType.LevelMode, Chapter = 0, StartIndex = 5 };
 
+    /// <summary>A ladder run, whose items come from the clock-seeded random (pin them to compare runs).</summary>
+    public static GameStartContext Ladder => new() { ModeType = GameModeType.LadderMode };
+
     public void Start(GameStartContext context) => GameFlowManager.Instance.OnGameStart(context);
+
+    /// <summary>Starts a new ladder run when the last one ended (a broken knife or its last item).</summary>
+    public void RestartLadderIfOver()
+    {
+        if (GameFlowManager.Instance.State == GameState.Over) Start(Ladder);
+    }
+
+    /// <summary>Hands the referee a vertical swipe through the item's centre and cuts it.</summary>
+    public static void CutThroughTheMiddle(BaseCutItem item)
+    {
+        var centre = item.Transform.Position;
+        var referee = ScaleManager.Instance;
+        referee.CutStart = new Vector2(centre.X, centre.Y - 4f);
+        referee.CutEnd = new Vector2(centre.X, centre.Y + 4f);
+        item.GetComponent<FruitSlicerMesh>()!.TrySlice();
+    }
 
     /// <summary>The item on the field that can still be cut, or null.</summary>
     public static BaseCutItem? CurrentItem() =>

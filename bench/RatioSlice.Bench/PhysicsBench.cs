@@ -9,6 +9,13 @@ namespace RatioSlice.Bench;
 public class PhysicsBench
 {
     private const float Dt = 0.02f;
+
+    /// <summary>A cut piece's outline: a square with a notch from the top, so its collider is concave.</summary>
+    private static readonly Vector2[] NotchedPiece =
+    [
+        new(-0.3f, -0.3f), new(0.3f, -0.3f), new(0.3f, 0.3f), new(0.1f, 0.3f), new(0.1f, 0f),
+        new(-0.1f, 0f), new(-0.1f, 0.3f), new(-0.3f, 0.3f),
+    ];
     private Texture2D _texture = null!;
     private HeadlessHost? _host;
     private Physics2DSystem _physics = null!;
@@ -51,16 +58,11 @@ public class PhysicsBench
         Wall(-4.25f);
         Wall(4.25f);
 
-        var piece = new Vector2[]
-        {
-            new(-0.3f, -0.3f), new(0.3f, -0.3f), new(0.3f, 0.3f), new(0.1f, 0.3f), new(0.1f, 0f),
-            new(-0.1f, 0f), new(-0.1f, 0.3f), new(-0.3f, 0.3f),
-        };
         for (int i = 0; i < 20; i++)
         {
             var obj = new SceneObject($"Piece{i}") { Tag = "CutPieces" };
             obj.Transform.Position = new Vector3(-3f + (i % 10) * 0.65f, 1f + (i / 10) * 0.8f, 0);
-            obj.AddComponent<PolygonCollider2D>().Points = piece;
+            obj.AddComponent<PolygonCollider2D>().Points = NotchedPiece;
             obj.AddComponent<Body2D>();
         }
         for (int i = 0; i < 3; i++)
@@ -102,16 +104,11 @@ public class PhysicsBench
         _physics = EngineHost.GetSystem<Physics2DSystem>()!;
         var ground = new SceneObject("Pan");
         ground.AddComponent<BoxCollider2D>().Size = new Vector2(8, 0.5f);
-        var piece = new Vector2[]
-        {
-            new(-0.3f, -0.3f), new(0.3f, -0.3f), new(0.3f, 0.3f), new(0.1f, 0.3f), new(0.1f, 0f),
-            new(-0.1f, 0f), new(-0.1f, 0.3f), new(-0.3f, 0.3f),
-        };
         for (int i = 0; i < 2; i++)
         {
             var obj = new SceneObject($"Piece{i}");
             obj.Transform.Position = new Vector3(-1f + 2f * i, 0.6f, 0);
-            obj.AddComponent<PolygonCollider2D>().Points = piece;
+            obj.AddComponent<PolygonCollider2D>().Points = NotchedPiece;
             obj.AddComponent<Body2D>();
             _punched[i] = obj.Transform;
         }

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Engines;
+using Tests.Shared;
 
 namespace RatioSlice.Bench;
 
@@ -19,7 +20,7 @@ public class PostCutFrameBench
 
     private GameplayScene _game = null!;
     private BaseCutItem _item = null!;
-    private readonly Vector2[] _outline = CutItemPin.LobedOutline(OutlinePoints);
+    private readonly Vector2[] _outline = Outlines.Lobed(OutlinePoints);
 
     [Params(0, 1, 2, 31)]
     public int Frame { get; set; }
@@ -28,7 +29,7 @@ public class PostCutFrameBench
     public void Setup()
     {
         _game = new GameplayScene();
-        _game.Start(new GameStartContext { ModeType = GameModeType.LadderMode });
+        _game.Start(GameplayScene.Ladder);
     }
 
     [GlobalCleanup]
@@ -41,27 +42,18 @@ public class PostCutFrameBench
         // or the knife broke (three failed cuts) and a new run starts.
         _game.Host.StepUntil(() => GameFlowManager.Instance.State == GameState.Over || GameplayScene.CurrentItem() is not null,
             3000, GameplayScene.FrameDelta);
-        if (GameFlowManager.Instance.State == GameState.Over) _game.Start(new GameStartContext { ModeType = GameModeType.LadderMode });
+        _game.RestartLadderIfOver();
         _item = _game.WaitForItem();
         CutItemPin.Pin(_game, _item, _outline);
         if (Frame == 0) return;
-        Cut();
+        GameplayScene.CutThroughTheMiddle(_item);
         _game.Host.Step(Frame, GameplayScene.FrameDelta);
     }
 
     [Benchmark]
     public void OneFrame()
     {
-        if (Frame == 0) Cut();
+        if (Frame == 0) GameplayScene.CutThroughTheMiddle(_item);
         _game.Host.Step(1, GameplayScene.FrameDelta);
-    }
-
-    private void Cut()
-    {
-        var centre = _item.Transform.Position;
-        var referee = ScaleManager.Instance;
-        referee.CutStart = new Vector2(centre.X, centre.Y - 4f);
-        referee.CutEnd = new Vector2(centre.X, centre.Y + 4f);
-        _item.GetComponent<FruitSlicerMesh>()!.TrySlice();
     }
 }

@@ -1,4 +1,5 @@
 using System.Linq;
+using Tests.Shared;
 
 namespace RatioSlice.Bench;
 
@@ -45,7 +46,7 @@ public class SliceBench
         var entry = new ItemCatalogEntry { id = 1, name = "apple", chapter = Chapter.Chapter1 };
         _template = ItemContent.Build(entry, "BenchItem").GetComponent<BaseCutItem>()!;
         _template.polygonCollider2D.PathCount = 1;
-        _template.polygonCollider2D.SetPath(0, CutItemPin.LobedOutline(Points));
+        _template.polygonCollider2D.SetPath(0, Outlines.Lobed(Points));
         _template.SetRadio(new Vector2(3f, 7f));
 
         ScaleManager.Instance.CutStart = new Vector2(0.3f, -6f);

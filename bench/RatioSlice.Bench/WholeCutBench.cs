@@ -24,7 +24,7 @@ public class WholeCutBench
     {
         _game = new GameplayScene();
         _scales = Engine.SceneObject.Find("Scales")!.GetComponent<Scales>()!;
-        _game.Start(new GameStartContext { ModeType = GameModeType.LadderMode });
+        _game.Start(GameplayScene.Ladder);
     }
 
     [GlobalCleanup]
@@ -36,7 +36,7 @@ public class WholeCutBench
         // The last cut is judged once its pieces drop into the bag; a ladder run ends after its
         // last item or a broken knife (three failed cuts): then the next run starts.
         _game.Host.StepUntil(() => _scales.cutPieces.Count == 0, 2000, GameplayScene.FrameDelta);
-        if (GameFlowManager.Instance.State == GameState.Over) _game.Start(new GameStartContext { ModeType = GameModeType.LadderMode });
+        _game.RestartLadderIfOver();
         _item = _game.WaitForItem();
         CutItemPin.Pin(_game, _item);
     }
@@ -44,11 +44,7 @@ public class WholeCutBench
     [Benchmark]
     public int SwipeToPiecesOnThePans()
     {
-        var centre = _item.Transform.Position;
-        var referee = ScaleManager.Instance;
-        referee.CutStart = new Vector2(centre.X, centre.Y - 4f);
-        referee.CutEnd = new Vector2(centre.X, centre.Y + 4f);
-        _item.GetComponent<FruitSlicerMesh>()!.TrySlice();
+        GameplayScene.CutThroughTheMiddle(_item);
         int frames = 0;
         while (_scales.cutPieces.Count < 2 && frames < 1000)
         {

@@ -1,5 +1,6 @@
 using Engine.Headless;
 using RatioSlice.Tests.Assets;
+using Tests.Shared;
 
 namespace RatioSlice.Tests;
 

@@ -1,3 +1,4 @@
+using Tests.Shared;
 using static Engine.Tests.Physics.PhysicsFixture;
 
 namespace Engine.Tests.Physics;
@@ -9,20 +10,16 @@ namespace Engine.Tests.Physics;
 /// </summary>
 public sealed class ConvexDecomposerTests : IDisposable
 {
-    private readonly List<(string Message, LogType Type)> _log = new();
+    private readonly LogRecord _log = new();
 
-    public ConvexDecomposerTests() => Log.MessageReceived += OnLog;
-
-    public void Dispose() => Log.MessageReceived -= OnLog;
-
-    private void OnLog(string message, string stackTrace, LogType type) => _log.Add((message, type));
+    public void Dispose() => _log.Dispose();
 
     public static TheoryData<string, Vector2[]> ConcavePaths => new()
     {
         { "U shape", UShape },
         { "U shape, clockwise", UShape.Reverse().ToArray() },
         { "80-pointed star", Star(80, 2f, 1.6f) },
-        { "300-point outline with five lobes", Lobed(300) },
+        { "300-point outline with five lobes", Outlines.Lobed(300) },
         { "comb of 20 teeth", Comb(20) },
     };
 
@@ -34,7 +31,7 @@ public sealed class ConvexDecomposerTests : IDisposable
 
         ConvexDecomposer.Decompose(path, parts, kind);
 
-        Assert.Empty(_log);
+        Assert.Empty(_log.Lines);
         Assert.NotEqual(0, parts.Count);
         int max = nkast.Aether.Physics2D.Settings.MaxPolygonVertices;
         double covered = 0;
@@ -56,8 +53,8 @@ public sealed class ConvexDecomposerTests : IDisposable
     public void Splitting_a_new_outline_into_parts_already_grown_allocates_nothing()
     {
         var parts = new ConvexParts();
-        var first = Lobed(300);
-        var second = Lobed(300, phase: 0.3f);
+        var first = Outlines.Lobed(300);
+        var second = Outlines.Lobed(300, phase: 0.3f);
         ConvexDecomposer.Decompose(first, parts, "warm-up");
         parts.Clear();
         ConvexDecomposer.Decompose(second, parts, "warm-up");
@@ -81,18 +78,6 @@ public sealed class ConvexDecomposerTests : IDisposable
             star[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
         }
         return star;
-    }
-
-    private static Vector2[] Lobed(int points, float phase = 0f)
-    {
-        var outline = new Vector2[points];
-        for (int i = 0; i < points; i++)
-        {
-            float a = MathF.Tau * i / points + phase;
-            float r = 1f + 0.25f * MathF.Sin(5f * a);
-            outline[i] = new Vector2(r * MathF.Cos(a), r * MathF.Sin(a));
-        }
-        return outline;
     }
 
     /// <summary>A bar along the bottom (1 high) with teeth 0.4 wide standing 2 up from it.</summary>

@@ -1,3 +1,4 @@
+using Tests.Shared;
 using static Engine.Tests.Physics.PhysicsFixture;
 
 namespace Engine.Tests.Physics;
@@ -5,17 +6,13 @@ namespace Engine.Tests.Physics;
 public sealed class PolygonColliderTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
-    private readonly List<(string Message, LogType Type)> _log = new();
-
-    public PolygonColliderTests() => Log.MessageReceived += OnLog;
+    private readonly LogRecord _log = new();
 
     public void Dispose()
     {
-        Log.MessageReceived -= OnLog;
+        _log.Dispose();
         _host.Dispose();
     }
-
-    private void OnLog(string message, string stackTrace, LogType type) => _log.Add((message, type));
 
     public static TheoryData<string, float, float, bool> UShapePoints => new()
     {
@@ -118,7 +115,7 @@ public sealed class PolygonColliderTests : IDisposable
 
         Assert.Empty(read);
         Assert.Equal(1, collider.PathCount);
-        Assert.Equal(2, _log.Count(l => l.Type == LogType.Warning && l.Message.Contains("Path index")));
+        Assert.Equal(2, _log.Lines.Count(l => l.Type == LogType.Warning && l.Message.Contains("Path index")));
     }
 
     public static TheoryData<string, Vector2[]> BadPaths => new()
@@ -143,8 +140,8 @@ public sealed class PolygonColliderTests : IDisposable
 
         _host.Step(3, 0.02f);
 
-        Assert.Contains(_log, l => l.Type == LogType.Warning && l.Message.Contains("\"Item\""));
-        Assert.DoesNotContain(_log, l => l.Type is LogType.Exception or LogType.Error);
+        Assert.Contains(_log.Lines, l => l.Type == LogType.Warning && l.Message.Contains("\"Item\""));
+        Assert.DoesNotContain(_log.Lines, l => l.Type is LogType.Exception or LogType.Error);
         Assert.True(float.IsFinite(obj.Transform.Position.X) && float.IsFinite(obj.Transform.Position.Y), kind);
     }
 
@@ -159,7 +156,7 @@ public sealed class PolygonColliderTests : IDisposable
 
         float mass = body.Mass;
 
-        Assert.DoesNotContain(_log, l => l.Type != LogType.Log);
+        Assert.DoesNotContain(_log.Lines, l => l.Type != LogType.Log);
         float area = PolygonMath.SignedArea(piece);
         Assert.InRange(mass, 0.99f * area, 1.01f * area); // density 1: the parts cover the path, not its hull
     }
@@ -193,7 +190,7 @@ public sealed class PolygonColliderTests : IDisposable
 
         _host.Step(150, 0.02f);
 
-        Assert.DoesNotContain(_log, l => l.Type != LogType.Log);
+        Assert.DoesNotContain(_log.Lines, l => l.Type != LogType.Log);
         Assert.InRange(piece.Transform.Position.Y, 1.75f, 2.25f); // resting on the star's top, not inside it
         Assert.True(obj.GetComponent<PolygonCollider2D>()!.OverlapPoint(new Vector2(1.8f, 0)));
     }

@@ -1,3 +1,5 @@
+using Tests.Shared;
+
 namespace Engine.Tests.Rendering;
 
 public sealed class CameraTests
@@ -67,19 +69,10 @@ public sealed class CameraTests
     [Fact]
     public void Unknown_shader_name_warns_and_gives_the_default()
     {
-        var warnings = new List<string>();
-        void OnLog(string m, string s, LogType t) { if (t == LogType.Warning) warnings.Add(m); }
-        Log.MessageReceived += OnLog;
-        try
-        {
-            Assert.Same(Shader.Default, Shader.Find("Sprites/Default"));
-            Assert.Empty(warnings);
-            Assert.Same(Shader.Default, Shader.Find("Custom/Glow"));
-        }
-        finally
-        {
-            Log.MessageReceived -= OnLog;
-        }
-        Assert.Single(warnings, w => w.Contains("Custom/Glow"));
+        using var log = new LogRecord();
+        Assert.Same(Shader.Default, Shader.Find("Sprites/Default"));
+        Assert.Empty(log.Of(LogType.Warning));
+        Assert.Same(Shader.Default, Shader.Find("Custom/Glow"));
+        Assert.Single(log.Of(LogType.Warning), w => w.Contains("Custom/Glow"));
     }
 }

@@ -1,4 +1,5 @@
 using Engine.Platform;
+using Tests.Shared;
 
 namespace Engine.Tests.Rendering;
 
@@ -179,29 +180,21 @@ public sealed class WorldDrawingTests : IDisposable
     [Fact]
     public void Mesh_triangles_pointing_past_the_vertices_are_skipped_with_a_warning()
     {
-        var warnings = new List<string>();
-        void OnLog(string m, string s, LogType t) { if (t == LogType.Warning) warnings.Add(m); }
-        Log.MessageReceived += OnLog;
-        try
+        using var log = new LogRecord();
+        var o = new SceneObject("broken");
+        o.AddComponent<MeshFilter>().Mesh = new Mesh
         {
-            var o = new SceneObject("broken");
-            o.AddComponent<MeshFilter>().Mesh = new Mesh
-            {
-                Name = "Broken",
-                Vertices = new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY },
-                Triangles = new[] { 0, 1, 2, 0, 2, 7 },
-            };
-            o.AddComponent<MeshRenderer>().Material = new Material(Shader.Default) { MainTexture = Solid("t") };
-            _host.Step(2);
-            _draws.Batches.Clear();
-            _host.Step();
-        }
-        finally
-        {
-            Log.MessageReceived -= OnLog;
-        }
+            Name = "Broken",
+            Vertices = new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY },
+            Triangles = new[] { 0, 1, 2, 0, 2, 7 },
+        };
+        o.AddComponent<MeshRenderer>().Material = new Material(Shader.Default) { MainTexture = Solid("t") };
+        _host.Step(2);
+        _draws.Batches.Clear();
+        _host.Step();
+
         Assert.Equal(new ushort[] { 0, 1, 2 }, Assert.Single(_draws.WorldBatches()).Indices);
-        Assert.Single(warnings, w => w.Contains("Broken"));
+        Assert.Single(log.Of(LogType.Warning), w => w.Contains("Broken"));
     }
 
     [Fact]

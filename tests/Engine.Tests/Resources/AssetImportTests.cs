@@ -1,5 +1,6 @@
 using System.Text;
 using Engine.Codecs;
+using Tests.Shared;
 
 namespace Engine.Tests.Resources;
 
@@ -75,23 +76,11 @@ public sealed class AssetImportTests : IDisposable
     [Fact]
     public void A_broken_image_in_a_bundle_gives_null_and_a_warning_naming_the_bundle_and_the_entry()
     {
-        var warnings = new List<string>();
-        void OnLog(string message, string stack, LogType type)
-        {
-            if (type == LogType.Warning) warnings.Add(message);
-        }
-        Log.MessageReceived += OnLog;
-        try
-        {
-            var bundle = AssetBundle.LoadFromFile(_bundleFile)!;
+        using var log = new LogRecord();
+        var bundle = AssetBundle.LoadFromFile(_bundleFile)!;
 
-            Assert.Null(bundle.LoadAsset<Texture2D>("Sprites/broken"));
-        }
-        finally
-        {
-            Log.MessageReceived -= OnLog;
-        }
-        Assert.Contains(warnings, w => w.Contains("fruit.bundle") && w.Contains("Sprites/broken.png"));
+        Assert.Null(bundle.LoadAsset<Texture2D>("Sprites/broken"));
+        Assert.Contains(log.Of(LogType.Warning), w => w.Contains("fruit.bundle") && w.Contains("Sprites/broken.png"));
     }
 
     private static (string?, string?, float, Vector2, Vector4, int, int) Describe(Sprite s) =>

@@ -1,4 +1,5 @@
 using Engine.Codecs;
+using Tests.Shared;
 
 namespace Engine.Tests.Resources;
 
@@ -6,12 +7,12 @@ public sealed class ResourcesTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("res-").FullName;
     private readonly HeadlessHost _host;
-    private readonly List<string> _warnings = new();
+    private readonly LogRecord _log;
 
     public ResourcesTests()
     {
         _host = new HeadlessHost(resourcesRoot: _root);
-        Log.MessageReceived += OnLog;
+        _log = new LogRecord();
         Directory.CreateDirectory(Path.Combine(_root, "Sprites", "Fruit"));
         WritePng("Sprites/Fruit/apple.png", 4, 2);
         WritePng("Sprites/Fruit/pear.png", 2, 2);
@@ -25,14 +26,9 @@ public sealed class ResourcesTests : IDisposable
 
     public void Dispose()
     {
-        Log.MessageReceived -= OnLog;
+        _log.Dispose();
         _host.Dispose();
         Directory.Delete(_root, true);
-    }
-
-    private void OnLog(string message, string stack, LogType type)
-    {
-        if (type == LogType.Warning) _warnings.Add(message);
     }
 
     private void WritePng(string rel, int w, int h)
@@ -95,8 +91,8 @@ public sealed class ResourcesTests : IDisposable
         var bad = Engine.Resources.Load<LevelData>("bad");
         Assert.NotNull(bad);
         Assert.Equal(0, bad.count);
-        Assert.Contains(_warnings, w => w.Contains("Sprites/broken"));
-        Assert.Contains(_warnings, w => w.Contains("\"bad\"") && w.Contains("count"));
+        Assert.Contains(_log.Of(LogType.Warning), w => w.Contains("Sprites/broken"));
+        Assert.Contains(_log.Of(LogType.Warning), w => w.Contains("\"bad\"") && w.Contains("count"));
     }
 
     [Fact]
@@ -144,7 +140,7 @@ public sealed class ResourcesTests : IDisposable
         var unload = Engine.Resources.UnloadUnusedAssets();
         Assert.True(_host.StepUntil(() => unload.IsDone, 10));
         Assert.Equal(3, Engine.Resources.Load<Texture2D>("Sprites/Fruit/apple")!.Width);
-        Assert.Contains("../outside", Assert.Single(_warnings)); // refused like any path that leaves the folder
+        Assert.Contains("../outside", Assert.Single(_log.Of(LogType.Warning))); // refused like any path that leaves the folder
     }
 
     [Fact]
@@ -155,7 +151,7 @@ public sealed class ResourcesTests : IDisposable
         var broken = Engine.Resources.Load<Texture2D>("Sprites/broken");
         Assert.NotNull(broken);
         Assert.True(broken.IsPlaceholder);
-        var warning = Assert.Single(_warnings);
+        var warning = Assert.Single(_log.Of(LogType.Warning));
         Assert.Contains("Resource \"Sprites/broken\" (broken.png) could not be read", warning);
     }
 

@@ -1,3 +1,5 @@
+using Tests.Shared;
+
 namespace Engine.Tests.Scenes;
 
 /// <summary>Scene switches whose hooks make objects or ask for another scene meanwhile.</summary>
@@ -97,26 +99,17 @@ public sealed class SceneSwitchEdgeTests : HeadlessEngineTest
             EngineHost.AddSystem(new BrokenSystem());
             SceneManager.SceneLoaded += other;
         }
-        var errors = new List<string>();
-        LogHandler onLog = (m, _, t) => { if (t == LogType.Exception) errors.Add(m); };
-        Log.MessageReceived += onLog;
+        using var log = new LogRecord();
         var frameDone = new SceneObject("late").AddComponent<CountsLateUpdates>();
         EngineObject.DontDestroyOnLoad(frameDone);
-        try
-        {
-            var request = SceneManager.LoadSceneAsync("Next");
-            Host.Step();
+        var request = SceneManager.LoadSceneAsync("Next");
+        Host.Step();
 
-            Assert.True(request.IsDone);
-            Assert.Equal("Next", SceneManager.ActiveScene.Name);
-            Assert.Equal(1, calledAfter);
-            Assert.Equal(1, frameDone.LateUpdates);
-            Assert.Contains(errors, m => m.Contains("listener broke"));
-        }
-        finally
-        {
-            Log.MessageReceived -= onLog;
-        }
+        Assert.True(request.IsDone);
+        Assert.Equal("Next", SceneManager.ActiveScene.Name);
+        Assert.Equal(1, calledAfter);
+        Assert.Equal(1, frameDone.LateUpdates);
+        Assert.Contains(log.Of(LogType.Exception), m => m.Contains("listener broke"));
     }
 
     private sealed class CountsLateUpdates : Behaviour

@@ -1,3 +1,5 @@
+using Tests.Shared;
+
 namespace RatioSlice.Tests.Boot;
 
 /// <summary>
@@ -32,19 +34,11 @@ public sealed class StartupCompilationTests : IDisposable
         string cache = Path.Combine(_root, "cache");
         if (blocked) File.WriteAllText(cache, "not a folder");
         Environment.SetEnvironmentVariable("XDG_CACHE_HOME", cache);
-        var warnings = new List<string>();
-        void OnLog(string message, string stack, LogType type)
-        {
-            if (type is LogType.Warning or LogType.Error) warnings.Add(message);
-        }
-        Log.MessageReceived += OnLog;
-        try
+        List<string> warnings;
+        using (var log = new LogRecord())
         {
             GameBoot.ReplayStartupCompilation();
-        }
-        finally
-        {
-            Log.MessageReceived -= OnLog;
+            warnings = log.Of(LogType.Warning, LogType.Error).ToList();
         }
 
         string folder = Path.Combine(cache, GameBoot.EngineOptions.ProductName);

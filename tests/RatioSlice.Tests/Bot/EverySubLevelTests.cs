@@ -64,17 +64,20 @@ public sealed class EverySubLevelTests : MenuGame
         Assert.Equal(chapter, snap.CurrentPage);
     }
 
-    /// <summary>Cuts every item of the running sub-level with the precise bot until the result shows.</summary>
-    private void PlayToResult(string name)
+    /// <summary>
+    /// Cuts every item of the running game (a sub-level or a ladder run) with the precise bot until
+    /// its result panel <typeparamref name="TResult"/> shows.
+    /// </summary>
+    private void PlayToResult<TResult>(string name) where TResult : BasePanel
     {
         int items = 0;
-        while (!Visible<LevelCompletePanel>())
+        while (!Visible<TResult>())
         {
             var item = Bot.WaitForItem();
             Assert.True(item is not null, $"{name}: no item on the field after {items} items:\n{RecentLog()}");
             Mark($"{name} item {items + 1} {Describe(item)}");
             Assert.True(Bot.CutItem(), $"{name}: the swipe at item {items + 1} did not cut:\n{RecentLog()}");
-            Assert.True(StepUntil(() => Visible<LevelCompletePanel>() || (CutBot.CurrentItem() is { } next && next != item), 15f),
+            Assert.True(StepUntil(() => Visible<TResult>() || (CutBot.CurrentItem() is { } next && next != item), 15f),
                 $"{name}: the turn at item {items + 1} did not end:\n{RecentLog()}");
             Assert.True(++items <= 20, $"{name}: no result after {items} items");
         }
@@ -117,7 +120,7 @@ public sealed class EverySubLevelTests : MenuGame
                 WaitForPlay();
                 Assert.Equal("关卡" + name, Panel<GamePlayPanel>().gameInfoText.Text);
 
-                PlayToResult(name);
+                PlayToResult<LevelCompletePanel>(name);
                 Mark($"{name} result and menus");
                 var result = Panel<LevelCompletePanel>();
                 Settle(1.2f); // the stars come in one by one
@@ -154,17 +157,7 @@ public sealed class EverySubLevelTests : MenuGame
         {
             Tap(Panel<IndexPanel>().ladderModeBtn);
             WaitForPlay();
-            int items = 0;
-            while (!Visible<LadderCompletePanel>())
-            {
-                var item = Bot.WaitForItem();
-                Assert.True(item is not null, $"run {run}: no item after {items} items:\n{RecentLog()}");
-                Mark($"ladder run {run} item {items + 1} {Describe(item)}");
-                Assert.True(Bot.CutItem(), $"run {run}: the swipe at item {items + 1} did not cut:\n{RecentLog()}");
-                Assert.True(StepUntil(() => Visible<LadderCompletePanel>() || (CutBot.CurrentItem() is { } next && next != item), 15f),
-                    $"run {run}: the turn at item {items + 1} did not end:\n{RecentLog()}");
-                Assert.True(++items <= 20, $"run {run}: no result after {items} items");
-            }
+            PlayToResult<LadderCompletePanel>($"ladder run {run}");
             Mark($"ladder run {run} result and menus");
             var result = Panel<LadderCompletePanel>();
             Assert.Equal("恭喜过关", result.gameResultText.Text);

@@ -6,14 +6,19 @@ namespace RatioSlice.Tests.Feedback;
 
 public sealed class SwellingFeedbackTests : FeedbackGame
 {
-    [Fact]
-    public void A_swelling_item_pulses_red_ticks_in_its_last_second_and_bursts_with_its_own_effect_and_sound()
+    /// <summary>Only swelling items, in the second band (the first chapter that has them).</summary>
+    private static void StartWithOnlySwellingItems()
     {
-        // Only swelling items, in the second band (the first chapter that has them).
         var spawner = ItemSpawnMgr.Instance;
         spawner.SetItemPrefabs(ItemContent.LoadAllTemplates().Where(t => t.GetComponent<InflateBehaviour>() is not null).ToList());
         spawner.InitCache();
         GameFlowManager.Instance.OnGameStart(new GameStartContext { ModeType = GameModeType.LevelMode, Chapter = 1, StartIndex = 0 });
+    }
+
+    [Fact]
+    public void A_swelling_item_pulses_red_ticks_in_its_last_second_and_bursts_with_its_own_effect_and_sound()
+    {
+        StartWithOnlySwellingItems();
         var item = Bot.WaitForItem();
         Assert.NotNull(item);
         var warning = Part<SwellingWarning>();
@@ -62,10 +67,7 @@ public sealed class SwellingFeedbackTests : FeedbackGame
     [Fact]
     public void A_swelling_item_cut_in_time_is_graded_like_any_cut_without_a_burst()
     {
-        var spawner = ItemSpawnMgr.Instance;
-        spawner.SetItemPrefabs(ItemContent.LoadAllTemplates().Where(t => t.GetComponent<InflateBehaviour>() is not null).ToList());
-        spawner.InitCache();
-        GameFlowManager.Instance.OnGameStart(new GameStartContext { ModeType = GameModeType.LevelMode, Chapter = 1, StartIndex = 0 });
+        StartWithOnlySwellingItems();
         CutCurrent(0f);
         Assert.False(Cuts.LastWasBurst);
         Assert.Equal("完美", Cuts.LastPopup!.Word);

@@ -1,3 +1,5 @@
+using Tests.Shared;
+
 namespace RatioSlice.Tests.GamePlay;
 
 public class CutGeometryTests
@@ -168,7 +170,7 @@ public class CutGeometryTests
     [MemberData(nameof(CrossingLines))]
     public void Split_of_a_wavy_concave_outline_keeps_the_total_area(string name, Vector2 lineA, Vector2 lineB)
     {
-        Vector2[] outline = WavyOutline(64);
+        Vector2[] outline = Outlines.Lobed(64);
         float total = CutGeometry.CalculateArea(outline);
 
         var (left, right) = CutGeometry.SplitPolygon(outline, lineA, lineB);
@@ -228,8 +230,8 @@ public class CutGeometryTests
         { "L shape", [new(0, 0), new(3, 0), new(3, 1), new(1, 1), new(1, 3), new(0, 3)] },
         { "chevron whose first corner is reflex", [new(1, 1), new(0, 0), new(3, 1), new(0, 2)] },
         { "five-point star", Star(5, 2f, 0.8f) },
-        { "wavy outline of 64 points", WavyOutline(64) },
-        { "wavy outline of 300 points", WavyOutline(300) },
+        { "wavy outline of 64 points", Outlines.Lobed(64) },
+        { "wavy outline of 300 points", Outlines.Lobed(300) },
     };
 
     [Theory]
@@ -423,20 +425,6 @@ public class CutGeometryTests
         for (int i = 0; i < points; i++)
         {
             float angle = 2f * MathF.PI * i / points;
-            outline[i] = new Vector2(radius * MathF.Cos(angle), radius * MathF.Sin(angle));
-        }
-
-        return outline;
-    }
-
-    // A fruit-like outline whose lobes dip inwards (concave between them).
-    internal static Vector2[] WavyOutline(int points)
-    {
-        var outline = new Vector2[points];
-        for (int i = 0; i < points; i++)
-        {
-            float angle = 2f * MathF.PI * i / points;
-            float radius = 1f + 0.25f * MathF.Sin(5f * angle);
             outline[i] = new Vector2(radius * MathF.Cos(angle), radius * MathF.Sin(angle));
         }
 

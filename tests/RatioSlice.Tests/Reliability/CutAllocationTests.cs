@@ -1,6 +1,6 @@
-using Engine.Tweens;
 using RatioSlice.Tests.Bot;
-using RatioSlice.Tests.GamePlay;
+using Tests.GameShared;
+using Tests.Shared;
 
 namespace RatioSlice.Tests.Reliability;
 
@@ -36,8 +36,8 @@ public sealed class CutAllocationTests : GameHost
         // the item's outline (null: its sprite's own), the target the swipe through its middle meets
         { "the apple's outline, failed", null, new Vector2(3f, 7f) },
         { "the apple's outline, perfect", null, new Vector2(1f, 1f) },
-        { "300 points with five lobes, failed", CutGeometryTests.WavyOutline(300), new Vector2(3f, 7f) },
-        { "300 points with five lobes, perfect", CutGeometryTests.WavyOutline(300), new Vector2(1f, 1f) },
+        { "300 points with five lobes, failed", Outlines.Lobed(300), new Vector2(3f, 7f) },
+        { "300 points with five lobes, perfect", Outlines.Lobed(300), new Vector2(1f, 1f) },
     };
 
     [Theory]
@@ -77,15 +77,7 @@ public sealed class CutAllocationTests : GameHost
         Assert.True(Host.StepUntil(() => CutBot.CurrentItem() is not null, 2000, GameFrame), "no item came onto the field");
         Host.StepSeconds(0.7f, GameFrame);
         var item = CutBot.CurrentItem()!;
-        ItemSpawnMgr.Instance.SetItemSprite(item.SceneObject, sprite);
-        if (outline is not null)
-        {
-            item.polygonCollider2D.PathCount = 1;
-            item.polygonCollider2D.SetPath(0, outline);
-        }
-        Tweening.Kill(item.Transform);
-        item.Transform.Rotation = 0f;
-        item.SetRadio(target);
+        PinnedItem.Pin(item, sprite, outline, target);
         // The physics splits the pinned outline into convex parts at its next step, and this new
         // item's parts buffer grows to hold them (about 15 KB for 300 points). A frame (1/90 s) is
         // shorter than a physics step (1/50 s), so one frame may run none and leave that split to

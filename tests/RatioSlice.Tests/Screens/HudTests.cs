@@ -2,14 +2,6 @@ namespace RatioSlice.Tests.Screens;
 
 public sealed class HudTests : ScreenHost
 {
-    private GamePlayPanel ShowHud()
-    {
-        Boot();
-        UIMgr.Instance.ShowPanel<GamePlayPanel>();
-        Step();
-        return Panel<GamePlayPanel>()!;
-    }
-
     private static void Send<T>(E_EventType type, T payload) => EventCenter.Instance.EventTrigger(type, payload);
 
     [Theory]
@@ -18,7 +10,7 @@ public sealed class HudTests : ScreenHost
     [InlineData(GameModeType.LadderMode, 2, 3, "天梯模式")]
     public void The_title_names_the_sub_level_one_based_or_the_ladder(GameModeType mode, int chapter, int start, string title)
     {
-        var hud = ShowHud();
+        var hud = BootAndShow<GamePlayPanel>();
         Send(E_EventType.E_GameStart, new GameStartContext { ModeType = mode, Chapter = chapter, StartIndex = start });
         Assert.Equal(title, hud.gameInfoText.Text);
     }
@@ -29,7 +21,7 @@ public sealed class HudTests : ScreenHost
     [InlineData(0, 3)]
     public void Lost_hearts_turn_into_swinging_skulls(int durability, int skulls)
     {
-        var hud = ShowHud();
+        var hud = BootAndShow<GamePlayPanel>();
         Send(E_EventType.E_GameStart, new GameStartContext());
         Send(E_EventType.UpdateUILife, durability);
         Settle(0.6f);
@@ -47,7 +39,7 @@ public sealed class HudTests : ScreenHost
     [Fact]
     public void The_target_counts_from_the_last_ratio_to_the_new_one_in_whole_numbers()
     {
-        var hud = ShowHud();
+        var hud = BootAndShow<GamePlayPanel>();
         Send(E_EventType.SetSliceTargetTextInUI, new Vector2(3, 7));
         Settle(0.4f);
         Assert.Equal("切割目标 3:7", hud.targetText.Text);
@@ -68,7 +60,7 @@ public sealed class HudTests : ScreenHost
     [Fact]
     public void Targets_in_quick_succession_leave_the_label_at_its_own_size()
     {
-        var hud = ShowHud();
+        var hud = BootAndShow<GamePlayPanel>();
         Send(E_EventType.SetSliceTargetTextInUI, new Vector2(3, 7));
         Step(4);
         Send(E_EventType.SetSliceTargetTextInUI, new Vector2(4, 6));
@@ -83,7 +75,7 @@ public sealed class HudTests : ScreenHost
     [Fact]
     public void Progress_fills_over_a_third_of_a_second_and_a_new_game_empties_it_at_once()
     {
-        var hud = ShowHud();
+        var hud = BootAndShow<GamePlayPanel>();
         Send(E_EventType.UpdateProcess, new Vector2(5, 10));
         Step(6);
         Assert.InRange(hud.processImage.FillAmount, 0.05f, 0.49f);
@@ -96,7 +88,7 @@ public sealed class HudTests : ScreenHost
     [Fact]
     public void The_hud_stays_inside_the_top_of_the_screen()
     {
-        var hud = ShowHud();
+        var hud = BootAndShow<GamePlayPanel>();
         foreach (var graphic in hud.SceneObject.GetComponentsInChildren<Graphic>())
         {
             var corners = graphic.RectTransform.GetWorldCorners();

@@ -2,18 +2,10 @@ namespace RatioSlice.Tests.Screens;
 
 public sealed class LoadingPanelTests : ScreenHost
 {
-    private SceneLoadPanel ShowLoading()
-    {
-        Boot();
-        UIMgr.Instance.ShowPanel<SceneLoadPanel>();
-        Step();
-        return Panel<SceneLoadPanel>()!;
-    }
-
     [Fact]
     public void Shown_and_hidden_without_progress_types_nothing_and_does_not_fade()
     {
-        var panel = ShowLoading();
+        var panel = BootAndShow<SceneLoadPanel>();
         UIMgr.Instance.HidePanel<SceneLoadPanel>();
         Settle(2f);
         Assert.Equal("加载中。。。0%", panel.loadText.Text);
@@ -28,7 +20,7 @@ public sealed class LoadingPanelTests : ScreenHost
     [InlineData(0.5f, "加载中。。。50%")]
     public void Progress_types_the_percentage_then_the_panel_fades_and_hides_itself(float progress, string text)
     {
-        var panel = ShowLoading();
+        var panel = BootAndShow<SceneLoadPanel>();
         EventCenter.Instance.EventTrigger(E_EventType.E_SceneLoadChange, progress);
         Step(6); // 0.1 s: still waiting
         Assert.Equal("加载中。。。0%", panel.loadText.Text);
@@ -46,7 +38,7 @@ public sealed class LoadingPanelTests : ScreenHost
     [Fact]
     public void Two_shows_before_one_progress_event_still_end_hidden()
     {
-        var panel = ShowLoading();
+        var panel = BootAndShow<SceneLoadPanel>();
         UIMgr.Instance.ShowPanel<SceneLoadPanel>();
         EventCenter.Instance.EventTrigger(E_EventType.E_SceneLoadChange, 1f);
         Settle(2f);
@@ -58,7 +50,7 @@ public sealed class LoadingPanelTests : ScreenHost
     public void A_load_started_soon_after_the_last_keeps_its_cover_until_its_own_progress()
     {
         // Back to the menu, then straight into a game: the menu's load has not finished fading.
-        var panel = ShowLoading();
+        var panel = BootAndShow<SceneLoadPanel>();
         EventCenter.Instance.EventTrigger(E_EventType.E_SceneLoadChange, 1f);
         Step(30);
         UIMgr.Instance.HidePanel<SceneLoadPanel>();
@@ -80,7 +72,7 @@ public sealed class LoadingPanelTests : ScreenHost
     [Fact]
     public void Every_show_leaves_one_breathing_loop_on_the_icon()
     {
-        var panel = ShowLoading();
+        var panel = BootAndShow<SceneLoadPanel>();
         Step(10);
         int running = Engine.Tweens.Tweening.TotalActive;
         for (int i = 0; i < 4; i++)

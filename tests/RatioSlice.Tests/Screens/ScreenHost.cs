@@ -63,6 +63,15 @@ public abstract class ScreenHost : HeadlessGameTest
 
     protected static bool Visible<T>() where T : BasePanel => Panels.Visible<T>();
 
+    /// <summary>Boots to the menu, shows the panel <typeparamref name="T"/> over it and runs one frame.</summary>
+    protected T BootAndShow<T>() where T : BasePanel
+    {
+        Boot();
+        UIMgr.Instance.ShowPanel<T>();
+        Step();
+        return Panel<T>()!;
+    }
+
     /// <summary>Taps the menu's level button and waits for the level select to show and settle.</summary>
     protected LevelSelectPanel OpenLevelSelect()
     {

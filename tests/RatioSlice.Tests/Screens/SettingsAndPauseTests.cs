@@ -88,10 +88,7 @@ public sealed class SettingsAndPauseTests : ScreenHost
     [Fact]
     public void The_pause_panel_switches_stop_and_restart_the_music_and_mute_the_sounds()
     {
-        Boot();
-        UIMgr.Instance.ShowPanel<GamePlayPanel>();
-        Step();
-        Tap(Panel<GamePlayPanel>()!.pauseButton);
+        Tap(BootAndShow<GamePlayPanel>().pauseButton);
         var pause = Panel<GamePausePanel>()!;
         Assert.True(Visible<GamePausePanel>());
         Assert.Contains("ButtonClick", TakeSounds());
@@ -114,9 +111,7 @@ public sealed class SettingsAndPauseTests : ScreenHost
     [Fact]
     public void Escape_pauses_the_game_and_carries_on_from_the_pause()
     {
-        Boot();
-        UIMgr.Instance.ShowPanel<GamePlayPanel>();
-        Step();
+        BootAndShow<GamePlayPanel>();
         PressKey(Key.Escape);
         Assert.True(Visible<GamePausePanel>());
         PressKey(Key.Escape);

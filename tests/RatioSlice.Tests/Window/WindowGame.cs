@@ -1,6 +1,7 @@
 using Engine.Headless;
 using RatioSlice.Tests.Bot;
 using RatioSlice.Tests.Screens;
+using Tests.Shared;
 
 namespace RatioSlice.Tests.Window;
 

@@ -78,31 +78,22 @@ public static class Instruments
         return x;
     }
 
-    public static float[] Snap(Rng rng)
-    {
-        int n = Dsp.Samples(0.16);
-        var x = new float[n];
-        var bp = new Dsp.BandPass();
-        for (int i = 0; i < n; i++)
-        {
-            float t = i / Dsp.Sr;
-            x[i] = bp.Process(rng.Noise(), 1800, 1.4f) * MathF.Exp(-t / 0.045f) * Dsp.Attack(t, 0.001f);
-        }
-        Dsp.Fade(x, 0.0005, 0.02);
-        return x;
-    }
+    public static float[] Snap(Rng rng) => NoiseHit(rng, 0.16, 1800, 1.4f, 0.045f, 0.001f, 0.0005, 0.02);
 
-    public static float[] Shaker(Rng rng)
+    public static float[] Shaker(Rng rng) => NoiseHit(rng, 0.07, 7000, 1.2f, 0.018f, 0.004f, 0.001, 0.01);
+
+    /// <summary>A burst of band-passed noise around <paramref name="centre"/> Hz that dies away: the drum kit's unpitched hits.</summary>
+    private static float[] NoiseHit(Rng rng, double seconds, float centre, float q, float decay, float attack, double fadeIn, double fadeOut)
     {
-        int n = Dsp.Samples(0.07);
+        int n = Dsp.Samples(seconds);
         var x = new float[n];
         var bp = new Dsp.BandPass();
         for (int i = 0; i < n; i++)
         {
             float t = i / Dsp.Sr;
-            x[i] = bp.Process(rng.Noise(), 7000, 1.2f) * MathF.Exp(-t / 0.018f) * Dsp.Attack(t, 0.004f);
+            x[i] = bp.Process(rng.Noise(), centre, q) * MathF.Exp(-t / decay) * Dsp.Attack(t, attack);
         }
-        Dsp.Fade(x, 0.001, 0.01);
+        Dsp.Fade(x, fadeIn, fadeOut);
         return x;
     }
 

@@ -30,6 +30,27 @@ public static class SoundEffects
         return x;
     }
 
+    /// <summary>
+    /// Plays <paramref name="notes"/> one after another from <paramref name="t"/> seconds, <paramref name="step"/>
+    /// apart, each rendered by <paramref name="play"/> (note, start); returns the time after the last step.
+    /// </summary>
+    private static double Arpeggio(float[] x, double t, double step, float gain, Func<int, double, float[]> play, params int[] notes)
+    {
+        foreach (int note in notes)
+        {
+            Dsp.Add(x, Dsp.Samples(t), play(note, t), gain);
+            t += step;
+        }
+        return t;
+    }
+
+    /// <summary>Horn notes struck together at <paramref name="t"/> and held until <paramref name="end"/> seconds.</summary>
+    private static void HeldChord(float[] x, double t, double end, float gain, params int[] notes)
+    {
+        foreach (int note in notes)
+            Dsp.Add(x, Dsp.Samples(t), Instruments.Horn(Dsp.Hz(note), end - t), gain);
+    }
+
     /// <summary>Air cut by a blade: filtered noise sweeping up and back down, and a faint ring of steel.</summary>
     private static float[] Swish()
     {
@@ -100,14 +121,9 @@ public static class SoundEffects
     private static float[] Fanfare()
     {
         var x = new float[Dsp.Samples(1.9)];
-        double t = 0;
-        foreach (int note in new[] { 67, 72, 76 })
-        {
-            Dsp.Add(x, Dsp.Samples(t), Instruments.Horn(Dsp.Hz(note), 0.16), 0.5f);
-            t += 0.13;
-        }
-        foreach (int note in new[] { 60, 67, 72, 76, 79 })
-            Dsp.Add(x, Dsp.Samples(t), Instruments.Horn(Dsp.Hz(note), 1.9 - t), note == 79 ? 0.45f : 0.3f);
+        double t = Arpeggio(x, 0, 0.13, 0.5f, (note, _) => Instruments.Horn(Dsp.Hz(note), 0.16), 67, 72, 76);
+        HeldChord(x, t, 1.9, 0.3f, 60, 67, 72, 76);
+        HeldChord(x, t, 1.9, 0.45f, 79);
         Dsp.Add(x, Dsp.Samples(t), Instruments.Bell(Dsp.Hz(91), 1.9 - t), 0.35f);
         Dsp.Add(x, Dsp.Samples(t + 0.12), Instruments.Bell(Dsp.Hz(96), 1.7 - t), 0.25f);
         return x;
@@ -117,12 +133,7 @@ public static class SoundEffects
     private static float[] Sparkle()
     {
         var x = new float[Dsp.Samples(0.9)];
-        double t = 0;
-        foreach (int note in new[] { 84, 88, 91, 96 })
-        {
-            Dsp.Add(x, Dsp.Samples(t), Instruments.Bell(Dsp.Hz(note), 0.9 - t), 0.6f);
-            t += 0.055;
-        }
+        Arpeggio(x, 0, 0.055, 0.6f, (note, at) => Instruments.Bell(Dsp.Hz(note), 0.9 - at), 84, 88, 91, 96);
         return x;
     }
 
@@ -216,14 +227,8 @@ public static class SoundEffects
     private static float[] RecordFanfare()
     {
         var x = new float[Dsp.Samples(1.6)];
-        double t = 0;
-        foreach (int note in new[] { 72, 76, 79, 84 })
-        {
-            Dsp.Add(x, Dsp.Samples(t), Instruments.Horn(Dsp.Hz(note), 0.14), 0.45f);
-            t += 0.09;
-        }
-        foreach (int note in new[] { 72, 79, 84, 88 })
-            Dsp.Add(x, Dsp.Samples(t), Instruments.Horn(Dsp.Hz(note), 1.6 - t), 0.3f);
+        double t = Arpeggio(x, 0, 0.09, 0.45f, (note, _) => Instruments.Horn(Dsp.Hz(note), 0.14), 72, 76, 79, 84);
+        HeldChord(x, t, 1.6, 0.3f, 72, 79, 84, 88);
         Dsp.Add(x, Dsp.Samples(t), Instruments.Bell(Dsp.Hz(96), 1.6 - t), 0.4f);
         return x;
     }
@@ -236,15 +241,9 @@ public static class SoundEffects
     private static float[] Unlock()
     {
         var x = new float[Dsp.Samples(1.3)];
-        double t = 0;
-        foreach (int note in new[] { 100, 96, 93, 89 })
-        {
-            Dsp.Add(x, Dsp.Samples(t), Instruments.Bell(Dsp.Hz(note), 0.5), 0.3f);
-            t += 0.045;
-        }
+        double t = Arpeggio(x, 0, 0.045, 0.3f, (note, _) => Instruments.Bell(Dsp.Hz(note), 0.5), 100, 96, 93, 89);
         t += 0.06;
-        foreach (int note in new[] { 60, 64, 67 })
-            Dsp.Add(x, Dsp.Samples(t), Instruments.Horn(Dsp.Hz(note), 1.3 - t), 0.2f);
+        HeldChord(x, t, 1.3, 0.2f, 60, 64, 67);
         Dsp.Add(x, Dsp.Samples(t), Instruments.Bell(Dsp.Hz(86), 1.3 - t), 0.6f);
         Dsp.Add(x, Dsp.Samples(t + 0.14), Instruments.Bell(Dsp.Hz(91), 1.1 - t), 0.55f);
         return x;

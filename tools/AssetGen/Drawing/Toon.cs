@@ -117,6 +117,13 @@ public static class Toon
         c.DrawPath(path, paint);
     }
 
+    /// <summary>A green tick through the points <paramref name="xy"/>, over a darker stroke <paramref name="outlineWidth"/> wide.</summary>
+    public static void Tick(SKCanvas c, float outlineWidth, float width, params float[] xy)
+    {
+        Line(c, Ink.Outline(Ink.Green), outlineWidth, xy);
+        Line(c, Ink.Green, width, xy);
+    }
+
     public static void Curve(SKCanvas c, SKColor col, float w, string svg)
     {
         using var path = Shapes.Svg(svg);

@@ -149,14 +149,7 @@ public static class AchievementSprites
     {
         using var shield = Svg("M80,28 C96,38 112,40 122,40 C122,84 108,112 80,130 C52,112 38,84 38,40 C48,40 64,38 80,28 Z");
         Toon.Body(c, shield, Ink.White, Line, 0.12f);
-        using var tick = new SKPath();
-        tick.MoveTo(60, 80);
-        tick.LineTo(75, 96);
-        tick.LineTo(102, 62);
-        using var outline = Toon.Stroke(Ink.Outline(Ink.Green), 20);
-        c.DrawPath(tick, outline);
-        using var fill = Toon.Stroke(Ink.Green, 11);
-        c.DrawPath(tick, fill);
+        Toon.Tick(c, 20, 11, 60, 80, 75, 96, 102, 62);
     }
 
     private static void Stars(SKCanvas c)

@@ -70,15 +70,7 @@ public static class FruitSprites
         Toon.Curve(c, Ink.Outline(Ink.LeafGreen), 3, "M140,36 Q162,24 180,16");
         using var body = Svg("M128,66 C162,42 228,66 228,138 C228,200 182,238 128,238 C74,238 28,200 28,138 C28,66 94,42 128,66 Z");
         Toon.Paint(c, body, peach);
-        c.Save();
-        c.ClipPath(body, SKClipOperation.Intersect, true);
-        using (var blush = Toon.Fill(SKColors.White))
-        {
-            blush.Shader = SKShader.CreateRadialGradient(P(168, 170), 90,
-                [Ink.Alpha(Ink.Hex("#FF6F7A"), 0.75f), Ink.Alpha(Ink.Hex("#FF6F7A"), 0)], SKShaderTileMode.Clamp);
-            c.DrawRect(0, 0, 256, 256, blush);
-        }
-        c.Restore();
+        Blush(c, body, P(168, 170), 90, Ink.Hex("#FF6F7A"), 0.75f);
         Toon.Curve(c, Ink.Alpha(Ink.Outline(peach), 0.7f), 5, "M128,70 C104,110 104,170 120,228");
         Toon.Highlight(c, body, new SKRect(54, 90, 94, 150), 0.5f, 20);
         Toon.Glint(c, 70, 104, 5);
@@ -147,6 +139,20 @@ public static class FruitSprites
         using var stem = Stick(P(128, 70), P(136, 30), 12);
         using var crown = Union(calyx, stem);
         Toon.Body(c, crown, Ink.Hex("#5DAA3A"), 6, 0.2f);
+    }
+
+    /// <summary>A soft round flush of <paramref name="colour"/> fading out from <paramref name="centre"/>, kept inside the part.</summary>
+    public static void Blush(SKCanvas c, SKPath clip, SKPoint centre, float radius, SKColor colour, float alpha)
+    {
+        c.Save();
+        c.ClipPath(clip, SKClipOperation.Intersect, true);
+        using (var blush = Toon.Fill(SKColors.White))
+        {
+            blush.Shader = SKShader.CreateRadialGradient(centre, radius,
+                [Ink.Alpha(colour, alpha), Ink.Alpha(colour, 0)], SKShaderTileMode.Clamp);
+            c.DrawRect(0, 0, ItemCanvas.Size, ItemCanvas.Size, blush);
+        }
+        c.Restore();
     }
 
     /// <summary>A highlight given as a path, for designs that are turned after drawing.</summary>

@@ -67,7 +67,7 @@ public static class LogoSprite
         var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None);
         using var img = SKImage.FromBitmap(letters);
 
-        DrawScaled(c, orange, 110, 318, 0.5f, -12);
+        Stamp.Centred(c, orange, 110, 318, 0.5f, -12);
         c.Save();
         c.ClipPath(below, SKClipOperation.Intersect, true);
         c.DrawImage(img, 0, 0, sampling);
@@ -88,8 +88,8 @@ public static class LogoSprite
         c.DrawPath(streak, white);
 
         float angle = MathF.Atan2(dy, dx) * 180 / MathF.PI + 90;
-        DrawScaled(c, knife, 1000, 118, 0.5f, angle - 25);
-        DrawScaled(c, apple, 930, 312, 0.5f, 14);
+        Stamp.Centred(c, knife, 1000, 118, 0.5f, angle - 25);
+        Stamp.Centred(c, apple, 930, 312, 0.5f, 14);
         foreach (var (x, y, r) in new[] { (944f, 196f, 9f), (968f, 218f, 6f), (918f, 214f, 5f) })
         {
             using var drop = Circle(x, y, r);
@@ -97,16 +97,5 @@ public static class LogoSprite
         }
         StoneSprites.Sparkle(c, 212, 60, 16);
         StoneSprites.Sparkle(c, 600, 352, 12);
-    }
-
-    private static void DrawScaled(SKCanvas c, SKBitmap bmp, float cx, float cy, float scale, float angle)
-    {
-        c.Save();
-        c.Translate(cx, cy);
-        c.RotateDegrees(angle);
-        c.Scale(scale);
-        using var img = SKImage.FromBitmap(bmp);
-        c.DrawImage(img, -bmp.Width / 2f, -bmp.Height / 2f, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
-        c.Restore();
     }
 }

@@ -24,15 +24,7 @@ public static class ProduceSprites
         using var raw = Svg("M128,48 C150,48 160,72 164,98 C170,128 220,146 218,192 C216,228 176,242 128,242 C80,242 40,228 38,192 C36,146 86,128 92,98 C96,72 106,48 128,48 Z");
         using var body = Transformed(raw, turn);
         Toon.Paint(c, body, pear);
-        c.Save();
-        c.ClipPath(body, SKClipOperation.Intersect, true);
-        using (var blush = Toon.Fill(SKColors.White))
-        {
-            blush.Shader = SKShader.CreateRadialGradient(P(170, 190), 70,
-                [Ink.Alpha(Ink.Hex("#FF9A6A"), 0.55f), Ink.Alpha(Ink.Hex("#FF9A6A"), 0)], SKShaderTileMode.Clamp);
-            c.DrawRect(0, 0, 256, 256, blush);
-        }
-        c.Restore();
+        FruitSprites.Blush(c, body, P(170, 190), 70, Ink.Hex("#FF9A6A"), 0.55f);
         Toon.Specks(c, body, Ink.Alpha(Ink.Shade(pear), 0.45f), 26, 1.4f, 2.2f, 21, 10);
         using var hlRaw = Ellipse(80, 172, 16, 34);
         using var hl = Transformed(hlRaw, turn);

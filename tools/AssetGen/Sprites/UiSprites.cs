@@ -79,14 +79,8 @@ public static class UiSprites
         Toon.Outline(c, all, PanelFrame, Line);
     }
 
-    private static void InnerPanel(SKCanvas c)
-    {
-        using var r = RoundRect(4, 4, 88, 88, 24);
-        Toon.Paint(c, r, Ink.Hex("#FBE6C6"), 0);
-        using var top = RoundRect(4, 7, 88, 88, 24);
-        Toon.InnerRim(c, r, top, Ink.Alpha(Ink.Hex("#E3C294"), 0.9f), 5);
-        Toon.Outline(c, r, Ink.Hex("#F2C48E"), 3);
-    }
+    private static void InnerPanel(SKCanvas c) =>
+        Sunken(c, 4, 4, 88, 88, 24, Ink.Hex("#FBE6C6"), (3, Ink.Alpha(Ink.Hex("#E3C294"), 0.9f), 5), (Ink.Hex("#F2C48E"), 3));
 
     private static void Ribbon(SKCanvas c)
     {
@@ -116,48 +110,33 @@ public static class UiSprites
         Toon.Outline(c, all, col, Line);
     }
 
-    private static void Badge(SKCanvas c)
-    {
-        using var pill = RoundRect(5, 5, 210, 86, 43);
-        Toon.Paint(c, pill, Ink.White, 0);
-        using var low = RoundRect(5, 1, 210, 86, 43);
-        Toon.InnerRim(c, pill, low, Ink.Alpha(Ink.Hex("#F4D8B4"), 1f), 6);
-        Toon.Outline(c, pill, Ink.Orange, Line);
-    }
+    private static void Badge(SKCanvas c) =>
+        Sunken(c, 5, 5, 210, 86, 43, Ink.White, (-4, Ink.Alpha(Ink.Hex("#F4D8B4"), 1f), 6), (Ink.Orange, Line));
 
-    private static void ToggleBack(SKCanvas c)
-    {
-        using var box = RoundRect(8, 8, 80, 80, 22);
-        Toon.Paint(c, box, Ink.White, 0);
-        using var top = RoundRect(8, 12, 80, 80, 22);
-        Toon.InnerRim(c, box, top, Ink.Alpha(Ink.Hex("#D8DEE6"), 1f), 8);
-        Toon.Outline(c, box, Ink.Grey, Line);
-    }
+    private static void ToggleBack(SKCanvas c) =>
+        Sunken(c, 8, 8, 80, 80, 22, Ink.White, (4, Ink.Alpha(Ink.Hex("#D8DEE6"), 1f), 8), (Ink.Grey, Line));
 
     private static void ToggleCheck(SKCanvas c)
     {
-        using var tick = new SKPath();
-        tick.MoveTo(22, 50);
-        tick.LineTo(40, 68);
-        tick.LineTo(76, 26);
-        using var outline = Toon.Stroke(Ink.Outline(Ink.Green), 22);
-        c.DrawPath(tick, outline);
-        using var fill = Toon.Stroke(Ink.Green, 12);
-        c.DrawPath(tick, fill);
-        using var gloss = Toon.Stroke(Ink.Alpha(Ink.White, 0.45f), 3.5f);
-        using var glossPath = new SKPath();
-        glossPath.MoveTo(24, 48);
-        glossPath.LineTo(39, 63);
-        c.DrawPath(glossPath, gloss);
+        Toon.Tick(c, 22, 12, 22, 50, 40, 68, 76, 26);
+        Toon.Line(c, Ink.Alpha(Ink.White, 0.45f), 3.5f, 24, 48, 39, 63);
     }
 
-    private static void SliderTrack(SKCanvas c)
+    private static void SliderTrack(SKCanvas c) =>
+        Sunken(c, 4, 6, 192, 32, 16, Ink.Hex("#E8D6C0"), (4, Ink.Alpha(Ink.Hex("#C9AE8E"), 0.8f), 6), (Ink.Hex("#D9B48A"), 5));
+
+    /// <summary>
+    /// A flat round rectangle pressed into its frame: a soft rim inside its edge, cast by the same
+    /// shape moved <c>rim.Dy</c> down, then the outline.
+    /// </summary>
+    private static void Sunken(SKCanvas c, float x, float y, float w, float h, float r, SKColor fill,
+        (float Dy, SKColor Colour, float Width) rim, (SKColor Colour, float Width) frame)
     {
-        using var track = RoundRect(4, 6, 192, 32, 16);
-        Toon.Paint(c, track, Ink.Hex("#E8D6C0"), 0);
-        using var top = RoundRect(4, 10, 192, 32, 16);
-        Toon.InnerRim(c, track, top, Ink.Alpha(Ink.Hex("#C9AE8E"), 0.8f), 6);
-        Toon.Outline(c, track, Ink.Hex("#D9B48A"), 5);
+        using var box = RoundRect(x, y, w, h, r);
+        Toon.Paint(c, box, fill, 0);
+        using var shifted = RoundRect(x, y + rim.Dy, w, h, r);
+        Toon.InnerRim(c, box, shifted, rim.Colour, rim.Width);
+        Toon.Outline(c, box, frame.Colour, frame.Width);
     }
 
     private static void SliderFill(SKCanvas c)

@@ -1,6 +1,6 @@
-namespace RatioSlice.Tests;
+namespace Tests.Shared;
 
-/// <summary>Every log line written while the record is open, with its type.</summary>
+/// <summary>Every log line written while the record is open, with its type (compiled into each test project).</summary>
 public sealed class LogRecord : IDisposable
 {
     public LogRecord() => Log.MessageReceived += Record;
