@@ -31,10 +31,7 @@ public sealed class HeadlessHost : IDisposable
     public void LoadScene(string name) => SceneManager.LoadScene(name);
 
     /// <summary>Runs frames of <paramref name="delta"/> real seconds each.</summary>
-    public void Step(int frames = 1, float delta = DefaultDelta)
-    {
-        for (int i = 0; i < frames; i++) EngineHost.RunFrame(delta);
-    }
+    public void Step(int frames = 1, float delta = DefaultDelta) => FrameStepper.Step(frames, delta);
 
     /// <summary>Runs frames until at least <paramref name="seconds"/> of real time passed.</summary>
     public void StepSeconds(float seconds, float delta = DefaultDelta)
@@ -44,15 +41,8 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Runs frames until the condition holds; false if it did not within the limit.</summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames = 10_000, float delta = DefaultDelta)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            EngineHost.RunFrame(delta);
-        }
-        return condition();
-    }
+    public bool StepUntil(Func<bool> condition, int maxFrames = 10_000, float delta = DefaultDelta) =>
+        FrameStepper.StepUntil(condition, maxFrames, delta);
 
     public void PointerDown(Vector2 screen) => Input.PressAt(screen);
 

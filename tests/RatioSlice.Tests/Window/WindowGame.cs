@@ -65,37 +65,18 @@ public sealed class WindowGame : IGameDriver, IDisposable
         GameFlowManager.Instance.OnGameStart(new GameStartContext { ModeType = GameModeType.LadderMode });
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) EngineHost.RunFrame(Delta);
-    }
+    public void Step(int frames = 1) => FrameStepper.Step(frames, Delta);
 
     /// <summary>As many whole frames as fit in <paramref name="seconds"/>.</summary>
     public void Run(float seconds) => Step((int)(seconds / Delta));
 
-    public bool StepUntil(Func<bool> condition, float maxSeconds)
-    {
-        for (int i = 0; i < (int)(maxSeconds / Delta); i++)
-        {
-            if (condition()) return true;
-            EngineHost.RunFrame(Delta);
-        }
-        return condition();
-    }
+    public bool StepUntil(Func<bool> condition, float maxSeconds) => FrameStepper.StepUntil(condition, (int)(maxSeconds / Delta), Delta);
 
-    public void PointerDown(Vector2 screen)
-    {
-        Script.MovePointer(screen);
-        Script.PressButton(0);
-    }
+    public void PointerDown(Vector2 screen) => Script.PressAt(screen);
 
     public void PointerMove(Vector2 screen) => Script.MovePointer(screen);
 
-    public void PointerUp(Vector2 screen)
-    {
-        Script.MovePointer(screen);
-        Script.ReleaseButton(0);
-    }
+    public void PointerUp(Vector2 screen) => Script.ReleaseAt(screen);
 
     /// <summary>A press and a release on a control's centre, a frame each; fails when something else lies over it.</summary>
     public void Tap(Component control)
