@@ -17,7 +17,7 @@ internal static class CutItemPin
         var sprite = Resources.LoadAll<Sprite>(SpriteFolder).FirstOrDefault(s => s.Name == SpriteName)
             ?? throw new InvalidOperationException($"no sprite \"{SpriteName}\" in {SpriteFolder}");
         PinnedItem.Pin(item, sprite, outline, new Vector2(3f, 7f));
-        // One frame so the item's own collider takes the new outline before the measured cut.
-        game.Host.Step(1, GameplayScene.FrameDelta);
+        if (!PinnedItem.StepUntilPhysicsRan(game.Host, GameplayScene.FrameDelta))
+            throw new InvalidOperationException("the physics did not step after the item was pinned");
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Headless;
 using Engine.Tweens;
 
 namespace Tests.GameShared;
@@ -21,5 +22,18 @@ public static class PinnedItem
         Tweening.Kill(item.Transform);
         item.Transform.Rotation = 0f;
         item.SetRadio(target);
+    }
+
+    /// <summary>
+    /// Steps on until the physics has run once, so it has split the pinned outline into convex
+    /// parts (and grown the item's buffers for them), as it has long before a player cuts an item.
+    /// A frame (1/90 s) is shorter than a physics step (1/50 s): one frame may run none and leave
+    /// that split to the first step after the cut. False if the physics did not step.
+    /// </summary>
+    public static bool StepUntilPhysicsRan(HeadlessHost host, float frameDelta)
+    {
+        var physics = EngineHost.GetSystem<Physics2DSystem>()!;
+        int steps = physics.StepCount;
+        return host.StepUntil(() => physics.StepCount > steps, 10, frameDelta);
     }
 }

@@ -78,14 +78,8 @@ public sealed class CutAllocationTests : GameHost
         Host.StepSeconds(0.7f, GameFrame);
         var item = CutBot.CurrentItem()!;
         PinnedItem.Pin(item, sprite, outline, target);
-        // The physics splits the pinned outline into convex parts at its next step, and this new
-        // item's parts buffer grows to hold them (about 15 KB for 300 points). A frame (1/90 s) is
-        // shorter than a physics step (1/50 s), so one frame may run none and leave that split to
-        // the first step after the cut: step on until one has run, as an item's outline is split
-        // long before a player cuts it.
-        var physics = EngineHost.GetSystem<Physics2DSystem>()!;
-        int steps = physics.StepCount;
-        Assert.True(Host.StepUntil(() => physics.StepCount > steps, 10, GameFrame), "the physics did not step");
+        // The item's parts buffer grows to hold the pinned outline's split (about 15 KB for 300 points).
+        Assert.True(PinnedItem.StepUntilPhysicsRan(Host, GameFrame), "the physics did not step");
         return item;
     }
 
