@@ -23,10 +23,12 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
-        WindowOpening.Open(Math.Max(options.Width, 1), Math.Max(options.Height, 1), options.Title);
+        int width = options.Placement?.Width ?? options.Width, height = options.Placement?.Height ?? options.Height;
+        WindowOpening.Open(Math.Max(width, 1), Math.Max(height, 1), options.Title);
         // Escape belongs to the game (back buttons), not to closing the window.
         SetExitKey(KeyboardKey.Null);
-        SetWindowMinSize(180, 320);
+        SetWindowMinSize(RaylibWindow.MinWidth, RaylibWindow.MinHeight);
+        if (options.Placement is { } placement) _window.Place(placement);
         if (options.IconFile is not null) SetIcon(options.IconFile);
         _input = new RaylibInput(_window);
         RaylibRenderer = new RaylibRenderer(options.Antialias);

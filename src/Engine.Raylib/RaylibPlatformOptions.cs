@@ -16,6 +16,13 @@ public sealed class RaylibPlatformOptions
     /// <summary>Opens no audio device: every clip plays silently (sources still keep time).</summary>
     public bool NoAudio { get; init; }
 
+    /// <summary>
+    /// Where the window opens and how big (the one kept from the last run), instead of
+    /// <see cref="Width"/> × <see cref="Height"/> centred; brought onto a monitor if it no longer
+    /// fits one. Null for the default.
+    /// </summary>
+    public Engine.Platform.WindowPlacement? Placement { get; init; }
+
     /// <summary>A PNG shown as the window's icon; null for the system's default.</summary>
     public string? IconFile { get; init; }
 

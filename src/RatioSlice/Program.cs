@@ -33,8 +33,12 @@ try
 
     GameBoot.ReplayStartupCompilation();
     Resources.DecodeAhead(GameBoot.FirstScreenPictures);
+    // Only a game played keeps the window's place; screenshots and probes open at the default size.
+    bool keepPlacement = options.Mode == LaunchMode.Play;
+    string dataFolder = UserDataFolder.ForThisUser(GameBoot.EngineOptions.ProductName);
     using var platform = new RaylibPlatform(new RaylibPlatformOptions
     {
+        Placement = keepPlacement ? WindowPlacementFile.Read(dataFolder) : null,
         Title = GameBoot.EngineOptions.WindowTitle,
         NoAudio = options.NoAudio,
         IconFile = Path.Combine(Resources.RootFolder, "Sprites", "UI", "app_icon.png"),
@@ -44,6 +48,7 @@ try
     {
         Time.TargetFrameRate = GameBoot.FrameRate;
         GameBoot.Start(options.Language, options.Debug);
+        if (keepPlacement) WindowPlacementFile.KeepOnQuit(dataFolder, platform.Window);
     });
     try
     {

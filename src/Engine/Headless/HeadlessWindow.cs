@@ -2,7 +2,7 @@ using Engine.Platform;
 
 namespace Engine.Headless;
 
-/// <summary>A window that exists only as a size.</summary>
+/// <summary>A window that exists only as a size (and a position, for what keeps it).</summary>
 public sealed class HeadlessWindow : IWindow
 {
     public HeadlessWindow(int width, int height)
@@ -13,8 +13,17 @@ public sealed class HeadlessWindow : IWindow
 
     public int Width { get; set; }
     public int Height { get; set; }
+    public int X { get; set; }
+    public int Y { get; set; }
     public bool ShouldClose { get; private set; }
     public bool IsFullscreen { get; private set; }
+    public WindowPlacement Placement => new(X, Y, Width, Height, IsFullscreen);
     public void ToggleFullscreen() => IsFullscreen = !IsFullscreen;
+
+    public void Place(WindowPlacement placement)
+    {
+        (X, Y, Width, Height, IsFullscreen) = placement;
+    }
+
     public void RequestClose() => ShouldClose = true;
 }

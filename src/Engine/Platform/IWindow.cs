@@ -14,7 +14,13 @@ public interface IWindow
 
     bool IsFullscreen { get; }
 
+    /// <summary>Where the window is and how big when not full screen (the last windowed rectangle while it is), and whether it is full screen.</summary>
+    WindowPlacement Placement { get; }
+
     void ToggleFullscreen();
+
+    /// <summary>Moves and sizes the window as <paramref name="placement"/> says, kept on a monitor (<see cref="WindowPlacement.FitTo"/>), full screen if it says so.</summary>
+    void Place(WindowPlacement placement);
 
     void RequestClose();
 }
