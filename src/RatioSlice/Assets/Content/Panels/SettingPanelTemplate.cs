@@ -2,22 +2,25 @@ using static RatioSlice.Content.PanelKit;
 
 namespace RatioSlice.Content;
 
-/// <summary>The settings dialog: two volume sliders, two switches, the language buttons and the version on a card.</summary>
+/// <summary>The settings dialog: two volume sliders, the sound and full-screen switches, the language buttons and the version on a card.</summary>
 internal static class SettingPanelTemplate
 {
     public static SceneObject Build()
     {
         var panel = PanelRoot<SettingPanel>(E_UILayer.Top, out var root);
-        var card = DialogCard(root, new Vector2(900f, 1280f), 0.35f);
+        var card = DialogCard(root, new Vector2(900f, 1410f), 0.35f);
         Ribbon(card, "Ribbon", "settings.title", Top, new Vector2(0f, 10f), 640f);
 
         SliderRow(card, "MusicRow", "icon_music", "settings.music", -250f, out panel.musicSlider, "MusicSlider");
         SliderRow(card, "SoundRow", "icon_sound", "settings.sound", -450f, out panel.soundSlider, "SoundSlider");
 
-        panel.closeMusicToggle = Switch(card, "CloseMusicToggle", "settings.musicOff", Top, new Vector2(0f, -700f), 560f);
-        panel.closeSoundToggle = Switch(card, "CloseSoundToggle", "settings.soundOff", Top, new Vector2(0f, -830f), 560f);
+        panel.closeMusicToggle = Switch(card, "CloseMusicToggle", "settings.musicOff", Top, new Vector2(0f, -640f), 560f);
+        panel.closeSoundToggle = Switch(card, "CloseSoundToggle", "settings.soundOff", Top, new Vector2(0f, -770f), 560f);
 
-        LanguageRow(card, new Vector2(0f, -960f));
+        var fullscreen = Switch(card, "FullscreenToggle", "settings.fullscreen", Top, new Vector2(0f, -900f), 560f);
+        fullscreen.SceneObject.AddComponent<FullscreenSwitch>().toggle = fullscreen;
+
+        LanguageRow(card, new Vector2(0f, -1030f));
 
         panel.backBtn = TextButton(card, "BackBtn", "green", "settings.back", Bottom, new Vector2(0f, 150f), new Vector2(440f, 140f));
         // Small, under the back button: which build this is, for a player's report.
