@@ -20,6 +20,8 @@ internal sealed class RaylibWindow : IWindow
 
     public bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
 
+    public bool IsFocused => IsWindowFocused();
+
     public WindowPlacement Placement
     {
         get

@@ -17,6 +17,9 @@ public sealed class HeadlessWindow : IWindow
     public int Y { get; set; }
     public bool ShouldClose { get; private set; }
     public bool IsFullscreen { get; private set; }
+
+    /// <summary>Focused unless a test takes the focus away, as another window would.</summary>
+    public bool IsFocused { get; set; } = true;
     public WindowPlacement Placement => new(X, Y, Width, Height, IsFullscreen);
     public void ToggleFullscreen() => IsFullscreen = !IsFullscreen;
 

@@ -14,6 +14,9 @@ public interface IWindow
 
     bool IsFullscreen { get; }
 
+    /// <summary>True while the window has the keyboard focus (not while another window has it or it is minimised).</summary>
+    bool IsFocused { get; }
+
     /// <summary>Where the window is and how big when not full screen (the last windowed rectangle while it is), and whether it is full screen.</summary>
     WindowPlacement Placement { get; }
 

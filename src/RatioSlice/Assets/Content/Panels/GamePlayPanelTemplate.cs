@@ -14,6 +14,7 @@ internal static class GamePlayPanelTemplate
     public static SceneObject Build()
     {
         var panel = PanelRoot<GamePlayPanel>(E_UILayer.Middle, out var root);
+        root.SceneObject.AddComponent<PauseWhenAway>();
 
         var frame = Image(root, "ProgressFrame", Ui("progress_frame"), Top, new Vector2(0f, -80f), new Vector2(600f, 60f));
         // The bar fills up with its rounded end caps kept, not squeezed.

@@ -1,6 +1,6 @@
 using Engine.Platform;
 
-namespace RatioSlice.Tests.Settings;
+namespace RatioSlice.Tests.Desktop;
 
 /// <summary>The window's place kept in "window.json" beside the save: written on quitting, read at the next start.</summary>
 public sealed class WindowPlacementFileTests : HeadlessGameTest

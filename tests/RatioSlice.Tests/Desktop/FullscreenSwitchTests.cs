@@ -1,6 +1,6 @@
 using RatioSlice.Tests.Screens;
 
-namespace RatioSlice.Tests.Settings;
+namespace RatioSlice.Tests.Desktop;
 
 /// <summary>The settings panel's full-screen switch and the window agree, whichever of them changes.</summary>
 public sealed class FullscreenSwitchTests : ScreenHost
