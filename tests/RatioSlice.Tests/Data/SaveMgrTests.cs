@@ -263,6 +263,17 @@ public sealed class SaveMgrTests : DataTestHost
         Assert.Contains(Warnings, w => w.Contains("could not be written"));
         Assert.Equal(GoodSave, File.ReadAllText(SaveFile));
         Assert.Equal(2, Store.GetSubLevelStar(0, 1)); // play goes on with the progress in memory
+
+        // The next scene's start keeps that progress instead of reading the older file back...
+        Store.Init();
+        Assert.Equal(2, Store.GetSubLevelStar(0, 1));
+        Assert.Equal(GoodSave, File.ReadAllText(SaveFile));
+
+        // ...and writes it once the folder can take it again.
+        Directory.Delete(SaveFile + ".tmp");
+        Store.Init();
+        Assert.Contains(ReadFile().GetProperty("levelProgress").EnumerateArray(),
+            p => p.GetProperty("subIndex").GetInt32() == 1 && p.GetProperty("star").GetInt32() == 2);
     }
 
     [Fact]

@@ -52,8 +52,11 @@ public class SaveMgr : BaseManager<SaveMgr>
 
     private SaveData _data = new();
 
-    /// <summary>The file as it stood when the memory copy last matched it; null when it does not.</summary>
-    private FileStamp? _matchedFile;
+    /// <summary>The file as it stood when it was last read or written here; null before that.</summary>
+    private FileStamp? _knownFile;
+
+    /// <summary>True after a write failed: the memory holds progress the file lacks.</summary>
+    private bool _unsaved;
 
     /// <summary>What tells a changed save file from the one last read or written.</summary>
     private readonly record struct FileStamp(string Path, bool Exists, DateTime WrittenUtc, long Length)
@@ -75,17 +78,24 @@ public class SaveMgr : BaseManager<SaveMgr>
     /// Both the lasting game manager and the menu call this when a scene starts. When the memory copy
     /// already matches the file (nothing changed either side since it was read or written), reading
     /// it again would give the same progress, so it is skipped: a start reads the file once, every
-    /// warning about it shows once and an unreadable file is kept aside once. A temporary file left by
-    /// a write that was stopped part-way is removed; the save itself was never touched by it.
+    /// warning about it shows once and an unreadable file is kept aside once. When the memory holds
+    /// progress the file lacks (a write failed), reading the older file would lose it: the write is
+    /// tried again instead. A temporary file left by a write that was stopped part-way is removed;
+    /// the save itself was never touched by it.
     /// </remarks>
     public void Init()
     {
         var path = SavePath;
         if (PersistentFile.RemoveLeftoverTemporary(path))
             Log.Info($"Removed \"{path}.tmp\", left by a save that was stopped part-way; the save file was not touched by it.");
-        if (_matchedFile == FileStamp.Of(path)) return;
+        if (_unsaved)
+        {
+            Save();
+            return;
+        }
+        if (_knownFile == FileStamp.Of(path)) return;
         _data = LoadGame();
-        _matchedFile = FileStamp.Of(path);
+        _knownFile = FileStamp.Of(path);
         if (_data.chapterUnlock.Count == 0)
         {
             UnlockSubLevel(0, 0);
@@ -120,11 +130,11 @@ public class SaveMgr : BaseManager<SaveMgr>
     public void Save()
     {
         var path = SavePath;
-        _matchedFile = null; // until the new file is in place
-        if (PersistentFile.TryWriteWhole(path, JsonSerializer.SerializeToUtf8Bytes(_data, JsonOptions), out var problem))
-            _matchedFile = FileStamp.Of(path);
-        else
+        _unsaved = !PersistentFile.TryWriteWhole(path, JsonSerializer.SerializeToUtf8Bytes(_data, JsonOptions), out var problem);
+        if (_unsaved)
             Log.Warning($"Save file \"{path}\" could not be written ({problem}); the progress is kept in memory only.");
+        else
+            _knownFile = FileStamp.Of(path);
     }
 
     /// <summary>Deletes the file and empties the progress; nothing is unlocked until the next <see cref="Init"/>.</summary>
@@ -140,7 +150,8 @@ public class SaveMgr : BaseManager<SaveMgr>
             Log.Warning($"Save file \"{path}\" could not be deleted ({ex.Message}).");
         }
         _data = new SaveData();
-        _matchedFile = null;
+        _knownFile = null;
+        _unsaved = false;
     }
 
     /// <summary>Keeps the better star result, unlocks the next position of the chapter and writes the file.</summary>
@@ -156,10 +167,11 @@ public class SaveMgr : BaseManager<SaveMgr>
     /// <summary>Unlocks every position up to <paramref name="subIndex"/>; never locks anything. Does not write.</summary>
     public void UnlockSubLevel(int chapterIndex, int subIndex)
     {
-        _matchedFile = null; // memory now runs ahead of the file until the next write
         var unlock = FindUnlock(chapterIndex);
-        if (unlock is not null) unlock.unlockedSubIndex = Math.Max(unlock.unlockedSubIndex, subIndex);
-        else _data.chapterUnlock.Add(new ChapterUnlockData { chapterIndex = chapterIndex, unlockedSubIndex = subIndex });
+        if (unlock is null) _data.chapterUnlock.Add(new ChapterUnlockData { chapterIndex = chapterIndex, unlockedSubIndex = subIndex });
+        else if (subIndex > unlock.unlockedSubIndex) unlock.unlockedSubIndex = subIndex;
+        else return;
+        _knownFile = null; // memory now runs ahead of the file: the next Init reads the file again
     }
 
     public bool IsSubLevelUnlocked(int chapterIndex, int subIndex)
