@@ -45,7 +45,11 @@ internal sealed class GameplayScene : IDisposable
         var referee = ScaleManager.Instance;
         referee.CutStart = new Vector2(centre.X, centre.Y - 4f);
         referee.CutEnd = new Vector2(centre.X, centre.Y + 4f);
+        int piecesBefore = ItemSpawnMgr.Instance.CutPiecesOnField.Count;
         item.GetComponent<FruitSlicerMesh>()!.TrySlice();
+        // A swipe that missed would leave the benchmark timing plain frames without a word.
+        if (ItemSpawnMgr.Instance.CutPiecesOnField.Count < piecesBefore + 2)
+            throw new InvalidOperationException("the swipe through the item's middle made no pieces");
     }
 
     /// <summary>The item on the field that can still be cut, or null.</summary>

@@ -10,7 +10,7 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class RaylibPlatform : IPlatform, IDisposable
 {
-    private readonly RaylibWindow _window = new();
+    private readonly RaylibWindow _window;
     private readonly RaylibInput _input;
     private bool _disposed;
 
@@ -27,7 +27,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         WindowOpening.Open(Math.Max(width, 1), Math.Max(height, 1), options.Title);
         // Escape belongs to the game (back buttons), not to closing the window.
         SetExitKey(KeyboardKey.Null);
-        SetWindowMinSize(RaylibWindow.MinWidth, RaylibWindow.MinHeight);
+        _window = new RaylibWindow(options.MinWidth, options.MinHeight);
         if (options.Placement is { } placement) _window.Place(placement);
         if (options.IconFile is not null) SetIcon(options.IconFile);
         _input = new RaylibInput(_window);

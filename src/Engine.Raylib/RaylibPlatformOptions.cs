@@ -13,6 +13,11 @@ public sealed class RaylibPlatformOptions
 
     public bool Resizable { get; init; } = true;
 
+    /// <summary>The smallest the player can make the window (180 × 320, a sixth of a 1080 × 1920 portrait, unless told otherwise).</summary>
+    public int MinWidth { get; init; } = 180;
+
+    public int MinHeight { get; init; } = 320;
+
     /// <summary>Opens no audio device: every clip plays silently (sources still keep time).</summary>
     public bool NoAudio { get; init; }
 

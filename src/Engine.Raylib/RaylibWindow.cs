@@ -7,11 +7,17 @@ namespace Engine.Raylib;
 /// <summary>The desktop window. Full screen is a borderless window over the monitor.</summary>
 internal sealed class RaylibWindow : IWindow
 {
-    /// <summary>The smallest window the player can drag it to: a sixth of the 1080 × 1920 picture.</summary>
-    public const int MinWidth = 180, MinHeight = 320;
-
+    private readonly int _minWidth, _minHeight;
     private bool _closeRequested;
     private WindowPlacement _windowed;
+
+    /// <summary>The smallest size the player can drag it to, which a kept placement is held to as well.</summary>
+    public RaylibWindow(int minWidth, int minHeight)
+    {
+        _minWidth = Math.Max(minWidth, 1);
+        _minHeight = Math.Max(minHeight, 1);
+        SetWindowMinSize(_minWidth, _minHeight);
+    }
 
     public int Width => GetScreenWidth();
     public int Height => GetScreenHeight();
@@ -22,21 +28,20 @@ internal sealed class RaylibWindow : IWindow
 
     public bool IsFocused => IsWindowFocused();
 
-    public WindowPlacement Placement
-    {
-        get
-        {
-            if (IsFullscreen) return _windowed with { Fullscreen = true };
-            var position = GetWindowPosition();
-            return _windowed = new WindowPlacement((int)position.X, (int)position.Y, Width, Height, false);
-        }
-    }
+    // While full screen the window covers the monitor: the rectangle it had before is the one to keep.
+    public WindowPlacement Placement => IsFullscreen ? _windowed with { Fullscreen = true } : Windowed();
 
     // A real full-screen mode would switch the monitor to the window's portrait size.
     public void ToggleFullscreen()
     {
-        if (!IsFullscreen) _windowed = Placement;
+        if (!IsFullscreen) _windowed = Windowed();
         ToggleBorderlessWindowed();
+    }
+
+    private static WindowPlacement Windowed()
+    {
+        var position = GetWindowPosition();
+        return new WindowPlacement((int)position.X, (int)position.Y, GetScreenWidth(), GetScreenHeight(), false);
     }
 
     public void Place(WindowPlacement placement)
@@ -48,7 +53,7 @@ internal sealed class RaylibWindow : IWindow
             var corner = GetMonitorPosition(i);
             monitors[i] = new ScreenRect((int)corner.X, (int)corner.Y, GetMonitorWidth(i), GetMonitorHeight(i));
         }
-        var fitted = placement.FitTo(monitors, MinWidth, MinHeight);
+        var fitted = placement.FitTo(monitors, _minWidth, _minHeight);
         SetWindowSize(fitted.Width, fitted.Height);
         SetWindowPosition(fitted.X, fitted.Y);
         _windowed = fitted with { Fullscreen = false };

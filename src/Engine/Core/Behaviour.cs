@@ -67,25 +67,16 @@ public abstract class Behaviour : Component
     internal void InvokeFixedUpdate() => OnFixedUpdate();
     internal void InvokeLateUpdate() => OnLateUpdate();
 
-    // Direct try/catch rather than Guard(Action): a method-group delegate per contact would allocate.
-    internal void InvokeTriggerEnter(Collider2D other)
-    {
-        try { OnTriggerEnter(other); }
-        catch (Exception ex) { Log.Exception(ex, this); }
-    }
+    internal void InvokeTriggerEnter(Collider2D other) => Guard(other, static (b, o) => b.OnTriggerEnter(o));
 
-    internal void InvokeTriggerExit(Collider2D other)
-    {
-        try { OnTriggerExit(other); }
-        catch (Exception ex) { Log.Exception(ex, this); }
-    }
+    internal void InvokeTriggerExit(Collider2D other) => Guard(other, static (b, o) => b.OnTriggerExit(o));
 
     internal void RunStart()
     {
         StartQueued = false;
         if (Started || IsDestroyed || !EnableCalled) return;
         Started = true;
-        Guard(OnStart);
+        Guard(static b => b.OnStart());
         if (EnableCalled) EngineHost.Updates.Register(this);
     }
 
@@ -95,7 +86,7 @@ public abstract class Behaviour : Component
         if (!WasCreated)
         {
             WasCreated = true;
-            Guard(OnCreate);
+            Guard(static b => b.OnCreate());
             if (IsDestroyed || IsDestroyPending && !SceneObject.ActiveInHierarchy) return;
         }
         if (_enabled && SceneObject.ActiveInHierarchy && !EnableCalled) DoEnable();
@@ -111,15 +102,13 @@ public abstract class Behaviour : Component
     {
         if (EnableCalled) DoDisable();
         Routines.StopAllOf(this);
-        if (WasCreated) Guard(OnDestroy);
+        if (WasCreated) Guard(static b => b.OnDestroy());
     }
 
     private void DoEnable()
     {
         EnableCalled = true;
-        // Direct try/catch, as for contacts: pooled objects switch on and off every cut.
-        try { OnEnable(); }
-        catch (Exception ex) { Log.Exception(ex, this); }
+        Guard(static b => b.OnEnable());
         if (!EnableCalled) return;
         if (Started) EngineHost.Updates.Register(this);
         else if (!StartQueued)
@@ -133,14 +122,22 @@ public abstract class Behaviour : Component
     {
         EnableCalled = false;
         EngineHost.Updates.Unregister(this);
-        try { OnDisable(); }
+        Guard(static b => b.OnDisable());
+    }
+
+    // The hooks are static lambdas, cached once: guarding allocates nothing, which matters for the
+    // trigger contacts and for pooled objects switching on and off every cut.
+
+    /// <summary>Runs a hook; an exception is logged with its stack and the frame goes on.</summary>
+    private void Guard(Action<Behaviour> hook)
+    {
+        try { hook(this); }
         catch (Exception ex) { Log.Exception(ex, this); }
     }
 
-    /// <summary>Runs a hook; an exception is logged with its stack and the frame goes on.</summary>
-    internal void Guard(Action hook)
+    private void Guard<T>(T argument, Action<Behaviour, T> hook)
     {
-        try { hook(); }
+        try { hook(this, argument); }
         catch (Exception ex) { Log.Exception(ex, this); }
     }
 

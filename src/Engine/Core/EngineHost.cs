@@ -77,7 +77,8 @@ public static class EngineHost
 
     /// <summary>
     /// Adds a system from outside the engine (a backend or a test). It runs after the engine's own
-    /// systems in every phase, and draws before the frame is presented.
+    /// systems up to the frame's presenting, in every phase: it draws before the frame is presented,
+    /// and its end-of-frame step runs before the audio system's.
     /// </summary>
     public static void AddSystem(EngineSystem system)
     {

@@ -50,7 +50,8 @@ internal static class ConvexDecomposer
 
     private readonly record struct Diagonal(int A, int B, int First, int Second);
 
-    private static int MaxCorners => Math.Max(3, nkast.Aether.Physics2D.Settings.MaxPolygonVertices);
+    // The physics library's budget, and never more than the rescaler's buffers hold.
+    private static int MaxCorners => Math.Clamp(nkast.Aether.Physics2D.Settings.MaxPolygonVertices, 3, ShapeRescaler.MaxCorners);
 
     /// <summary>Appends the convex parts of <paramref name="path"/> to <paramref name="parts"/>.</summary>
     public static void Decompose(IReadOnlyList<Vector2> path, ConvexParts parts, string owner)

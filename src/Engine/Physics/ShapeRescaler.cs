@@ -13,7 +13,7 @@ namespace Engine;
 /// </summary>
 internal static class ShapeRescaler
 {
-    /// <summary>Vertex budget of one polygon shape.</summary>
+    /// <summary>Vertex budget of one polygon shape (the buffers here are this size); the convex parts never exceed it.</summary>
     public const int MaxCorners = 8;
 
     /// <summary>

@@ -183,7 +183,7 @@ public sealed class WorldRenderSystem : EngineSystem
     /// <summary>The letterbox bars: what the window shows outside the viewport.</summary>
     private void FillBars(RectInt viewport, int windowWidth, int windowHeight, Color32 color)
     {
-        // The clear wrote the bar colour as it stood; drawn over the background they must cover it.
+        // The clear wrote the background colour: the bars are drawn over it, opaque, to cover it.
         color = color with { A = 255 };
         int left = Math.Clamp(viewport.X, 0, windowWidth);
         int right = Math.Clamp(viewport.X + viewport.Width, left, windowWidth);

@@ -14,7 +14,7 @@ namespace RatioSlice.Tests.Reliability;
 /// </summary>
 public sealed class CutAllocationTests : GameHost
 {
-    private const float GameFrame = 1f / 90f;
+    private const float GameFrame = 1f / GameBoot.FrameRate;
 
     /// <summary>The most one warm cut may allocate.</summary>
     private const long MaxBytesPerCut = 8 * 1024;

@@ -9,7 +9,7 @@ namespace RatioSlice.Tests.Reliability;
 /// </summary>
 public sealed class SteadyPlayAllocationTests : GameHost
 {
-    private const float GameFrame = 1f / 90f;
+    private const float GameFrame = 1f / GameBoot.FrameRate;
 
     [Fact]
     public void Frames_of_a_moving_item_waiting_for_the_knife_allocate_no_bytes()

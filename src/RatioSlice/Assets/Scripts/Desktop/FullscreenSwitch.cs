@@ -1,3 +1,5 @@
+using Engine.Platform;
+
 /// <summary>
 /// The settings panel's full-screen switch, for players who do not know F11: ticked means full
 /// screen. It shows the window's state while the panel is open, so F11 or Alt+Enter pressed
@@ -14,16 +16,17 @@ public class FullscreenSwitch : Behaviour
     // While the panel is open: one query of the window and a comparison, no allocation.
     protected override void OnUpdate() => ShowWindow();
 
-    private static bool WindowIsFullscreen => EngineHost.Platform.Window.IsFullscreen;
+    private static IWindow Window => EngineHost.Platform.Window;
 
     private void ShowWindow()
     {
-        if (toggle.IsOn != WindowIsFullscreen) toggle.SetIsOnWithoutNotify(WindowIsFullscreen);
+        bool fullscreen = Window.IsFullscreen;
+        if (toggle.IsOn != fullscreen) toggle.SetIsOnWithoutNotify(fullscreen);
     }
 
     private void Switch(bool fullscreen)
     {
         AudioMgr.Instance.PlaySound("ToggleClick");
-        if (fullscreen != WindowIsFullscreen) EngineHost.Platform.Window.ToggleFullscreen();
+        if (fullscreen != Window.IsFullscreen) Window.ToggleFullscreen();
     }
 }

@@ -19,7 +19,7 @@ public class DebugLogGate : Behaviour
     protected override void OnUpdate()
     {
         if (Input.GetKeyDown(Key.F12)) DebugOn = !DebugOn;
-        var panel = _moved.IsAlive() ? _moved : _finder.Find(SceneManager.ActiveScene.Name == "MenuScene");
+        var panel = _moved.IsAlive() ? _moved : _finder.Find(SceneManager.ActiveScene.Name == RatioSlice.Content.MenuSceneBuilder.SceneName);
         if (panel is null) return;
         if (panel != _moved) SinkBelowModals(panel);
 

@@ -111,7 +111,7 @@ public class LadderRecordNotes : Behaviour
 
     private void UpdateMenuTag()
     {
-        var menu = _menu.Find(SceneManager.ActiveScene.Name == "MenuScene");
+        var menu = _menu.Find(SceneManager.ActiveScene.Name == RatioSlice.Content.MenuSceneBuilder.SceneName);
         if (menu is null || !menu.SceneObject.ActiveInHierarchy) return;
         if (!_menuTag.IsAlive())
         {

@@ -31,7 +31,7 @@ public class LevelSelectNotes : Behaviour
 
     protected override void OnUpdate()
     {
-        var panel = _finder.Find(SceneManager.ActiveScene.Name == "MenuScene");
+        var panel = _finder.Find(SceneManager.ActiveScene.Name == RatioSlice.Content.MenuSceneBuilder.SceneName);
         if (panel is null || !panel.SceneObject.ActiveInHierarchy) return;
         var first = FirstPage(panel.content);
         if (first is not null && first != _decoratedPage)

@@ -13,7 +13,7 @@ public static class MenuReturn
     public static void LeaveField<TPanel>() where TPanel : BasePanel
     {
         AudioMgr.Instance.PlaySound("ButtonClick");
-        SceneMgr.Instance.LoadSceneAsyn("MenuScene", () =>
+        SceneMgr.Instance.LoadSceneAsyn(RatioSlice.Content.MenuSceneBuilder.SceneName, () =>
         {
             UIMgr.Instance.HidePanel<TPanel>();
             UIMgr.Instance.ShowPanel<IndexPanel>();
