@@ -2,16 +2,17 @@ namespace Engine;
 
 /// <summary>
 /// The one random generator the game draws from. Integer draws are min inclusive, max exclusive;
-/// float draws include both ends. Deterministic for a given seed.
+/// float draws include both ends. Deterministic for a given seed on every machine and runtime
+/// (see <see cref="SeededRandom"/>).
 /// </summary>
 public static class SharedRandom
 {
     // 2^24 steps: every float in [0, 1] on that grid, both ends reachable.
     private const int FloatSteps = 1 << 24;
-    private static System.Random _random = new(Environment.TickCount);
+    private static readonly SeededRandom _random = new(Environment.TickCount);
 
     /// <summary>Restarts the sequence from a seed.</summary>
-    public static void InitState(int seed) => _random = new System.Random(seed);
+    public static void InitState(int seed) => _random.Reset(seed);
 
     /// <summary>Uniform in [min, max); returns min when max ≤ min.</summary>
     public static int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
