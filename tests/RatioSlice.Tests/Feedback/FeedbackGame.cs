@@ -1,4 +1,5 @@
 using Feedback;
+using RatioSlice.Content;
 using RatioSlice.Tests.Bot;
 using RatioSlice.Tests.Screens;
 
@@ -43,6 +44,15 @@ public class FeedbackGame : GameHost, IGameDriver
     protected static CutFeedback Cuts => FeedbackFeature.Holder!.GetComponent<CutFeedback>()!;
 
     protected static T Part<T>() where T : class => FeedbackFeature.Holder!.GetComponent<T>()!;
+
+    /// <summary>Only swelling items, in the second band (the first chapter that has them).</summary>
+    protected static void StartWithOnlySwellingItems()
+    {
+        var spawner = ItemSpawnMgr.Instance;
+        spawner.SetItemPrefabs(ItemContent.LoadAllTemplates().Where(t => t.GetComponent<InflateBehaviour>() is not null).ToList());
+        spawner.InitCache();
+        GameFlowManager.Instance.OnGameStart(new GameStartContext { ModeType = GameModeType.LevelMode, Chapter = 1, StartIndex = 0 });
+    }
 
     protected void StartLadder() =>
         GameFlowManager.Instance.OnGameStart(new GameStartContext { ModeType = GameModeType.LadderMode });

@@ -1,20 +1,10 @@
 using Feedback;
-using RatioSlice.Content;
 using RatioSlice.Tests.Bot;
 
 namespace RatioSlice.Tests.Feedback;
 
 public sealed class SwellingFeedbackTests : FeedbackGame
 {
-    /// <summary>Only swelling items, in the second band (the first chapter that has them).</summary>
-    private static void StartWithOnlySwellingItems()
-    {
-        var spawner = ItemSpawnMgr.Instance;
-        spawner.SetItemPrefabs(ItemContent.LoadAllTemplates().Where(t => t.GetComponent<InflateBehaviour>() is not null).ToList());
-        spawner.InitCache();
-        GameFlowManager.Instance.OnGameStart(new GameStartContext { ModeType = GameModeType.LevelMode, Chapter = 1, StartIndex = 0 });
-    }
-
     [Fact]
     public void A_swelling_item_pulses_red_ticks_in_its_last_second_and_bursts_with_its_own_effect_and_sound()
     {

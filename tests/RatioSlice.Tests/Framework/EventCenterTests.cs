@@ -178,7 +178,7 @@ public sealed class EventCenterTests : FrameworkHost
     }
 
     [Fact]
-    public void The_channels_are_the_thirty_three_in_their_fixed_order()
+    public void The_original_thirty_three_channels_keep_their_order_and_the_added_ones_follow()
     {
         string[] expected =
         [
@@ -189,6 +189,7 @@ public sealed class EventCenterTests : FrameworkHost
             "E_ReSetGameplayUI", "E_PlayerAddEnergy", "E_ChangeDiffcuit", "E_FirstTriggerSkill", "E_TrySlice",
             "E_ItemFinishedSliced", "E_SubLevelComplete", "E_GeySliceEvaluate", "E_LadderComplete",
             "SetSliceTargetTextInUI", "UpdateProcess", "UpdateUILife",
+            "E_CutGraded",
         ];
         for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i], ((E_EventType)i).ToString());
         Assert.Equal(expected, Enum.GetNames<E_EventType>());

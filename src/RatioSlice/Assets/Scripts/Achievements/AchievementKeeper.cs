@@ -17,7 +17,6 @@ public class AchievementKeeper : BaseManager<AchievementKeeper>
     private readonly Queue<AchievementDefinition> _toasts = new(16);
     private bool _started;
 
-    private int _streak;
     private bool _inLadderRun;
     private int _runPassed;
     private int _runFails;
@@ -68,7 +67,7 @@ public class AchievementKeeper : BaseManager<AchievementKeeper>
 
         var bus = EventCenter.Instance;
         bus.AddEventListener<GameStartContext>(E_EventType.E_GameStart, OnGameStart);
-        bus.AddEventListener<float>(E_EventType.E_ItemFinishedSliced, OnItemFinished);
+        bus.AddEventListener<GradedCut>(E_EventType.E_CutGraded, OnCutGraded);
         bus.AddEventListener<int>(E_EventType.UpdateUILife, OnLife);
         bus.AddEventListener<LadderCompleteData>(E_EventType.E_LadderComplete, OnLadderComplete);
         bus.AddEventListener<LevelGrade>(E_EventType.E_SubLevelComplete, OnSubLevelComplete);
@@ -148,22 +147,21 @@ public class AchievementKeeper : BaseManager<AchievementKeeper>
 
     private void OnGameStart(GameStartContext context)
     {
-        _streak = 0;
         _inLadderRun = context.ModeType == GameModeType.LadderMode;
         _runPassed = 0;
         _runFails = 0;
     }
 
-    private void OnItemFinished(float error)
+    private void OnCutGraded(GradedCut cut)
     {
         var s = _file.statistics;
-        var grade = ScaleManager.Instance.EvaluateResult;
-        var spawner = ItemSpawnMgr.Instance;
-        var item = spawner.IsAlive() ? spawner.CurrentItem : null;
+        var grade = cut.Grade;
+        var item = cut.Item;
         var swelling = item is not null ? item.cutBehaviour as InflateBehaviour : null;
         float scale = item is not null ? item.Transform.LocalScale.X : 1f;
-        bool burst = swelling is not null && scale > swelling.maxScale;
-        bool passed = !burst && grade is not (EvaluateResult.Fail or EvaluateResult.None);
+        bool burst = cut.Burst;
+        bool passed = cut.Passed;
+        float error = cut.Error;
 
         if (burst) s.burstItems++;
         else
@@ -177,8 +175,7 @@ public class AchievementKeeper : BaseManager<AchievementKeeper>
                 default: s.failCuts++; break;
             }
         }
-        _streak = !burst && grade == EvaluateResult.Perfect ? _streak + 1 : 0;
-        s.bestPerfectStreak = Math.Max(s.bestPerfectStreak, _streak);
+        s.bestPerfectStreak = Math.Max(s.bestPerfectStreak, cut.PerfectStreak);
         if (passed) s.itemsPassed++;
         if (_inLadderRun)
         {

@@ -20,12 +20,11 @@ public class CutFeedback : Behaviour
     private readonly GradePopup?[] _popups = new GradePopup?[PopupCount];
     private RectTransform? _layer;
     private int _nextPopup;
-    private int _streak;
     private Vector2 _target;
     private FieldParticles? _particles;
 
     /// <summary>Consecutive Perfect cuts so far.</summary>
-    public int Streak => _streak;
+    public int Streak { get; private set; }
 
     /// <summary>The pop-up shown last, or null before the first cut.</summary>
     public GradePopup? LastPopup { get; private set; }
@@ -38,7 +37,7 @@ public class CutFeedback : Behaviour
     protected override void OnCreate()
     {
         var bus = EventCenter.Instance;
-        bus.AddEventListener<float>(E_EventType.E_ItemFinishedSliced, OnItemFinished);
+        bus.AddEventListener<GradedCut>(E_EventType.E_CutGraded, OnCutGraded);
         bus.AddEventListener<GameStartContext>(E_EventType.E_GameStart, OnGameStart);
         bus.AddEventListener<Vector2>(E_EventType.SetSliceTargetTextInUI, OnTarget);
     }
@@ -46,7 +45,7 @@ public class CutFeedback : Behaviour
     protected override void OnDestroy()
     {
         var bus = EventCenter.Instance;
-        bus.RemoveEventListener<float>(E_EventType.E_ItemFinishedSliced, OnItemFinished);
+        bus.RemoveEventListener<GradedCut>(E_EventType.E_CutGraded, OnCutGraded);
         bus.RemoveEventListener<GameStartContext>(E_EventType.E_GameStart, OnGameStart);
         bus.RemoveEventListener<Vector2>(E_EventType.SetSliceTargetTextInUI, OnTarget);
     }
@@ -54,29 +53,25 @@ public class CutFeedback : Behaviour
     private void OnGameStart(GameStartContext context)
     {
         _ = context;
-        _streak = 0;
+        Streak = 0;
     }
 
     private void OnTarget(Vector2 target) => _target = target;
 
-    private void OnItemFinished(float error)
+    private void OnCutGraded(GradedCut cut)
     {
-        var grade = ScaleManager.Instance.EvaluateResult;
-        var spawner = ItemSpawnMgr.Instance;
-        var item = spawner.IsAlive() ? spawner.CurrentItem : null;
-
-        var inflate = item?.GetComponent<InflateBehaviour>();
-        bool burst = inflate is not null && item!.Transform.LocalScale.X > inflate.maxScale;
+        var grade = cut.Grade;
+        var item = cut.Item;
+        bool burst = cut.Burst;
         LastWasBurst = burst;
 
-        float share = burst ? 0f : AchievedShare(spawner, item, error);
-        int left = Math.Clamp((int)MathF.Round(share * 100f), 0, 100);
+        int left = Math.Clamp((int)MathF.Round(cut.Share * 100f), 0, 100);
         // A pop-up lives for a second: its texts are read in the language of the cut, not followed.
         string split = burst ? BurstLine : LanguageMgr.Instance.Format("feedback.split", left, 100 - left);
         string target = TargetText(item);
 
-        _streak = grade == EvaluateResult.Perfect ? _streak + 1 : 0;
-        string streak = _streak >= 2 ? LanguageMgr.Instance.Format("feedback.streak", _streak) : "";
+        Streak = cut.PerfectStreak;
+        string streak = Streak >= 2 ? LanguageMgr.Instance.Format("feedback.streak", Streak) : "";
 
         var popup = NextPopup();
         if (popup is not null)
@@ -100,27 +95,6 @@ public class CutFeedback : Behaviour
         {
             HideCutSparkle(at);
         }
-    }
-
-    /// <summary>The left piece's share of this cut, from the two pieces it just made.</summary>
-    private static float AchievedShare(ItemSpawnMgr? spawner, BaseCutItem? item, float error)
-    {
-        if (spawner.IsAlive())
-        {
-            var pieces = spawner.CutPiecesOnField;
-            float left = -1f, right = -1f;
-            for (int i = pieces.Count - 1; i >= 0 && (left < 0f || right < 0f); i--)
-            {
-                var piece = pieces[i];
-                if (!piece.IsAlive()) continue;
-                if (piece.Way == PieceWay.Left && left < 0f) left = piece.Weight;
-                else if (piece.Way == PieceWay.Right && right < 0f) right = piece.Weight;
-            }
-            if (left >= 0f && right >= 0f && left + right > 0f) return left / (left + right);
-        }
-        // Without both pieces only the size of the miss is known; show it on the heavier side.
-        float aim = item.IsAlive() ? item.GetSliceRatio() : 0.5f;
-        return float.IsNaN(error) ? 0f : Math.Clamp(aim + error, 0f, 1f);
     }
 
     private string TargetText(BaseCutItem? item)

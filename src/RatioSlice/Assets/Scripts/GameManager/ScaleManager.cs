@@ -17,6 +17,7 @@ public class ScaleManager : BaseManager<ScaleManager>
     private EvaluateResult _evaluateResult;
     private int _sliceCount = 3;
     private int _totalPoint;
+    private int _perfectStreak;
 
     private ScaleManager()
     {
@@ -31,6 +32,9 @@ public class ScaleManager : BaseManager<ScaleManager>
     /// <summary>Points of the current game (read by tests and the soak checks).</summary>
     internal int TotalPoint => _totalPoint;
 
+    /// <summary>The record of the latest graded cut.</summary>
+    public GradedCut LastCut { get; private set; }
+
     public void SetCutStarPoints(Vector2 start) => CutStart = start;
 
     public void SetCutEndPoints(Vector2 end) => CutEnd = end;
@@ -41,10 +45,19 @@ public class ScaleManager : BaseManager<ScaleManager>
         _sliceCount = 3;
     }
 
-    public void ResetScore() => _totalPoint = 0;
+    /// <summary>Starts a game's count: its points and its Perfect streak.</summary>
+    public void ResetScore()
+    {
+        _totalPoint = 0;
+        _perfectStreak = 0;
+    }
 
-    /// <summary>Grades one cut by the left piece's share of the total weight; returns the error.</summary>
-    public float Compare(float left, float right, BaseCutItem item)
+    /// <summary>
+    /// Grades one cut by the left piece's share of the total weight and keeps its record in
+    /// <see cref="LastCut"/>; returns the error. <paramref name="burst"/> marks a swelling item
+    /// that grew past its limit.
+    /// </summary>
+    public float Compare(float left, float right, BaseCutItem item, bool burst = false)
     {
         float share = left / (left + right);
         float target = item.GetSliceRatio();
@@ -54,7 +67,21 @@ public class ScaleManager : BaseManager<ScaleManager>
         if (Knife.Instance.IsAlive()) Knife.Instance.UpdateDurability(_evaluateResult);
         _sliceCount--;
         _totalPoint += CalculatePoint(_evaluateResult, _sliceCount);
+        _perfectStreak = !burst && _evaluateResult == EvaluateResult.Perfect ? _perfectStreak + 1 : 0;
+        LastCut = new GradedCut(_evaluateResult, error, burst || float.IsNaN(share) ? 0f : share, target,
+            item, item.Name, burst, _perfectStreak);
         return error;
+    }
+
+    /// <summary>
+    /// Announces the latest graded cut: first its error to the rules on the float channel, then
+    /// its whole record to everything that answers a cut.
+    /// </summary>
+    public void AnnounceCut()
+    {
+        var bus = EventCenter.Instance;
+        bus.EventTrigger(E_EventType.E_ItemFinishedSliced, LastCut.Error);
+        bus.EventTrigger(E_EventType.E_CutGraded, LastCut);
     }
 
     /// <summary>After a weighed cut (or a failed swelling item): end, same item again, or next item.</summary>

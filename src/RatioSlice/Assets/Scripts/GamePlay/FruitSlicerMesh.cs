@@ -82,10 +82,10 @@ public class FruitSlicerMesh : Behaviour
         CreatePiece(LeftOutline, leftWeight, PanPosition(spawner.IsAlive() ? spawner.leftScalesTransform : null), PieceWay.Left);
         CreatePiece(RightOutline, rightWeight, PanPosition(spawner.IsAlive() ? spawner.rightScalesTransform : null), PieceWay.Right);
 
-        float error = referee.Compare(leftWeight, rightWeight, _cutItem);
+        referee.Compare(leftWeight, rightWeight, _cutItem);
         _isSliced = true;
         Tweening.Kill(Transform);
-        EventCenter.Instance.EventTrigger(E_EventType.E_ItemFinishedSliced, error);
+        referee.AnnounceCut();
         Destroy(SceneObject);
     }
 
@@ -99,8 +99,8 @@ public class FruitSlicerMesh : Behaviour
 
         Tweening.Kill(Transform);
         var referee = ScaleManager.Instance;
-        float error = referee.Compare(0f, 666f, _cutItem);
-        EventCenter.Instance.EventTrigger(E_EventType.E_ItemFinishedSliced, error);
+        referee.Compare(0f, 666f, _cutItem, burst: true);
+        referee.AnnounceCut();
         referee.JudgeResultAndSetGameState();
         Destroy(SceneObject);
     }

@@ -47,6 +47,7 @@ public class GamePausePanel : BasePanel
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         if (_onSceneUnloading is not null) SceneManager.SceneUnloading -= _onSceneUnloading;
         ResumeField();
     }

@@ -23,10 +23,10 @@ public class GamePlayPanel : BasePanel
 
     protected override void AddEventListener()
     {
-        EventCenter.Instance.AddEventListener<GameStartContext>(E_EventType.E_GameStart, OnGameStart);
-        EventCenter.Instance.AddEventListener<Vector2>(E_EventType.SetSliceTargetTextInUI, SetRadio);
-        EventCenter.Instance.AddEventListener<Vector2>(E_EventType.UpdateProcess, UpdateProcess);
-        EventCenter.Instance.AddEventListener<int>(E_EventType.UpdateUILife, UpdateHeart);
+        Listen<GameStartContext>(E_EventType.E_GameStart, OnGameStart);
+        Listen<Vector2>(E_EventType.SetSliceTargetTextInUI, SetRadio);
+        Listen<Vector2>(E_EventType.UpdateProcess, UpdateProcess);
+        Listen<int>(E_EventType.UpdateUILife, UpdateHeart);
         pauseButton.OnClick.AddListener(Pause);
         _target = TargetText.Of(LanguageMgr.Instance.Get("hud.target"));
         LanguageMgr.Instance.LanguageChanged += ShowTargetInNewLanguage;

@@ -10,7 +10,7 @@ public class LadderCompletePanel : BasePanel
 
     protected override void AddEventListener()
     {
-        EventCenter.Instance.AddEventListener<LadderCompleteData>(E_EventType.E_LadderComplete, OnLadderComplete);
+        Listen<LadderCompleteData>(E_EventType.E_LadderComplete, OnLadderComplete);
         replayBtnBtn.OnClick.AddListener(OnReplay);
         backToIndexBtn.OnClick.AddListener(BackToMenu);
     }

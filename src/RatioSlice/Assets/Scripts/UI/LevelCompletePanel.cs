@@ -15,7 +15,7 @@ public class LevelCompletePanel : BasePanel
 
     protected override void AddEventListener()
     {
-        EventCenter.Instance.AddEventListener<LevelGrade>(E_EventType.E_SubLevelComplete, SetCompleteData);
+        Listen<LevelGrade>(E_EventType.E_SubLevelComplete, SetCompleteData);
         nextLevelBtn.OnClick.AddListener(OnNextLevel);
         rePlayBtn.OnClick.AddListener(ReplayGame);
         indexBtn.OnClick.AddListener(BackToMenu);

@@ -45,4 +45,9 @@ public enum E_EventType
     UpdateProcess,
     /// <summary>int: the knife's current durability.</summary>
     UpdateUILife,
+
+    // Channels added after the original set keep the values above unchanged.
+
+    /// <summary>GradedCut: the whole record of the cut just graded, sent right after E_ItemFinishedSliced.</summary>
+    E_CutGraded,
 }

@@ -36,6 +36,24 @@ public abstract class BasePanel : Behaviour
     /// <summary>Panels wire their own fields and bus listeners here.</summary>
     protected virtual void AddEventListener() { }
 
+    // What Listen registered, taken off the bus when the panel is destroyed.
+    private List<Action>? _busRemovals;
+
+    /// <summary>Listens on a bus channel for as long as the panel lives.</summary>
+    protected void Listen<T>(E_EventType channel, Action<T> handler)
+    {
+        var bus = EventCenter.Instance;
+        bus.AddEventListener(channel, handler);
+        (_busRemovals ??= new()).Add(() => bus.RemoveEventListener(channel, handler));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_busRemovals is null) return;
+        foreach (var remove in _busRemovals) remove();
+        _busRemovals.Clear();
+    }
+
     /// <summary>Called by the manager every time the panel is shown.</summary>
     public abstract void ShowMe();
 
