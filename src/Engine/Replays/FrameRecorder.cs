@@ -1,0 +1,23 @@
+using Engine.Platform;
+
+namespace Engine;
+
+/// <summary>
+/// Records every frame onto a <see cref="FrameTape"/>: the platform's input passes through
+/// unchanged, and the frame runs with its delta rounded to the tape's step, so that playing the
+/// tape back gives each frame exactly what it had.
+/// </summary>
+public sealed class FrameRecorder : IFrameFeed
+{
+    public FrameRecorder(FrameTape? tape = null) => Tape = tape ?? new FrameTape();
+
+    public FrameTape Tape { get; }
+
+    public float Feed(float measuredDelta, IInputSource platformInput, InputState state)
+    {
+        platformInput.Poll(state);
+        int units = FrameTape.DeltaUnits(measuredDelta);
+        Tape.Append(units, state);
+        return FrameTape.Seconds(units);
+    }
+}
