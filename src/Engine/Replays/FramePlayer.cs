@@ -30,7 +30,7 @@ public sealed class FramePlayer : IFrameFeed
         var live = LiveInput.State;
         live.ClearEdges();
         platformInput.Poll(live);
-        if (!Finished && _reader.TryNext(state, out int units)) return FrameTape.Seconds(units);
+        if (!Finished && _reader.TryNext(state, out float delta)) return delta;
         Finished = true;
         state.ClearAll();
         state.PointerPosition = live.PointerPosition;

@@ -13,6 +13,18 @@ public sealed class FrameRecorder : IFrameFeed
 
     public FrameTape Tape { get; }
 
+    /// <summary>
+    /// Starts the recording inside a frame that is already running: that frame goes on the tape
+    /// first, with its delta exactly and the input it has, and the recorder takes over from the next.
+    /// </summary>
+    public static FrameRecorder StartInThisFrame()
+    {
+        var recorder = new FrameRecorder();
+        recorder.Tape.AppendExact(Time.UnscaledDeltaTime, Input.State);
+        EngineHost.FrameFeed = recorder;
+        return recorder;
+    }
+
     public float Feed(float measuredDelta, IInputSource platformInput, InputState state)
     {
         platformInput.Poll(state);

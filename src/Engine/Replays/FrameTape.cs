@@ -57,8 +57,26 @@ public sealed class FrameTape
     public void Append(int deltaUnits, InputState state)
     {
         EnsureRoom(32 + KeyCount * 2);
-        WriteVarint(Zigzag(deltaUnits - _writtenDeltaUnits));
+        // 0 marks a delta kept exactly (below); a stepped one is its change from the last, moved up by one.
+        WriteVarint(Zigzag(deltaUnits - _writtenDeltaUnits) + 1);
         _writtenDeltaUnits = deltaUnits;
+        AppendInput(state);
+    }
+
+    /// <summary>
+    /// Appends a frame whose delta is kept exactly as the frame had it: the frame a recording
+    /// starts in, which was already under way with the machine's own delta.
+    /// </summary>
+    public void AppendExact(float deltaSeconds, InputState state)
+    {
+        EnsureRoom(36 + KeyCount * 2);
+        WriteVarint(0);
+        WriteFloat(deltaSeconds);
+        AppendInput(state);
+    }
+
+    private void AppendInput(InputState state)
+    {
 
         int flagsAt = _length++;
         byte flags = 0;
@@ -194,17 +212,27 @@ public sealed class FrameTape
 
         /// <summary>
         /// Fills <paramref name="state"/> (edges cleared by the caller) with the next frame and gives
-        /// its delta in units; false at the end of the tape or where it does not read cleanly.
+        /// its delta in seconds; false at the end of the tape or where it does not read cleanly.
         /// </summary>
-        public bool TryNext(InputState state, out int deltaUnits)
+        public bool TryNext(InputState state, out float delta)
         {
-            deltaUnits = 0;
+            delta = 0f;
             if (AtEnd) return false;
             var bytes = _tape._bytes.AsSpan(0, _tape._length);
-            if (!TryReadVarint(bytes, ref _at, out uint zig)) return false;
-            int units = _deltaUnits + Unzigzag(zig);
-            if (units < 1 || units > MaxDeltaUnits || _at >= bytes.Length) return false;
-            _deltaUnits = units;
+            if (!TryReadVarint(bytes, ref _at, out uint code)) return false;
+            if (code == 0)
+            {
+                if (!TryReadFloat(bytes, ref _at, out float exact) || exact < 0f || exact > Seconds(MaxDeltaUnits)) return false;
+                delta = exact;
+            }
+            else
+            {
+                int units = _deltaUnits + Unzigzag(code - 1);
+                if (units < 1 || units > MaxDeltaUnits) return false;
+                _deltaUnits = units;
+                delta = Seconds(units);
+            }
+            if (_at >= bytes.Length) return false;
             byte flags = bytes[_at++];
             if ((flags & ~(PointerFlag | ButtonsFlag | KeysFlag | ScrollFlag)) != 0) return false;
             if ((flags & PointerFlag) != 0)
@@ -247,7 +275,6 @@ public sealed class FrameTape
             state.PointerPosition = _held.PointerPosition;
             Array.Copy(_held.ButtonHeld, state.ButtonHeld, InputState.ButtonCount);
             Array.Copy(_held.KeyHeld, state.KeyHeld, KeyCount);
-            deltaUnits = units;
             Frame++;
             return true;
         }

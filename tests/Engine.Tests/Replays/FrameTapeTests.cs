@@ -76,6 +76,40 @@ public sealed class FrameTapeTests : HeadlessEngineTest
         Assert.Contains(" FalseFalseFalseFalse ", watcher.Seen[^1]);
     }
 
+    private sealed class StartsRecordingAt : Behaviour
+    {
+        public int Frame;
+        public FrameRecorder? Recorder;
+
+        protected override void OnUpdate()
+        {
+            if (--Frame == 0) Recorder = FrameRecorder.StartInThisFrame();
+        }
+    }
+
+    [Fact]
+    public void A_recording_started_inside_a_frame_keeps_that_frame_exactly_and_plays_it_first()
+    {
+        var starter = new SceneObject("starter").AddComponent<StartsRecordingAt>();
+        starter.Frame = 3;
+        var watcher = Watch();
+        Host.Input.MovePointer(new Vector2(33f, 44f));
+        Host.Step(2, 0.0111f);
+        Host.Step(1, 0.01234567f);
+        Assert.NotNull(starter.Recorder);
+        PlayScript();
+        EngineHost.FrameFeed = null;
+        var recorded = watcher.Seen.Skip(2).ToList();
+        Assert.StartsWith("0.01234567 33,44 ", recorded[0]);
+
+        var tape = starter.Recorder!.Tape;
+        Assert.True(FrameTape.TryDecode(tape.Encode(), tape.FrameCount, 1 << 20, out var decoded, out var error), error);
+        watcher.Seen.Clear();
+        EngineHost.FrameFeed = new FramePlayer(decoded!);
+        Host.Step(tape.FrameCount, 1f);
+        Assert.Equal(recorded, watcher.Seen);
+    }
+
     [Fact]
     public void Frame_times_are_kept_in_tenths_of_a_millisecond_and_stalls_are_cut()
     {
