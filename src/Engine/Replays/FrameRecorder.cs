@@ -3,9 +3,8 @@ using Engine.Platform;
 namespace Engine;
 
 /// <summary>
-/// Records every frame onto a <see cref="FrameTape"/>: the platform's input passes through
-/// unchanged, and the frame runs with its delta rounded to the tape's step, so that playing the
-/// tape back gives each frame exactly what it had.
+/// Records every frame onto a <see cref="FrameTape"/>: the platform's input and the measured
+/// delta pass through unchanged and are kept.
 /// </summary>
 public sealed class FrameRecorder : IFrameFeed
 {
@@ -15,12 +14,12 @@ public sealed class FrameRecorder : IFrameFeed
 
     /// <summary>
     /// Starts the recording inside a frame that is already running: that frame goes on the tape
-    /// first, with its delta exactly and the input it has, and the recorder takes over from the next.
+    /// first, with its delta and the input it has, and the recorder takes over from the next.
     /// </summary>
     public static FrameRecorder StartInThisFrame()
     {
         var recorder = new FrameRecorder();
-        recorder.Tape.AppendExact(Time.UnscaledDeltaTime, Input.State);
+        recorder.Tape.Append(Time.UnscaledDeltaTime, Input.State);
         EngineHost.FrameFeed = recorder;
         return recorder;
     }
@@ -28,8 +27,8 @@ public sealed class FrameRecorder : IFrameFeed
     public float Feed(float measuredDelta, IInputSource platformInput, InputState state)
     {
         platformInput.Poll(state);
-        int units = FrameTape.DeltaUnits(measuredDelta);
-        Tape.Append(units, state);
-        return FrameTape.Seconds(units);
+        float delta = Math.Clamp(float.IsFinite(measuredDelta) ? measuredDelta : 0f, 0f, FrameTape.MaxDelta);
+        Tape.Append(delta, state);
+        return delta;
     }
 }

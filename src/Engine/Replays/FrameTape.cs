@@ -7,18 +7,16 @@ namespace Engine;
 /// <summary>
 /// The frames of a run as the engine saw them: each frame's delta and what changed in its input
 /// (the pointer, buttons, keys, scroll), written compactly as they come and deflated for keeping.
-/// Deltas are kept in steps of <see cref="DeltaStep"/> seconds; a recorder hands the frame the
-/// stepped delta, so playing the tape back gives the frame exactly what it had.
+/// Deltas are kept exactly, and only when they change, so a frame played back gets the very delta
+/// it had; the window host measures its frames in tenths of a millisecond, which keeps a paced
+/// run's deltas few and repeated.
 /// </summary>
 public sealed class FrameTape
 {
-    /// <summary>Seconds one delta unit stands for (0.1 ms).</summary>
-    public const float DeltaStep = 0.0001f;
+    /// <summary>The longest frame a tape holds, in seconds.</summary>
+    public const float MaxDelta = 1f;
 
-    /// <summary>The longest frame kept; longer ones (a stall) are cut to it, as the engine cuts its fixed steps.</summary>
-    public const int MaxDeltaUnits = 10_000;
-
-    private const byte PointerFlag = 1, ButtonsFlag = 2, KeysFlag = 4, ScrollFlag = 8;
+    private const byte PointerFlag = 1, ButtonsFlag = 2, KeysFlag = 4, ScrollFlag = 8, DeltaFlag = 16;
     private const int KeyCount = (int)Key.Count;
 
     private byte[] _bytes;
@@ -26,7 +24,7 @@ public sealed class FrameTape
 
     // What the writer has written so far, so that only changes go on the tape.
     private readonly InputState _written = new();
-    private int _writtenDeltaUnits;
+    private float _writtenDelta = float.NaN;
 
     public FrameTape(int capacity = 64 * 1024) => _bytes = new byte[Math.Max(capacity, 16)];
 
@@ -43,42 +41,27 @@ public sealed class FrameTape
     /// <summary>Bytes the frames take before deflating.</summary>
     public int Length => _length;
 
-    /// <summary>The delta a frame of <paramref name="seconds"/> is kept as, in units of <see cref="DeltaStep"/>.</summary>
-    public static int DeltaUnits(float seconds)
+    /// <summary>Appends one frame: the real seconds it ran with and the input it saw.</summary>
+    public void Append(float deltaSeconds, InputState state)
     {
-        if (!(seconds > 0f)) return 1;
-        return Math.Clamp((int)MathF.Round(seconds / DeltaStep), 1, MaxDeltaUnits);
-    }
-
-    /// <summary>Seconds of a delta kept as <paramref name="units"/>.</summary>
-    public static float Seconds(int units) => units * DeltaStep;
-
-    /// <summary>Appends one frame: its delta in units and the input the frame saw.</summary>
-    public void Append(int deltaUnits, InputState state)
-    {
-        EnsureRoom(32 + KeyCount * 2);
-        // 0 marks a delta kept exactly (below); a stepped one is its change from the last, moved up by one.
-        WriteVarint(Zigzag(deltaUnits - _writtenDeltaUnits) + 1);
-        _writtenDeltaUnits = deltaUnits;
-        AppendInput(state);
-    }
-
-    /// <summary>
-    /// Appends a frame whose delta is kept exactly as the frame had it: the frame a recording
-    /// starts in, which was already under way with the machine's own delta.
-    /// </summary>
-    public void AppendExact(float deltaSeconds, InputState state)
-    {
-        EnsureRoom(36 + KeyCount * 2);
-        WriteVarint(0);
-        WriteFloat(deltaSeconds);
-        AppendInput(state);
-    }
-
-    private void AppendInput(InputState state)
-    {
-
+        if (!(deltaSeconds >= 0f)) deltaSeconds = 0f;
+        deltaSeconds = MathF.Min(deltaSeconds, MaxDelta);
+        EnsureRoom(40 + KeyCount * 2);
         int flagsAt = _length++;
+        byte flags = 0;
+        if (BitConverter.SingleToInt32Bits(deltaSeconds) != BitConverter.SingleToInt32Bits(_writtenDelta))
+        {
+            flags |= DeltaFlag;
+            WriteFloat(deltaSeconds);
+            _writtenDelta = deltaSeconds;
+        }
+        _bytes[flagsAt] = (byte)(flags | AppendInput(state));
+        FrameCount++;
+    }
+
+    // Writes what changed in the input and gives the flags that say what was written.
+    private byte AppendInput(InputState state)
+    {
         byte flags = 0;
         if (state.PointerPosition != _written.PointerPosition)
         {
@@ -125,8 +108,7 @@ public sealed class FrameTape
             WriteFloat(state.Scroll.X);
             WriteFloat(state.Scroll.Y);
         }
-        _bytes[flagsAt] = flags;
-        FrameCount++;
+        return flags;
     }
 
     /// <summary>The tape deflated, for a file.</summary>
@@ -201,7 +183,7 @@ public sealed class FrameTape
         private readonly FrameTape _tape;
         private readonly InputState _held = new();
         private int _at;
-        private int _deltaUnits;
+        private float _delta = float.NaN;
 
         internal Reader(FrameTape tape) => _tape = tape;
 
@@ -219,22 +201,15 @@ public sealed class FrameTape
             delta = 0f;
             if (AtEnd) return false;
             var bytes = _tape._bytes.AsSpan(0, _tape._length);
-            if (!TryReadVarint(bytes, ref _at, out uint code)) return false;
-            if (code == 0)
-            {
-                if (!TryReadFloat(bytes, ref _at, out float exact) || exact < 0f || exact > Seconds(MaxDeltaUnits)) return false;
-                delta = exact;
-            }
-            else
-            {
-                int units = _deltaUnits + Unzigzag(code - 1);
-                if (units < 1 || units > MaxDeltaUnits) return false;
-                _deltaUnits = units;
-                delta = Seconds(units);
-            }
-            if (_at >= bytes.Length) return false;
             byte flags = bytes[_at++];
-            if ((flags & ~(PointerFlag | ButtonsFlag | KeysFlag | ScrollFlag)) != 0) return false;
+            if ((flags & DeltaFlag) != 0)
+            {
+                if (!TryReadFloat(bytes, ref _at, out float d) || d < 0f || d > MaxDelta) return false;
+                _delta = d;
+            }
+            if (float.IsNaN(_delta)) return false;
+            delta = _delta;
+            if ((flags & ~(PointerFlag | ButtonsFlag | KeysFlag | ScrollFlag | DeltaFlag)) != 0) return false;
             if ((flags & PointerFlag) != 0)
             {
                 if (!TryReadFloat(bytes, ref _at, out float x) || !TryReadFloat(bytes, ref _at, out float y)) return false;
@@ -286,33 +261,10 @@ public sealed class FrameTape
         Array.Resize(ref _bytes, Math.Max(_bytes.Length * 2, _length + bytes));
     }
 
-    private void WriteVarint(uint value)
-    {
-        while (value >= 0x80)
-        {
-            _bytes[_length++] = (byte)(value | 0x80);
-            value >>= 7;
-        }
-        _bytes[_length++] = (byte)value;
-    }
-
     private void WriteFloat(float value)
     {
         BinaryPrimitives.WriteSingleLittleEndian(_bytes.AsSpan(_length), value);
         _length += 4;
-    }
-
-    private static bool TryReadVarint(ReadOnlySpan<byte> bytes, ref int at, out uint value)
-    {
-        value = 0;
-        for (int shift = 0; shift < 35; shift += 7)
-        {
-            if (at >= bytes.Length) return false;
-            byte b = bytes[at++];
-            value |= (uint)(b & 0x7F) << shift;
-            if (b < 0x80) return true;
-        }
-        return false;
     }
 
     private static bool TryReadFloat(ReadOnlySpan<byte> bytes, ref int at, out float value)
@@ -323,8 +275,4 @@ public sealed class FrameTape
         at += 4;
         return float.IsFinite(value);
     }
-
-    private static uint Zigzag(int value) => (uint)((value << 1) ^ (value >> 31));
-
-    private static int Unzigzag(uint value) => (int)(value >> 1) ^ -(int)(value & 1);
 }

@@ -111,14 +111,14 @@ public sealed class FrameTapeTests : HeadlessEngineTest
     }
 
     [Fact]
-    public void Frame_times_are_kept_in_tenths_of_a_millisecond_and_stalls_are_cut()
+    public void Frame_times_are_kept_exactly_and_a_stall_is_cut_to_the_longest_frame()
     {
         var watcher = Watch();
         EngineHost.FrameFeed = new FrameRecorder();
         foreach (var delta in new[] { 1f / 90f, 0.00004f, 0f, 3f })
             Host.Step(1, delta);
         var times = watcher.Seen.Select(s => float.Parse(s.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-        Assert.Equal(new[] { 0.0111f, 0.0001f, 0.0001f, 1f }, times);
+        Assert.Equal(new[] { 1f / 90f, 0.00004f, 0f, FrameTape.MaxDelta }, times);
     }
 
     [Fact]
@@ -127,7 +127,8 @@ public sealed class FrameTapeTests : HeadlessEngineTest
         EngineHost.FrameFeed = new FrameRecorder();
         var recorder = (FrameRecorder)EngineHost.FrameFeed;
         for (int i = 0; i < 90 * 60; i++) Host.Step(1, i % 3 == 0 ? 0.0112f : 0.0111f);
-        Assert.InRange(recorder.Tape.Length, 90 * 60 * 2, 90 * 60 * 2 + 8); // a delta change and an empty flags byte
+        // A flags byte a frame, and the delta where it changes.
+        Assert.Equal(90 * 60 + 90 * 60 / 3 * 2 * 4, recorder.Tape.Length);
         Assert.True(recorder.Tape.Encode().Length < 1024, $"{recorder.Tape.Encode().Length} bytes deflated");
     }
 
