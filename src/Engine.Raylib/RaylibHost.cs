@@ -89,7 +89,8 @@ public sealed class RaylibHost
         float delta = (float)(Math.Max(1, Math.Round(measured * DeltaSteps)) / DeltaSteps);
         _lastFrameStart = now;
         LastDelta = delta;
-        EngineHost.RunFrame(delta);
+        // Watching a replay faster runs several of its frames in one shown frame.
+        for (int i = EngineHost.FramesPerShownFrame; i > 0 && !Platform.Window.ShouldClose; i--) EngineHost.RunFrame(delta);
         // Nobody sees a minimised or hidden window: a few frames a second keep it alive.
         if (!Platform.IsWindowVisible) period = Math.Max(period, HiddenFramePeriod);
         if (period <= 0) return;

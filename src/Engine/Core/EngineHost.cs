@@ -43,6 +43,18 @@ public static class EngineHost
     /// </summary>
     public static IFrameFeed? FrameFeed { get; set; }
 
+    /// <summary>
+    /// Engine frames a host runs for each frame it shows (1; 2 or 4 to watch a replay faster).
+    /// Clamped to 1–8; reset by <see cref="Start"/>.
+    /// </summary>
+    public static int FramesPerShownFrame
+    {
+        get => _framesPerShownFrame;
+        set => _framesPerShownFrame = Math.Clamp(value, 1, 8);
+    }
+
+    private static int _framesPerShownFrame = 1;
+
     public static IReadOnlyList<EngineSystem> Systems => SystemList;
 
     /// <summary>Number of behaviours receiving per-frame hooks.</summary>
@@ -68,6 +80,7 @@ public static class EngineHost
         SceneManager.Reset(keepBuilders: !forgetScenes);
         Input.Use(new InputState());
         FrameFeed = null;
+        _framesPerShownFrame = 1;
         Application.ResetState();
         // The frame's systems, in the order their hooks run within each phase of the frame.
         SystemList.AddRange(
