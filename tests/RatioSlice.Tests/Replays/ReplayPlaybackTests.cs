@@ -135,4 +135,54 @@ public sealed class ReplayPlaybackTests : MenuGame
         Assert.True(PlaySession.Counts);
         Assert.False(ReplayPlayback.IsWatching);
     }
+
+    [Fact]
+    public async Task The_command_line_check_passes_a_recorded_run_and_names_the_frame_of_a_changed_one()
+    {
+        Tap(Panel<IndexPanel>().ladderModeBtn);
+        WaitForPlay();
+        PlayUntil<LadderCompletePanel>([0f, 0.045f, 0.3f, 0.3f, 0.3f]);
+        var path = Recorder.LastKept!;
+        var recorded = Recorder.LastReplay!;
+
+        var (code, output, errors) = await RunCheck(path);
+        Assert.True(code == ReplayCheck.Matched, $"exit {code}: {errors}");
+        Assert.Contains("ends as recorded", output);
+
+        // The same file claiming another grade for its second cut.
+        var changed = ReplayFile.Read(path, out _)!;
+        var cut = changed.Cuts[1];
+        changed.Cuts[1] = cut with { Grade = cut.Grade == EvaluateResult.Perfect ? EvaluateResult.Good : EvaluateResult.Perfect };
+        var changedPath = Path.Combine(Application.PersistentDataPath, "changed.json");
+        File.WriteAllBytes(changedPath, changed.Serialise());
+        (code, _, errors) = await RunCheck(changedPath);
+        Assert.Equal(ReplayCheck.Differed, code);
+        Assert.Contains($"frame {recorded.Cuts[1].Frame}: cut 2 was", errors);
+
+        File.WriteAllText(changedPath, "{ \"format\": 1 ");
+        (code, _, errors) = await RunCheck(changedPath);
+        Assert.Equal(ReplayCheck.Refused, code);
+        Assert.Contains("cannot be played", errors);
+    }
+
+    private static async Task<(int Code, string Output, string Errors)> RunCheck(string replay)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        foreach (var a in new[] { "exec", Path.Combine(AppContext.BaseDirectory, "RatioSlice.dll"), "--replay", replay, "--check" })
+            start.ArgumentList.Add(a);
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "ratioslice-check-" + Guid.NewGuid().ToString("N"));
+        using var game = System.Diagnostics.Process.Start(start)!;
+        var errors = game.StandardError.ReadToEndAsync();
+        string output = await game.StandardOutput.ReadToEndAsync();
+        Assert.True(game.WaitForExit(120_000), "the check did not end");
+        return (game.ExitCode, output, await errors);
+    }
 }

@@ -36,6 +36,18 @@ public static class ReplayPlayback
     /// <summary>True once the replay ended, matched or not.</summary>
     public static bool Done { get; private set; }
 
+    /// <summary>Watches <paramref name="file"/> as soon as the menu is up (the command line's <c>--replay</c>).</summary>
+    public static void WatchOnceTheMenuShows(ReplayFile file)
+    {
+        void OnLoaded(Scene scene)
+        {
+            if (scene.Name != MenuSceneBuilder.SceneName) return;
+            SceneManager.SceneLoaded -= OnLoaded;
+            Watch(file);
+        }
+        SceneManager.SceneLoaded += OnLoaded;
+    }
+
     /// <summary>Starts watching <paramref name="file"/>; the field loads on the next frame.</summary>
     public static void Watch(ReplayFile file)
     {
