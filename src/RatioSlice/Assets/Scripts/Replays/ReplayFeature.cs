@@ -15,6 +15,8 @@ public static class ReplayFeature
     {
         _holder = null;
         ReplayPlayback.Reset();
+        Resources.RegisterTemplate("UI/Panels/" + nameof(ReplayListPanel), ReplayListPanelTemplate.Build);
+        Resources.RegisterTemplate(ReplayOverlay.TemplatePath, ReplayOverlay.BuildTemplate);
         SceneManager.SceneLoaded -= OnSceneLoaded;
         SceneManager.SceneLoaded += OnSceneLoaded;
     }
@@ -32,5 +34,6 @@ public static class ReplayFeature
         EngineObject.DontDestroyOnLoad(_holder);
         _holder.AddComponent<ReplayRecorder>();
         _holder.AddComponent<ReplayWatcher>();
+        _holder.AddComponent<ReplayButtons>();
     }
 }

@@ -16,10 +16,12 @@ public class ReplayOverlay : Behaviour
     private static readonly Color Ink = new(0.35f, 0.16f, 0.22f);
     private static readonly Color Trail = new(1f, 0.95f, 0.6f);
 
-    private readonly Image?[] _buttons = new Image?[5];
-    private readonly TextLabel?[] _captions = new TextLabel?[5];
-    private readonly Image?[] _trail = new Image?[ReplayWatcher.TrailLength];
-    private readonly Vector2[] _trailAt = new Vector2[ReplayWatcher.TrailLength];
+    public const string TemplatePath = "UI/Replays/ReplayOverlay";
+
+    private readonly List<Image> _buttons = new();
+    private readonly List<TextLabel> _captions = new();
+    private readonly List<Image> _trail = new();
+    [NotCopied] private readonly Vector2[] _trailAt = new Vector2[ReplayWatcher.TrailLength];
     private TextLabel? _title;
     private Image? _pointer;
     private int _trailNext;
@@ -28,24 +30,35 @@ public class ReplayOverlay : Behaviour
 
     private static readonly Action[] Actions = [Action.Pause, Action.Speed1, Action.Speed2, Action.Speed4, Action.Leave];
 
-    /// <summary>The overlay, built under the top layer the first time it is needed.</summary>
+    /// <summary>The overlay, made under the top layer the first time it is needed.</summary>
     public static ReplayOverlay? Ensure(ReplayOverlay? current)
     {
         if (current.IsAlive()) return current;
         var layer = UIMgr.Instance.GetLayerFather(E_UILayer.System);
-        if (layer is null) return null;
-        var root = PanelKit.Stretched(layer, ObjectName);
-        var overlay = root.SceneObject.AddComponent<ReplayOverlay>();
-        overlay.Build(root);
-        return overlay;
+        var template = Resources.Load<SceneObject>(TemplatePath);
+        if (layer is null || template is null) return null;
+        var copy = Instantiate(template, layer);
+        var rect = (RectTransform)copy.Transform;
+        rect.Stretch();
+        return copy.GetComponent<ReplayOverlay>();
+    }
+
+    /// <summary>The overlay's template: the bar with its buttons, the pointer and its trail.</summary>
+    public static SceneObject BuildTemplate()
+    {
+        var root = (RectTransform)SceneObject.CreateTemplate(ObjectName, new RectTransform()).Transform;
+        root.Stretch();
+        root.SceneObject.AddComponent<ReplayOverlay>().Build(root);
+        return root.SceneObject;
     }
 
     private void Build(RectTransform root)
     {
-        for (int i = 0; i < _trail.Length; i++)
+        for (int i = 0; i < ReplayWatcher.TrailLength; i++)
         {
-            _trail[i] = PanelKit.Image(root, "Trail" + i, PanelKit.Ui("badge"), PanelKit.BottomLeft, Vector2.Zero, new Vector2(26f, 26f));
-            _trail[i]!.Color = Trail.WithAlpha(0f);
+            var dot = PanelKit.Image(root, "Trail" + i, PanelKit.Ui("badge"), PanelKit.BottomLeft, Vector2.Zero, new Vector2(26f, 26f));
+            dot.Color = Trail.WithAlpha(0f);
+            _trail.Add(dot);
         }
         _pointer = PanelKit.Image(root, "Pointer", PanelKit.Ui("badge"), PanelKit.BottomLeft, Vector2.Zero, new Vector2(54f, 54f));
 
@@ -55,19 +68,21 @@ public class ReplayOverlay : Behaviour
         string[] colours = ["orange", "blue", "blue", "blue", "red"];
         float[] widths = [250f, 150f, 150f, 150f, 250f];
         float x = -480f;
-        for (int i = 0; i < _buttons.Length; i++)
+        for (int i = 0; i < colours.Length; i++)
         {
             float w = widths[i];
             var image = PanelKit.Image(bar.Transform, "Button" + i, PanelKit.Ui("button_" + colours[i]), PanelKit.Bottom,
                 new Vector2(x + w / 2f, 62f), new Vector2(w, 96f));
-            _buttons[i] = image;
-            _captions[i] = PanelKit.Label(image.Transform, "Caption", "", 44, Color.White, PanelKit.Center, new Vector2(0f, 4f), new Vector2(w, 90f));
+            _buttons.Add(image);
+            _captions.Add(PanelKit.Label(image.Transform, "Caption", "", 44, Color.White, PanelKit.Center, new Vector2(0f, 4f), new Vector2(w - 30f, 90f)));
             x += w + 15f;
         }
-        LocalizedText.Set(_captions[1]!, "replays.speed", 1);
-        LocalizedText.Set(_captions[2]!, "replays.speed", 2);
-        LocalizedText.Set(_captions[3]!, "replays.speed", 4);
-        LocalizedText.Set(_captions[4]!, "replays.leave");
+        LocalizedText.Set(_title, "replays.playing", 1);
+        LocalizedText.Set(_captions[0], "replays.pause");
+        LocalizedText.Set(_captions[1], "replays.speed", 1);
+        LocalizedText.Set(_captions[2], "replays.speed", 2);
+        LocalizedText.Set(_captions[3], "replays.speed", 4);
+        LocalizedText.Set(_captions[4], "replays.leave");
     }
 
     public void Show(bool on)
@@ -82,8 +97,8 @@ public class ReplayOverlay : Behaviour
         if (!LiveInput.GetMouseButtonDown(0)) return Action.None;
         var p = LiveInput.MousePosition;
         var at = GameViewport.WindowToReference(new Vector2(p.X, p.Y));
-        for (int i = 0; i < _buttons.Length; i++)
-            if (_buttons[i].IsAlive() && _buttons[i]!.RectTransform.ContainsWorldPoint(at)) return Actions[i];
+        for (int i = 0; i < _buttons.Count; i++)
+            if (_buttons[i].IsAlive() && _buttons[i].RectTransform.ContainsWorldPoint(at)) return Actions[i];
         return Action.None;
     }
 
@@ -94,10 +109,10 @@ public class ReplayOverlay : Behaviour
         {
             _paused = paused;
             _speed = speed;
-            if (_title.IsAlive()) LocalizedText.Set(_title, paused ? "replays.paused" : "replays.playing", speed);
-            if (_captions[0].IsAlive()) LocalizedText.Set(_captions[0]!, paused ? "replays.play" : "replays.pause");
-            for (int i = 1; i <= 3; i++)
-                if (_buttons[i].IsAlive()) _buttons[i]!.Color = (i == 1 && speed == 1) || (i == 2 && speed == 2) || (i == 3 && speed == 4)
+            if (_title.IsAlive()) LocalizedText.Set(_title!, paused ? "replays.paused" : "replays.playing", speed);
+            if (_captions.Count > 0 && _captions[0].IsAlive()) LocalizedText.Set(_captions[0], paused ? "replays.play" : "replays.pause");
+            for (int i = 1; i <= 3 && i < _buttons.Count; i++)
+                if (_buttons[i].IsAlive()) _buttons[i].Color = (i == 1 && speed == 1) || (i == 2 && speed == 2) || (i == 3 && speed == 4)
                     ? Color.White : new Color(1f, 1f, 1f, 0.55f);
         }
         var at = GameViewport.WindowToReference(new Vector2(pointer.X, pointer.Y));
@@ -111,13 +126,13 @@ public class ReplayOverlay : Behaviour
             _trailAt[_trailNext] = at;
             _trailNext = (_trailNext + 1) % _trailAt.Length;
         }
-        for (int i = 0; i < _trail.Length; i++)
+        int n = _trailAt.Length;
+        for (int i = 0; i < _trail.Count && i < n; i++)
         {
             var dot = _trail[i];
             if (!dot.IsAlive()) continue;
-            int age = (_trailNext - 1 - i + _trail.Length * 2) % _trail.Length;
-            dot.RectTransform.AnchoredPosition = _trailAt[(_trailNext - 1 - i + _trail.Length * 2) % _trail.Length];
-            dot.Color = Trail.WithAlpha(pressed ? 0.7f * (1f - age / (float)_trail.Length) : 0f);
+            dot.RectTransform.AnchoredPosition = _trailAt[(_trailNext - 1 - i + n * 2) % n];
+            dot.Color = Trail.WithAlpha(pressed ? 0.7f * (1f - i / (float)n) : 0f);
         }
     }
 }

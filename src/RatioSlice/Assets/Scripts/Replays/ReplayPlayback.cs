@@ -198,6 +198,7 @@ public static class ReplayPlayback
         ui.HidePanel<LevelSelectPanel>();
         ui.HidePanel<AchievementPanel>();
         ui.HidePanel<SettingPanel>();
+        ui.HidePanel<ReplayListPanel>();
     }
 
     /// <summary>Starts a game early in a frame, where a button's press would have: one per engine.</summary>
