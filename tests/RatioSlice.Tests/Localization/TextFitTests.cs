@@ -20,6 +20,7 @@ public sealed class TextFitTests : ScreenHost
         "UI/Panels/LevelSelectPanel", "UI/Panels/SettingPanel", "UI/Panels/GamePausePanel", "UI/Panels/SceneLoadPanel",
         "UI/Panels/DebugPanel", "UI/Panels/AchievementPanel", "UI/Panels/AchievementToastPanel",
         "UI/UIElement/Page", "UI/UIElement/Level", "UI/UIElement/AchievementCell",
+        "UI/Panels/ReplayListPanel", "UI/Replays/ReplayOverlay",
     ];
 
     /// <summary>Labels whose text the panel picks while playing, with every key they can show ("a.*.b": every such key of the tables).</summary>
@@ -38,6 +39,9 @@ public sealed class TextFitTests : ScreenHost
         ("UI/UIElement/AchievementCell", "NameText", ["achievement.*.name"]),
         ("UI/UIElement/AchievementCell", "DescriptionText", ["achievement.*.description"]),
         ("UI/UIElement/AchievementCell", "StateText", ["achievements.progress"]),
+        ("UI/Panels/ReplayListPanel", "Text", ["replays.unplayable", "replays.best", "replays.level", "replays.ladder", "replays.stars", "replays.passed"]),
+        ("UI/Replays/ReplayOverlay", "Title", ["replays.playing", "replays.paused"]),
+        ("UI/Replays/ReplayOverlay", "Caption", ["replays.play"]),
     ];
 
     /// <summary>
@@ -57,6 +61,7 @@ public sealed class TextFitTests : ScreenHost
         ("GradePopup/Target", ["feedback.target"]),
         ("GradePopup/Streak", ["feedback.streak"]),
         ("AchievementCell/StateText", ["achievements.earnedOn"]), // an earned tile's date, across the tile
+        ("WatchReplayBtn/Caption/Label", ["replays.watch"]),
     ];
 
     /// <summary>The widest values a text's holes take in play: sub-level 3-6 at most, 20 items of up to three tries.</summary>
@@ -81,6 +86,11 @@ public sealed class TextFitTests : ScreenHost
         ["achievements.progress"] = [100, 100],
         ["statistics.hours"] = [88, 59],
         ["statistics.minutes"] = [59, 59],
+        ["replays.level"] = [9, 9],
+        ["replays.stars"] = [3],
+        ["replays.passed"] = [20, 20],
+        ["replays.playing"] = [4],
+        ["replays.speed"] = [4],
     };
 
     /// <summary>Stands for the chapter name a text names, in the language measured.</summary>
