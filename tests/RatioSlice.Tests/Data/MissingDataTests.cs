@@ -1,5 +1,3 @@
-using RatioSlice.Content;
-
 namespace RatioSlice.Tests.Data;
 
 /// <summary>The gameplay scene's database holder when the data files are not there.</summary>

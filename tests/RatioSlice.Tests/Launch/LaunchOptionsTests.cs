@@ -20,6 +20,8 @@ public sealed class LaunchOptionsTests
         { ["--fps-probe", "2.5"], new LaunchOptions { Mode = LaunchMode.FpsProbe, ProbeSeconds = 2.5 } },
         { ["--ladder-fps-probe", "60"], new LaunchOptions { Mode = LaunchMode.LadderFpsProbe, ProbeSeconds = 60 } },
         { ["--no-audio", "--ladder-fps-probe"], new LaunchOptions { Mode = LaunchMode.LadderFpsProbe, NoAudio = true } },
+        { ["--replay", "run.json"], new LaunchOptions { Mode = LaunchMode.Replay, ReplayFile = "run.json" } },
+        { ["--check", "--replay", "run.json"], new LaunchOptions { Mode = LaunchMode.Replay, ReplayFile = "run.json", Check = true } },
     };
 
     [Theory]
@@ -47,6 +49,9 @@ public sealed class LaunchOptionsTests
         { ["--lang", "EN"], "\"EN\" is not a language of the game" },
         { ["--help", "--version"], "--version cannot be combined with --help" },
         { ["--startup-probe", "--screenshot", "a.png"], "--screenshot cannot be combined with --startup-probe" },
+        { ["--replay"], "--replay needs the replay file" },
+        { ["--check"], "--check goes with --replay FILE" },
+        { ["--screenshot", "a.png", "--check"], "--check goes with --replay FILE" },
     };
 
     [Theory]
@@ -72,6 +77,8 @@ public sealed class LaunchOptionsTests
             {
                 "--screenshot" => [name, "a.png"],
                 "--lang" => [name, "en"],
+                "--replay" => [name, "run.json"],
+                "--check" => ["--replay", "run.json", name],
                 _ => [name],
             };
             Assert.Null(LaunchOptions.Parse(args).Error);

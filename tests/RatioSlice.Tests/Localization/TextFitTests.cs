@@ -126,7 +126,7 @@ public sealed class TextFitTests : ScreenHost
         Settle(0.6f);
         Assert.True(Visible<LadderCompletePanel>());
         var holder = (RectTransform)SceneObject.CreateTemplate("PopupHolder", new RectTransform()).Transform;
-        global::Feedback.GradePopup.Create(holder, Vector2.Zero);
+        global::RatioSlice.Feedback.GradePopup.Create(holder, Vector2.Zero);
         _popupHolder = holder.SceneObject;
     }
 

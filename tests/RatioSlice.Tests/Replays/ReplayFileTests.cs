@@ -1,5 +1,4 @@
 using System.Text;
-using RatioSlice.Replays;
 
 namespace RatioSlice.Tests.Replays;
 

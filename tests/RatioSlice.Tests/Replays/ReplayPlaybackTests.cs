@@ -1,5 +1,4 @@
 using Framework.Save;
-using RatioSlice.Replays;
 using RatioSlice.Tests.Bot;
 using RatioSlice.Tests.Reliability;
 using RatioSlice.Tests.Screens;

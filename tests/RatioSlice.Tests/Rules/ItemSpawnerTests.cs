@@ -1,5 +1,3 @@
-using RatioSlice.Content;
-
 namespace RatioSlice.Tests.Rules;
 
 /// <summary>The spawner on a small fixture: a spawn point and templates built from catalog entries.</summary>

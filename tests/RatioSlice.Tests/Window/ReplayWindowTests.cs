@@ -1,4 +1,3 @@
-using RatioSlice.Replays;
 using RatioSlice.Tests.Bot;
 using RatioSlice.Tests.Screens;
 

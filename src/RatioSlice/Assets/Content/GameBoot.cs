@@ -1,7 +1,6 @@
 using System.Runtime;
-using RatioSlice.Content;
 
-namespace RatioSlice;
+namespace RatioSlice.Content;
 
 /// <summary>
 /// What the program does once the engine runs: register every scene and template of the game,

@@ -1,3 +1,5 @@
+namespace RatioSlice.Content;
+
 /// <summary>
 /// The templates the framework itself needs. The game's boot calls <see cref="Register"/> once,
 /// before the first frame; tests call it after starting their engine.

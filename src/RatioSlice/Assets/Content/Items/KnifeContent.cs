@@ -1,3 +1,5 @@
+namespace RatioSlice.Content;
+
 /// <summary>
 /// Builds the player's knife for the gameplay scene: the root carries <see cref="Knife"/> and
 /// follows the pointer; "knifeSprite" is the blade, hung so that its tip sits on the pointer;

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Framework.Save;
 
+namespace RatioSlice.Achievements;
+
 /// <summary>
 /// "achievements.json" beside the save: the statistics and every achievement's standing. It is
 /// written as the save is (a temporary file swapped in whole); a file that cannot be read is kept

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Framework.Save;
 
+namespace RatioSlice.Achievements;
+
 /// <summary>
 /// Counts the statistics and earns the achievements from what the game already tells: the event
 /// bus (cuts graded, hearts, games started and over, ladder and sub-level results) and the records

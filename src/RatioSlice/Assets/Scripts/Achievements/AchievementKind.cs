@@ -1,3 +1,5 @@
+namespace RatioSlice.Achievements;
+
 /// <summary>
 /// What an achievement counts. Each kind names the numbers its condition takes in the data file;
 /// a new achievement of an existing kind is a line of data.

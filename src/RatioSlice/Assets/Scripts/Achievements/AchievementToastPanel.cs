@@ -1,3 +1,5 @@
+namespace RatioSlice.Achievements;
+
 /// <summary>
 /// The short notice that an achievement was earned: a card with its icon and name slides down from
 /// the top, rests, and goes back up, with a sound. Earned achievements wait their turn in the

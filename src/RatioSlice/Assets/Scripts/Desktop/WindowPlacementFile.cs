@@ -2,6 +2,8 @@ using System.Text.Json;
 using Engine.Platform;
 using Framework.Save;
 
+namespace RatioSlice.Desktop;
+
 /// <summary>
 /// Keeps the desktop window's place across runs in "window.json" beside the save: where it was,
 /// how big, and whether full screen. It is written when the game quits (the quit button or the

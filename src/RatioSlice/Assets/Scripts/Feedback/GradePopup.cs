@@ -1,4 +1,4 @@
-namespace Feedback;
+namespace RatioSlice.Feedback;
 
 /// <summary>
 /// One grade pop-up over the field: the grade's word, the achieved split with the target beside

@@ -1,8 +1,7 @@
 using Engine.Tweens;
 using Framework.Save;
-using RatioSlice.Content;
 
-namespace Feedback;
+namespace RatioSlice.Feedback;
 
 /// <summary>
 /// Makes the level select explain itself: each chapter page shows its stars won out of its total,

@@ -1,4 +1,4 @@
-namespace Feedback;
+namespace RatioSlice.Feedback;
 
 /// <summary>
 /// Makes a swelling item warn before it bursts: over its last seconds a copy of its picture

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace RatioSlice.Localization;
+
 /// <summary>
 /// The language the game's texts are shown in, and the texts themselves: one string table per
 /// language, looked up by key. Chinese is the default and the fallback: a key the shown table

@@ -1,5 +1,7 @@
 using System.Text.Json;
 
+namespace RatioSlice.Localization;
+
 /// <summary>
 /// One language's player-facing texts by key, read from a flat JSON object ("key": "text") under
 /// "Data/Strings/&lt;language&gt;". A table that is missing or not such an object gives null and

@@ -1,6 +1,3 @@
-using Feedback;
-using RatioSlice.Content;
-
 namespace RatioSlice.Replays;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using RatioSlice.Content;
 using static RatioSlice.Content.PanelKit;
 
 namespace RatioSlice.Replays;

@@ -1,5 +1,4 @@
 using Framework.Save;
-using RatioSlice.Content;
 
 namespace RatioSlice.Replays;
 

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Framework.Save;
 
+namespace RatioSlice.Settings;
+
 /// <summary>
 /// Keeps the player's audio settings (music and sounds on or off, their volumes) and chosen
 /// language across runs in "settings.json" beside the save. At start it hands the file's settings

@@ -1,6 +1,6 @@
 using static RatioSlice.Content.PanelKit;
 
-namespace RatioSlice.Content;
+namespace RatioSlice.Achievements;
 
 /// <summary>
 /// The achievements screen in the level select's look (ribbon and back button on top, a cream
