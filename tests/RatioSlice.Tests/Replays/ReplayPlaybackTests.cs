@@ -115,6 +115,36 @@ public sealed class ReplayPlaybackTests : MenuGame
     }
 
     [Fact]
+    public void A_sub_level_where_a_swelling_item_bursts_replays_to_the_same_burst()
+    {
+        // Chapter 2 open; its second sub-level starts with a swelling item.
+        for (int s = 0; s < 6; s++) SaveMgr.Instance.SaveSubLevelResult(0, s, 2);
+        SaveMgr.Instance.UnlockSubLevel(1, 1);
+        Tap(Panel<IndexPanel>().levelModeBtn);
+        WaitFor<LevelSelectPanel>();
+        Settle(0.6f);
+        TurnToSecondChapter();
+        Tap(LevelButton(1, 1).startGameBtn);
+        WaitForPlay();
+        var first = Bot.WaitForItem()!;
+        Assert.NotNull(first.GetComponent<InflateBehaviour>());
+        Assert.True(StepUntil(() => Recorder.Recording && CutBot.CurrentItem() is { } again && again != first, 20f), "the item did not burst");
+        PlayUntil<LevelCompletePanel>([0f]);
+        var recorded = Recorder.LastReplay!;
+        Assert.True(recorded.Cuts[0].Burst, string.Join(", ", recorded.Cuts));
+        Settle(1.2f);
+        WatchToTheEnd(recorded);
+        Assert.Empty(Problems);
+    }
+
+    private void TurnToSecondChapter()
+    {
+        var centre = UiPointer.WindowPoint(Panel<LevelSelectPanel>().scrollView);
+        UiPointer.Drag(Host, centre + new Vector2(150f, 0f), centre - new Vector2(150f, 0f), 12, () => Step());
+        Settle(0.8f);
+    }
+
+    [Fact]
     public void A_replay_played_against_other_numbers_names_the_frame_where_it_differs()
     {
         Tap(Panel<IndexPanel>().ladderModeBtn);
