@@ -230,9 +230,16 @@ public sealed class KeyboardFocus
         for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i));
     }
 
-    // Reachable: the pointer, put on the control's middle, would land on it. Scroll views do not
-    // hide their controls here: a page scrolled away is still one key away.
+    // Reachable: the pointer, put on the control's middle or on the middle of its tinted picture
+    // (a switch's box), would land on it. Scroll views do not hide their controls here: a page
+    // scrolled away is still one key away.
     private bool Reachable(Selectable s, RectTransform rect)
+    {
+        if (LandsOn(s, rect)) return true;
+        return s.TargetGraphic.IsAlive() && s.TargetGraphic!.Transform is RectTransform picture && picture != rect && LandsOn(s, picture);
+    }
+
+    private bool LandsOn(Selectable s, RectTransform rect)
     {
         rect.GetWorldBounds(out var min, out var max);
         if (max.X - min.X <= 0f || max.Y - min.Y <= 0f) return false;
