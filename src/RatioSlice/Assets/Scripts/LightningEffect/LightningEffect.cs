@@ -9,7 +9,7 @@ using Engine.Tweens;
 public class LightningEffect : Behaviour
 {
     /// <summary>Seconds from the start of one brightness change to the start of the next, at least.</summary>
-    public const float ChangeGap = 0.34f;
+    public const float ChangeGap = 0.35f;
 
     /// <summary>Reduced flashing: the share of the dark-to-flash swing reached, and how long the rise takes.</summary>
     public const float GentleShare = 0.4f;
