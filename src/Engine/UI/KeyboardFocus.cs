@@ -18,6 +18,15 @@ public sealed class KeyboardFocus
     private readonly ReadingOrder _reading = new();
     private FocusRing? _ring;
     private bool _pending;
+    // Until then, a newly topped scope's focus follows its first control while its panel lays
+    // itself out and comes in (a row that centres its buttons, a card popping in).
+    private float _settleUntil;
+    // The scope opened last: it starts on its first control, where a scope topped again by a
+    // close goes back to the control it had.
+    private FocusScope? _opened;
+
+    /// <summary>Real seconds after a panel opens during which its focus keeps to its first control, unless a key or the pointer moves it.</summary>
+    public const float SettleSeconds = 0.5f;
 
     internal KeyboardFocus(UiInputSystem ui) => _ui = ui;
 
@@ -59,13 +68,17 @@ public sealed class KeyboardFocus
         _scopes.Remove(scope);
         _scopes.Add(scope);
         scope.LastFocused = null;
+        _opened = scope;
         _pending = true;
+        _settleUntil = Time.UnscaledTime + SettleSeconds;
     }
 
     internal void Close(FocusScope scope)
     {
         if (!_scopes.Remove(scope)) return;
+        if (_opened == scope) _opened = null;
         _pending = true;
+        _settleUntil = Time.UnscaledTime + SettleSeconds;
     }
 
     internal void Shutdown()
@@ -73,6 +86,7 @@ public sealed class KeyboardFocus
         _scopes.Clear();
         _order.Clear();
         _ring = null;
+        _opened = null;
         _pending = false;
         RingVisible = false;
     }
@@ -80,20 +94,26 @@ public sealed class KeyboardFocus
     /// <summary>Start of the frame, before the keys: a newly topped scope gets its focus.</summary>
     internal void BeginFrame()
     {
-        if (Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1)) RingVisible = false;
+        if (Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1))
+        {
+            RingVisible = false;
+            _settleUntil = 0f;
+        }
         var top = TopScope;
         var selected = _ui.Selected;
         // The focused control went away (hidden, switched off): focus again from the first.
         if (top is not null && selected is not null && !selected.ActiveInHierarchy && InScope(selected, top)) _pending = true;
-        if (_pending && top is not null)
+        bool settling = Time.UnscaledTime < _settleUntil;
+        if ((_pending || settling) && top is not null)
         {
             Collect(top);
             if (_order.Count > 0)
             {
                 _pending = false;
-                var back = top.LastFocused;
+                var back = top == _opened ? null : top.LastFocused;
                 int at = back is null ? -1 : IndexOf(back.SceneObject);
-                Focus(top, _order[at >= 0 ? at : 0].Control);
+                var control = _order[at >= 0 ? at : 0].Control;
+                if (_ui.Selected != control.SceneObject) Focus(top, control);
             }
         }
         else if (top is null) _pending = false;
@@ -103,6 +123,8 @@ public sealed class KeyboardFocus
     /// <summary>A step asked for by Tab (±1) or an arrow that the focused control did not use.</summary>
     internal void Step(MoveDirection direction, bool backwards)
     {
+        _settleUntil = 0f;
+        _opened = null;
         var top = TopScope;
         if (top is null) return;
         bool wasHidden = !RingVisible;
@@ -136,7 +158,11 @@ public sealed class KeyboardFocus
     }
 
     /// <summary>A key pressed the focused control: the ring shows what was pressed.</summary>
-    internal void Pressed() => RingVisible = true;
+    internal void Pressed()
+    {
+        RingVisible = true;
+        _settleUntil = 0f;
+    }
 
     private int Wrap(int i) => ((i % _order.Count) + _order.Count) % _order.Count;
 

@@ -186,6 +186,28 @@ public sealed class KeyboardFocusTests : UiTest
     }
 
     [Fact]
+    public void A_panel_still_laying_itself_out_opens_on_its_first_control_once_it_has_settled()
+    {
+        var panel = Panel();
+        // Made on one spot, as a row centres its buttons only after the first frame.
+        var first = ButtonAt(panel, "First", new Vector2(540, 960));
+        ButtonAt(panel, "Second", new Vector2(540, 960));
+        Open(panel);
+        Ui.Frame();
+        Assert.Equal("Second", Focused);
+
+        ((RectTransform)first.Transform).AnchoredPosition = new Vector2(540, 1500);
+        Ui.Frame();
+        Assert.Equal("First", Focused);
+
+        // Once the player has moved the focus, the panel's layout no longer takes it back.
+        Keys(Key.Tab, Key.Tab);
+        Assert.Equal("Second", Focused);
+        Ui.Frame();
+        Assert.Equal("Second", Focused);
+    }
+
+    [Fact]
     public void Pages_of_a_scroll_view_are_read_one_after_the_other_and_a_key_turns_to_the_next()
     {
         var panel = Panel();
