@@ -232,7 +232,8 @@ public sealed class UiInputSystem : EngineSystem
         UiEvents.Execute<IUpdateSelectedHandler, BaseEventData>(selected, _baseData, static (h, d) => h.OnUpdateSelected(d));
         if (_baseData.Used || Selected != selected) return;
 
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))
+        // Alt+Enter is the window's full-screen switch, not a press.
+        if ((Input.GetKeyDown(Key.Enter) && !Input.GetKey(Key.LeftAlt) && !Input.GetKey(Key.RightAlt)) || Input.GetKeyDown(Key.Space))
         {
             Focus.Pressed();
             UiEvents.Execute<ISubmitHandler, BaseEventData>(selected, _baseData, static (h, d) => h.OnSubmit(d));

@@ -131,6 +131,11 @@ public sealed class KeyboardFocusTests : UiTest
         Assert.Equal("Button Toggle Slider", Names(Focus.Order()));
         Keys(Key.Enter, Key.Space);
         Assert.Equal(2, clicks);
+        // Alt+Enter switches the window to full screen; it presses nothing.
+        Ui.Host.Input.PressKey(Key.LeftAlt);
+        Keys(Key.Enter);
+        Ui.Host.Input.ReleaseKey(Key.LeftAlt);
+        Assert.Equal(2, clicks);
 
         Keys(Key.DownArrow, Key.Space);
         Assert.Equal("Toggle", Focused);

@@ -141,6 +141,31 @@ public sealed class KeyboardPlayTests : MenuGame
     }
 
     [Fact]
+    public void The_level_select_turns_to_the_next_chapter_when_the_focus_reaches_it_and_a_locked_tile_says_why()
+    {
+        WaitForFocus("LadderModeBtn");
+        Keys(Key.DownArrow, Key.DownArrow, Key.Enter);
+        WaitFor<LevelSelectPanel>();
+        WaitForFocus("BackBtn");
+        var snap = Panel<LevelSelectPanel>().scrollView.GetComponent<PageSnap>()!;
+        var secondChapter = LevelButton(1, 0);
+        for (int i = 0; i < 40 && !FocusedObject!.Transform.IsChildOf(secondChapter.Transform); i++) Keys(Key.Tab);
+        // A locked sub-level is reached on its cover, never on the start button under it.
+        Assert.Same(secondChapter.lockBtn.SceneObject, FocusedObject);
+        Settle(1f);
+        Assert.Equal(1, snap.CurrentPage);
+        Keys(Key.Enter);
+        Step(5);
+        Assert.True(Visible<LevelSelectPanel>(), "a locked sub-level started");
+        Assert.Equal("MenuScene", SceneManager.ActiveScene.Name);
+
+        Keys(Key.LeftArrow);
+        Settle(1f);
+        Assert.Equal(0, snap.CurrentPage);
+        Assert.Empty(Problems);
+    }
+
+    [Fact]
     public void The_ladder_result_is_left_by_keyboard_for_another_run()
     {
         WaitForFocus("LadderModeBtn");
