@@ -34,8 +34,9 @@ public sealed class BrightnessChanges
         }
         if (_direction == 0)
         {
-            if (value < _low) (_low, _lowAt) = (value, time);
-            if (value > _high) (_high, _highAt) = (value, time);
+            // A level held keeps moving its time on: a change sets off where the level was left.
+            if (value <= _low) (_low, _lowAt) = (value, time);
+            if (value >= _high) (_high, _highAt) = (value, time);
             if (_high - _low < Threshold) return;
             // The first change: from whichever end came first towards the other.
             bool rising = _highAt > _lowAt;
@@ -69,7 +70,9 @@ public sealed class BrightnessChanges
         int most = 0;
         for (int i = 0, j = 0; i < _starts.Count; i++)
         {
-            while (_starts[i] - _starts[j] >= 1f) j++;
+            // A change a whole second after another is in the next second; the margin absorbs
+            // the rounding of frame times summed in floats.
+            while (_starts[i] - _starts[j] >= 1f - 1e-4f) j++;
             most = Math.Max(most, i - j + 1);
         }
         return most;
