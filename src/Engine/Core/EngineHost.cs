@@ -77,6 +77,7 @@ public static class EngineHost
         _platform = platform;
         _options = options;
         Time.Reset();
+        PlayerComfort.Reset();
         SceneManager.Reset(keepBuilders: !forgetScenes);
         Input.Use(new InputState());
         FrameFeed = null;

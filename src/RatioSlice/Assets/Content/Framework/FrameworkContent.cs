@@ -41,7 +41,11 @@ public static class FrameworkContent
     private static SceneObject BuildEventSystem()
     {
         var root = SceneObject.CreateTemplate("EventSystem");
-        root.AddComponent<EventSystem>();
+        var events = root.AddComponent<EventSystem>();
+        // The keyboard's focus: a gold band round the control, in the panels' candy look.
+        events.FocusRingSprite = RatioSlice.Content.PanelKit.Ui("focus_ring");
+        events.FocusRingColor = Color.White;
+        events.FocusRingPadding = 16f;
         return root;
     }
 

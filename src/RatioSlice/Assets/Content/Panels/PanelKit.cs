@@ -31,12 +31,16 @@ internal static class PanelKit
         return root;
     }
 
-    /// <summary>A template root named after its panel type, with the panel on the given layer.</summary>
-    public static T PanelRoot<T>(E_UILayer layer, out RectTransform root) where T : BasePanel
+    /// <summary>
+    /// A template root named after its panel type, with the panel on the given layer. Its controls
+    /// are walked by keyboard while it is the panel opened last, unless <paramref name="keyboard"/> is off.
+    /// </summary>
+    public static T PanelRoot<T>(E_UILayer layer, out RectTransform root, bool keyboard = true) where T : BasePanel
     {
         root = Root(typeof(T).Name);
         var panel = root.SceneObject.AddComponent<T>();
         panel.uiLayer = layer;
+        if (keyboard) root.SceneObject.AddComponent<FocusScope>();
         return panel;
     }
 

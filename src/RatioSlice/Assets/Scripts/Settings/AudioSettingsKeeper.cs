@@ -4,8 +4,8 @@ using Framework.Save;
 namespace RatioSlice.Settings;
 
 /// <summary>
-/// Keeps the player's audio settings (music and sounds on or off, their volumes) and chosen
-/// language across runs in "settings.json" beside the save. At start it hands the file's settings
+/// Keeps the player's audio settings (music and sounds on or off, their volumes), chosen
+/// language and comfort choices across runs in "settings.json" beside the save. At start it hands the file's settings
 /// to the audio manager and the language manager; afterwards it watches them and writes the file
 /// once a change has rested for a moment,
 /// so dragging a volume slider writes once, not every frame. The file is written and an unreadable
@@ -25,6 +25,8 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
     private AudioSettings _seen;
     private string _writtenLanguage = LanguageMgr.Chinese;
     private string _seenLanguage = LanguageMgr.Chinese;
+    private ComfortChoices _writtenComfort;
+    private ComfortChoices _seenComfort;
     private float _changedAt;
     private bool _pending;
     private bool _started;
@@ -40,9 +42,11 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
         if (_started) return;
         _started = true;
         var audio = AudioMgr.Instance;
-        var settings = Load(AudioSettings.Of(audio), out var language);
+        var settings = Load(AudioSettings.Of(audio), out var language, out var comfort);
         settings.ApplyTo(audio);
+        comfort.Apply();
         _written = _seen = AudioSettings.Of(audio);
+        _writtenComfort = _seenComfort = ComfortChoices.Now;
         if (language is not null) LanguageMgr.Instance.Restore(language);
         _writtenLanguage = _seenLanguage = LanguageMgr.Instance.ChosenLanguage;
         MonoMgr.Instance.AddUpdateListener(Watch);
@@ -52,11 +56,16 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
     /// <summary>
     /// The settings in the file, each missing or unusable one replaced by <paramref name="defaults"/>;
     /// a file that is not a settings object is set aside under a dated name and the defaults returned.
-    /// <paramref name="language"/> is the kept language, null when the file keeps none.
+    /// <paramref name="language"/> is the kept language, null when the file keeps none;
+    /// <paramref name="comfort"/> the comfort choices, both off where the file keeps none.
     /// </summary>
-    public AudioSettings Load(AudioSettings defaults, out string? language)
+    public AudioSettings Load(AudioSettings defaults, out string? language) => Load(defaults, out language, out _);
+
+    /// <inheritdoc cref="Load(AudioSettings, out string?)"/>
+    public AudioSettings Load(AudioSettings defaults, out string? language, out ComfortChoices comfort)
     {
         language = null;
+        comfort = default;
         var path = SettingsPath;
         if (PersistentFile.ReadJsonObject(path, out var document, out var problem) == JsonFileState.Missing) return defaults;
         if (document is null) return SetAside(path, problem, defaults);
@@ -64,6 +73,8 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
         {
             var root = document.RootElement;
             language = ReadLanguage(root, path);
+            comfort = new ComfortChoices(ReadChoice(root, ComfortChoices.FlashingMember, path),
+                ReadChoice(root, ComfortChoices.MotionMember, path));
             return new AudioSettings(
                 ReadSwitch(root, Members[0], defaults.musicOff, path),
                 ReadVolume(root, Members[1], defaults.musicVolume, path),
@@ -72,40 +83,43 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
         }
     }
 
-    /// <summary>Writes the audio manager's settings and the chosen language now.</summary>
-    public void Save() => Write(AudioSettings.Of(AudioMgr.Instance), LanguageMgr.Instance.ChosenLanguage);
+    /// <summary>Writes the audio manager's settings, the chosen language and the comfort choices now.</summary>
+    public void Save() => Write(AudioSettings.Of(AudioMgr.Instance), LanguageMgr.Instance.ChosenLanguage, ComfortChoices.Now);
 
-    // Per frame: no allocation, five reads and two comparisons.
+    // Per frame: no allocation, seven reads and three comparisons.
     private void Watch()
     {
         var now = AudioSettings.Of(AudioMgr.Instance);
         var language = LanguageMgr.Instance.ChosenLanguage;
-        if (now != _seen || !ReferenceEquals(language, _seenLanguage))
+        var comfort = ComfortChoices.Now;
+        if (now != _seen || !ReferenceEquals(language, _seenLanguage) || comfort != _seenComfort)
         {
             _seen = now;
             _seenLanguage = language;
+            _seenComfort = comfort;
             _changedAt = Time.UnscaledTime;
-            _pending = now != _written || language != _writtenLanguage;
+            _pending = now != _written || language != _writtenLanguage || comfort != _writtenComfort;
         }
-        if (_pending && Time.UnscaledTime - _changedAt >= WriteDelay) Write(_seen, _seenLanguage);
+        if (_pending && Time.UnscaledTime - _changedAt >= WriteDelay) Write(_seen, _seenLanguage, _seenComfort);
     }
 
     private void WritePending()
     {
-        if (_pending) Write(_seen, _seenLanguage);
+        if (_pending) Write(_seen, _seenLanguage, _seenComfort);
     }
 
-    private void Write(AudioSettings settings, string language)
+    private void Write(AudioSettings settings, string language, ComfortChoices comfort)
     {
         _pending = false;
         _written = settings;
         _writtenLanguage = language;
+        _writtenComfort = comfort;
         var path = SettingsPath;
-        if (!PersistentFile.TryWriteWhole(path, Serialise(settings, language), out var problem))
+        if (!PersistentFile.TryWriteWhole(path, Serialise(settings, language, comfort), out var problem))
             Log.Warning($"Settings file \"{path}\" could not be written ({problem}); the settings hold for this run only.");
     }
 
-    private static byte[] Serialise(AudioSettings settings, string language)
+    private static byte[] Serialise(AudioSettings settings, string language, ComfortChoices comfort)
     {
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -116,6 +130,8 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
             writer.WriteBoolean(Members[2], settings.soundOff);
             writer.WriteNumber(Members[3], settings.soundVolume);
             writer.WriteString(LanguageMember, language);
+            writer.WriteBoolean(ComfortChoices.FlashingMember, comfort.reduceFlashing);
+            writer.WriteBoolean(ComfortChoices.MotionMember, comfort.reduceMotion);
             writer.WriteEndObject();
         }
         return buffer.ToArray();
@@ -141,6 +157,14 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
         if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var v) && float.IsFinite(v))
             return v is >= 0f and <= 1f ? v : UseInstead(path, $"{member} is {Show(v)}", Math.Clamp(v, 0f, 1f));
         return UseInstead(path, $"{member} is not a volume from 0 to 1", fallback);
+    }
+
+    // Files written before the comfort choices lack them, and read fine: the choice is off.
+    private static bool ReadChoice(JsonElement root, string member, string path)
+    {
+        if (!root.TryGetProperty(member, out var value)) return false;
+        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) return value.GetBoolean();
+        return UseInstead(path, $"{member} is not true or false", false);
     }
 
     private static string? ReadLanguage(JsonElement root, string path)
