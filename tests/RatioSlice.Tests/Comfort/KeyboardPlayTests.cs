@@ -28,7 +28,7 @@ public sealed class KeyboardPlayTests : MenuGame
     public void The_menu_and_the_settings_are_walked_in_reading_order_and_keys_change_every_setting()
     {
         WaitForFocus("LadderModeBtn");
-        Assert.Equal("LadderModeBtn LevelModeBtn SettingBtn AchievementBtn QuitBtn", Order());
+        Assert.Equal("LadderModeBtn LevelModeBtn SettingBtn AchievementBtn QuitBtn ReplaysBtn", Order());
         Assert.False(EventSystem.Focus!.RingVisible);
 
         Keys(Key.DownArrow);
@@ -122,7 +122,7 @@ public sealed class KeyboardPlayTests : MenuGame
         }
         WaitFor<LevelCompletePanel>();
         WaitForFocus("IndexBtn");
-        Assert.Equal("IndexBtn RePlayBtn NextLevelBtn", Order());
+        Assert.Equal("IndexBtn RePlayBtn NextLevelBtn WatchReplayBtn", Order());
 
         // The cuts used the pointer: the first key shows the focus, the next ones move it.
         Keys(Key.Tab);
@@ -179,7 +179,7 @@ public sealed class KeyboardPlayTests : MenuGame
         }
         WaitFor<LadderCompletePanel>();
         WaitForFocus("BackToIndexBtn");
-        Assert.Equal("BackToIndexBtn ReplayBtnBtn", Order());
+        Assert.Equal("BackToIndexBtn ReplayBtnBtn WatchReplayBtn", Order());
         Keys(Key.RightArrow, Key.RightArrow, Key.Space);
         Assert.True(StepUntil(() => !Visible<LadderCompletePanel>() && Visible<GamePlayPanel>(), 5f));
         Assert.Empty(Problems);

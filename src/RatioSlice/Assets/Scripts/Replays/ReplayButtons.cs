@@ -3,7 +3,7 @@ namespace RatioSlice.Replays;
 /// <summary>
 /// The replay buttons on the game's own screens: 观看回放 under each result card, which watches
 /// the game just shown (the recorded one, or the replay that just ended), and a replays button on
-/// the main menu that opens the list.
+/// the main menu (its bottom left corner, after the menu's own buttons) that opens the list.
 /// </summary>
 public class ReplayButtons : Behaviour
 {
@@ -40,8 +40,8 @@ public class ReplayButtons : Behaviour
         if (_menuButton.IsAlive()) return;
         var menu = _menu.Find(UIMgr.Instance.GetLayerFather(E_UILayer.Middle) is not null);
         if (menu is null) return;
-        _menuButton = PanelKit.IconButton(menu.Transform, MenuButtonName, "icon_button", "icon_replay", PanelKit.TopLeft,
-            new Vector2(110f, -110f), new Vector2(150f, 150f), 90f);
+        _menuButton = PanelKit.IconButton(menu.Transform, MenuButtonName, "icon_button", "icon_replay", PanelKit.BottomLeft,
+            new Vector2(120f, 120f), new Vector2(150f, 150f), 90f);
         _menuButton.OnClick.AddListener(ReplayListPanel.OpenFromMenu);
     }
 
