@@ -86,6 +86,7 @@ public static class GameBoot
         SceneManager.SceneLoaded += CheckWiring;
         Feedback.FeedbackFeature.Register(debug); // the player feedback: listens to the game, changes none of it
         AchievementKeeper.Instance.Start(); // achievements and statistics: listens to the game, changes none of it
+        DailyFeature.Register(); // the daily ladder: its panels and its keeper, which hands the spawner the day's items
     }
 
     private static void CheckWiring(Scene scene) => WiredFields.CheckScene(scene);
