@@ -14,6 +14,7 @@ public class DailyKeeper : BaseManager<DailyKeeper>
     private bool _started;
     private bool _starting;
     private bool _dirty;
+    private bool _finishing;
     private DateOnly? _dayAtLaunch;
 
     private DailyKeeper() { }
@@ -85,6 +86,7 @@ public class DailyKeeper : BaseManager<DailyKeeper>
             return;
         }
         if (IsPlaying) EndRun(onField: false);
+        _finishing = false;
         DailyRecord? counted = null;
         if (!practiceOnly)
         {
@@ -123,6 +125,7 @@ public class DailyKeeper : BaseManager<DailyKeeper>
         if (_starting) return;
         // Another game took the field: the daily run is over as it stands.
         if (IsPlaying) EndRun(onField: false);
+        _finishing = false;
         _plan?.Detach();
         _plan = null;
     }
@@ -131,11 +134,21 @@ public class DailyKeeper : BaseManager<DailyKeeper>
     {
         if (!IsPlaying) return;
         if (_run!.Take(cut) && !_run.IsPractice) _dirty = true;
+        if (_finishing) Finish();
     }
 
     private void OnLadderComplete(LadderCompleteData data)
     {
-        _ = data; // the marks hold the run's result
+        if (!IsPlaying) return;
+        _finishing = true;
+        // The 20th pass ends the run from inside its own cut, before the referee's record of that
+        // cut arrives: the run ends when it has (or on the next frame).
+        if (!data.IsWin || _run!.Won) Finish();
+    }
+
+    private void Finish()
+    {
+        _finishing = false;
         if (!IsPlaying) return;
         var run = _run!;
         EndRun(onField: true);
@@ -148,6 +161,7 @@ public class DailyKeeper : BaseManager<DailyKeeper>
         _ = scene;
         // Leaving the field (the pause panel's menu) ends the run where it stands.
         if (IsPlaying) EndRun(onField: false);
+        _finishing = false;
         _plan = null; // it went with the old field's spawner
     }
 
@@ -170,6 +184,7 @@ public class DailyKeeper : BaseManager<DailyKeeper>
     // Per frame: the write once a turn has ended, and the run asked for on the command line. No allocation.
     private void Watch()
     {
+        if (_finishing) Finish();
         if (_dirty && TurnOver()) Save();
         if (_dayAtLaunch is { } day && MenuShows())
         {
