@@ -14,6 +14,7 @@ public class DailyCalendarPanel : BasePanel
     public TextLabel bestStreakText = null!;
     public TextLabel monthText = null!;
     public TextLabel todayText = null!;
+    /// <summary>The weekday heads, Monday first, each keeping its own text of the tables.</summary>
     public List<TextLabel> weekdayTexts = new();
     public List<DailyCalendarCell> cells = new();
     public Button previousMonthBtn = null!;
@@ -93,8 +94,6 @@ public class DailyCalendarPanel : BasePanel
         RatioSlice.Content.PanelKit.Localize(playBtn, book.CanCount(today) ? "daily.play" : "daily.practice");
         monthText.Text = LanguageMgr.Instance.Format("daily.month", _month.Year, _month.Month,
             CultureInfo.InvariantCulture.DateTimeFormat.GetMonthName(_month.Month));
-        var names = LanguageMgr.Instance.Get("daily.weekdays").Split(',');
-        for (int i = 0; i < weekdayTexts.Count; i++) weekdayTexts[i].Text = i < names.Length ? names[i].Trim() : "";
 
         // Weeks start on Monday.
         int lead = ((int)_month.DayOfWeek + 6) % 7;

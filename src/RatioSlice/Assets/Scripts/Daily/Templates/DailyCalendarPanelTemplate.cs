@@ -32,7 +32,9 @@ internal static class DailyCalendarPanelTemplate
         float topRow = 3f * (CellSize + CellGap);
         for (int c = 0; c < DailyCalendarPanel.Columns; c++)
         {
-            panel.weekdayTexts.Add(Label(grid.Transform, $"Weekday{c + 1}", "", 40, Ink, Center, new Vector2(Left(c), topRow), new Vector2(CellSize, 60f)));
+            var weekday = Label(grid.Transform, $"Weekday{c + 1}", "", 40, Ink, Center, new Vector2(Left(c), topRow), new Vector2(CellSize, 60f));
+            LocalizedText.Set(weekday, $"daily.weekday.{c + 1}");
+            panel.weekdayTexts.Add(weekday);
         }
         for (int r = 0; r < DailyCalendarPanel.Rows; r++)
         {
