@@ -21,6 +21,7 @@ public sealed class DailyPlayTests : DailyGame
         StartDaily();
         Assert.False(Daily.Run!.IsPractice);
         Assert.NotNull(Daily.Book.RecordOf(today)); // the try is taken as the run starts
+        Assert.Equal("每日挑战", Panel<GamePlayPanel>().gameInfoText.Text);
         var first = PassAll();
         Assert.Equal(listed, first);
         Assert.True(StepUntil(Visible<DailyResultPanel>, 3f), "no daily result");

@@ -26,7 +26,7 @@ public sealed class TextFitTests : ScreenHost
     /// <summary>Labels whose text the panel picks while playing, with every key they can show ("a.*.b": every such key of the tables).</summary>
     private static readonly (string Template, string Label, string[] Keys)[] ChosenInPlay =
     [
-        ("UI/Panels/GamePlayPanel", "GameInfoText", ["hud.level", "hud.ladder"]),
+        ("UI/Panels/GamePlayPanel", "GameInfoText", ["hud.level", "hud.ladder", "daily.title", "daily.practiceTitle"]),
         ("UI/Panels/GamePlayPanel", "TargetText", ["hud.target"]),
         ("UI/Panels/SceneLoadPanel", "LoadText", ["loading"]),
         ("UI/Panels/LevelCompletePanel", "GameResultText", ["result.level.win", "result.level.lose"]),

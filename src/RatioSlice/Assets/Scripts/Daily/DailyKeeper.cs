@@ -110,6 +110,8 @@ public class DailyKeeper : BaseManager<DailyKeeper>
         {
             _starting = false;
         }
+        // The HUD names a ladder run; this one is the day's.
+        UIMgr.Instance.GetPanel<GamePlayPanel>(hud => LocalizedText.Set(hud.gameInfoText, counted is null ? "daily.practiceTitle" : "daily.title"));
     }
 
     /// <summary>Writes the file now.</summary>

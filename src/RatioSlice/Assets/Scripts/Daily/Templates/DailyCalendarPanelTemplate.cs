@@ -27,7 +27,7 @@ internal static class DailyCalendarPanelTemplate
         panel.nextMonthBtn = IconButton(card, "NextMonthBtn", "button_blue", "icon_next", Top, new Vector2(gridWidth / 2f - 55f, -360f), new Vector2(110f, 100f), 60f);
         panel.monthText = Label(card, "MonthText", "", 58, Ink, Top, new Vector2(0f, -360f), new Vector2(600f, 90f));
 
-        var grid = Image(card, "Grid", Ui("panel_inner"), Top, new Vector2(0f, -800f), new Vector2(gridWidth + 40f, 7 * (CellSize + CellGap) + 40f));
+        var grid = Image(card, "Grid", Ui("panel_inner"), Top, new Vector2(0f, -885f), new Vector2(gridWidth + 40f, 7 * (CellSize + CellGap) + 40f));
         float Left(int column) => -gridWidth / 2f + CellSize / 2f + column * (CellSize + CellGap);
         float topRow = 3f * (CellSize + CellGap);
         for (int c = 0; c < DailyCalendarPanel.Columns; c++)
@@ -44,7 +44,7 @@ internal static class DailyCalendarPanelTemplate
             }
         }
 
-        panel.todayText = Label(card, "TodayText", "", 46, Ink, Top, new Vector2(0f, -1265f), new Vector2(880f, 64f));
+        panel.todayText = Label(card, "TodayText", "", 46, Ink, Top, new Vector2(0f, -1380f), new Vector2(880f, 64f));
         LocalizedText.Set(panel.todayText, "daily.todayOpen");
 
         var buttonSize = new Vector2(220f, 140f);
@@ -55,11 +55,11 @@ internal static class DailyCalendarPanelTemplate
 
     private static DailyCalendarCell Cell(Transform parent, int index, Vector2 at)
     {
-        var frame = Image(parent, $"Day{index + 1}", null, Center, at, new Vector2(CellSize, CellSize));
+        var frame = Image(parent, $"Day{index + 1}", Ui("badge"), Center, at, new Vector2(CellSize, CellSize));
         frame.Color = Orange;
         var cell = frame.SceneObject.AddComponent<DailyCalendarCell>();
         cell.todayFrame = frame;
-        cell.background = Image(frame.Transform, "Background", Ui("badge"), Center, Vector2.Zero, new Vector2(CellSize - 12f, CellSize - 12f));
+        cell.background = Image(frame.Transform, "Background", Ui("badge"), Center, Vector2.Zero, new Vector2(CellSize - 18f, CellSize - 18f));
         cell.dayText = Label(frame.Transform, "DayText", "", 40, Ink, Center, new Vector2(0f, 18f), new Vector2(CellSize, 50f));
         cell.resultText = Label(frame.Transform, "ResultText", "", 30, Color.White, Center, new Vector2(0f, -26f), new Vector2(CellSize, 40f));
         return cell;

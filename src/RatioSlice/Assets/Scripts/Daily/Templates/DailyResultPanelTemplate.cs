@@ -28,7 +28,7 @@ internal static class DailyResultPanelTemplate
         {
             int column = i % perRow, row = i / perRow;
             var at = new Vector2(-rowWidth / 2f + SquareSize / 2f + column * (SquareSize + SquareGap), (row == 0 ? 1 : -1) * (SquareSize + SquareGap) / 2f);
-            var square = Image(marks.Transform, $"Square{i + 1}", Ui("badge"), Center, at, new Vector2(SquareSize, SquareSize));
+            var square = Image(marks.Transform, $"Square{i + 1}", Ui("toggle_bg"), Center, at, new Vector2(SquareSize, SquareSize));
             square.Color = DailyMarks.Colour(DailyMarks.NotReached);
             panel.squares.Add(square);
         }
@@ -44,8 +44,8 @@ internal static class DailyResultPanelTemplate
         panel.practiceText = Label(card, "PracticeText", "", 44, Orange, Top, new Vector2(0f, -870f), new Vector2(800f, 64f));
         LocalizedText.Set(panel.practiceText, "daily.practiceNote");
 
-        panel.copyBtn = TextButton(card, "CopyBtn", "green", "daily.copy", Top, new Vector2(0f, -980f), new Vector2(520f, 130f), 60);
-        panel.copiedText = Label(panel.copyBtn.Transform, "CopiedText", "", 40, Ink, Center, new Vector2(380f, 0f), new Vector2(220f, 60f));
+        panel.copyBtn = TextButton(card, "CopyBtn", "green", "daily.copy", Top, new Vector2(-70f, -980f), new Vector2(520f, 130f), 60);
+        panel.copiedText = Label(card, "CopiedText", "", 40, Ink, Top, new Vector2(300f, -980f), new Vector2(200f, 60f));
         LocalizedText.Set(panel.copiedText, "daily.copied");
 
         var buttonSize = new Vector2(280f, 150f);
