@@ -99,4 +99,35 @@ public sealed class DailyPlayTests : DailyGame
         Assert.Equal(["2027-01-05", "2027-01-07"], Daily.Book.Records.Select(r => DailyLadder.Text(r.day)));
         Assert.Empty(Problems);
     }
+
+    [Fact]
+    public void Practice_from_the_result_plays_the_day_again_and_leaving_it_by_the_pause_menu_changes_nothing()
+    {
+        Boot();
+        StartDaily();
+        var firstItem = OnField(Bot.WaitForItem()!);
+        CutAndFinishTurn(0f);
+        BreakKnife();
+        Assert.True(StepUntil(Visible<DailyResultPanel>, 3f), "no daily result");
+        Settle(0.5f);
+        var counted = DailyFileBytes();
+
+        Tap(Panel<DailyResultPanel>().practiceBtn);
+        Assert.True(StepUntil(() => Daily.IsPlaying && Visible<GamePlayPanel>(), 3f), "practice did not start");
+        Assert.True(Daily.Run!.IsPractice);
+        Assert.False(Visible<DailyResultPanel>());
+        Assert.Equal("每日练习", Panel<GamePlayPanel>().gameInfoText.Text);
+        Assert.Equal(firstItem, OnField(Bot.WaitForItem()!)); // the day's list from its start again
+        CutAndFinishTurn(0f);
+
+        Tap(Panel<GamePlayPanel>().pauseButton);
+        Settle(0.5f);
+        Tap(Panel<GamePausePanel>().menuButton);
+        Assert.True(StepUntil(() => SceneManager.ActiveScene.Name == "MenuScene" && Visible<IndexPanel>(), 10f), "the menu did not come back");
+        Assert.False(Daily.IsPlaying);
+        Assert.True(Daily.Run!.Ended);
+        Assert.Equal(counted, DailyFileBytes());
+        Assert.Equal(1, Daily.Book.Records.Single().Passed);
+        Assert.Empty(Problems);
+    }
 }
