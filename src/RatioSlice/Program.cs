@@ -23,6 +23,20 @@ switch (options.Mode)
         return 0;
 }
 
+string playerFolder = UserDataFolder.ForThisUser(GameBoot.EngineOptions.ProductName);
+if (options is { Mode: LaunchMode.Replay, Check: true })
+    return RatioSlice.Replays.ReplayCheck.Run(options.ReplayFile!, playerFolder, Console.Out, Console.Error);
+RatioSlice.Replays.ReplayFile? replay = null;
+if (options.Mode == LaunchMode.Replay)
+{
+    replay = RatioSlice.Replays.ReplayFile.Read(options.ReplayFile!, out var problem);
+    if (replay is null)
+    {
+        Console.Error.WriteLine($"RatioSlice: the replay \"{options.ReplayFile}\" cannot be played: {problem}.");
+        return LaunchOptions.UsageExitCode;
+    }
+}
+
 try
 {
     if (options.Mode == LaunchMode.FpsProbe)
@@ -34,8 +48,8 @@ try
     GameBoot.ReplayStartupCompilation();
     Resources.DecodeAhead(GameBoot.FirstScreenPictures);
     // Only a game played keeps the window's place; screenshots and probes open at the default size.
-    bool keepPlacement = options.Mode == LaunchMode.Play;
-    string dataFolder = UserDataFolder.ForThisUser(GameBoot.EngineOptions.ProductName);
+    bool keepPlacement = options.Mode is LaunchMode.Play or LaunchMode.Replay;
+    string dataFolder = playerFolder;
     using var platform = new RaylibPlatform(new RaylibPlatformOptions
     {
         Placement = keepPlacement ? WindowPlacementFile.Read(dataFolder) : null,
@@ -50,6 +64,7 @@ try
         GameBoot.Start(options.Language, options.Debug);
         if (options.DailyDay is { } day) DailyKeeper.Instance.PlayWhenMenuShows(day);
         if (keepPlacement) WindowPlacementFile.KeepOnQuit(dataFolder, platform.Window);
+        if (replay is not null) RatioSlice.Replays.ReplayPlayback.WatchOnceTheMenuShows(replay);
     });
     try
     {

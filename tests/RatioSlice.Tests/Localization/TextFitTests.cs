@@ -21,6 +21,7 @@ public sealed class TextFitTests : ScreenHost
         "UI/Panels/DebugPanel", "UI/Panels/AchievementPanel", "UI/Panels/AchievementToastPanel",
         "UI/UIElement/Page", "UI/UIElement/Level", "UI/UIElement/AchievementCell",
         "UI/Panels/DailyResultPanel", "UI/Panels/DailyCalendarPanel",
+        "UI/Panels/ReplayListPanel", "UI/Replays/ReplayOverlay",
     ];
 
     /// <summary>Labels whose text the panel picks while playing, with every key they can show ("a.*.b": every such key of the tables).</summary>
@@ -44,6 +45,9 @@ public sealed class TextFitTests : ScreenHost
         ("UI/Panels/DailyCalendarPanel", "MonthText", ["daily.month"]),
         ("UI/Panels/DailyCalendarPanel", "TodayText", ["daily.todayOpen", "daily.todayDone", "daily.todayPractice"]),
         ("UI/Panels/DailyCalendarPanel", "Label", ["daily.play", "daily.practice"]), // the play button's caption, the template's first
+        ("UI/Panels/ReplayListPanel", "Text", ["replays.unplayable", "replays.best", "replays.level", "replays.ladder", "replays.stars", "replays.passed"]),
+        ("UI/Replays/ReplayOverlay", "Title", ["replays.playing", "replays.paused"]),
+        ("UI/Replays/ReplayOverlay", "Caption", ["replays.play"]),
     ];
 
     /// <summary>Texts that never reach the screen: the daily's result line goes to the clipboard.</summary>
@@ -66,6 +70,7 @@ public sealed class TextFitTests : ScreenHost
         ("GradePopup/Target", ["feedback.target"]),
         ("GradePopup/Streak", ["feedback.streak"]),
         ("AchievementCell/StateText", ["achievements.earnedOn"]), // an earned tile's date, across the tile
+        ("WatchReplayBtn/Caption/Label", ["replays.watch"]),
     ];
 
     /// <summary>The widest values a text's holes take in play: sub-level 3-6 at most, 20 items of up to three tries.</summary>
@@ -96,6 +101,11 @@ public sealed class TextFitTests : ScreenHost
         ["daily.streakNow"] = [888],
         ["daily.bestStreak"] = [888],
         ["daily.month"] = [2027, 12, "September"],
+        ["replays.level"] = [9, 9],
+        ["replays.stars"] = [3],
+        ["replays.passed"] = [20, 20],
+        ["replays.playing"] = [4],
+        ["replays.speed"] = [4],
     };
 
     /// <summary>Stands for the chapter name a text names, in the language measured.</summary>

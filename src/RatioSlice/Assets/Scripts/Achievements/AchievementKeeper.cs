@@ -158,6 +158,7 @@ public class AchievementKeeper : BaseManager<AchievementKeeper>
 
     private void OnCutGraded(GradedCut cut)
     {
+        if (!PlaySession.Counts) return; // a replay counts nothing again
         var s = _file.statistics;
         var grade = cut.Grade;
         var item = cut.Item;
@@ -199,7 +200,7 @@ public class AchievementKeeper : BaseManager<AchievementKeeper>
 
     private void OnLife(int durability)
     {
-        if (durability != 0) return;
+        if (durability != 0 || !PlaySession.Counts) return;
         _file.statistics.knivesBroken++;
         _dirty = true;
         Evaluate(toast: true);
@@ -207,6 +208,7 @@ public class AchievementKeeper : BaseManager<AchievementKeeper>
 
     private void OnLadderComplete(LadderCompleteData data)
     {
+        if (!PlaySession.Counts) return; // a replay counts nothing again
         var s = _file.statistics;
         s.ladderRuns++;
         if (data.IsWin)
@@ -231,6 +233,7 @@ public class AchievementKeeper : BaseManager<AchievementKeeper>
 
     private void OnSubLevelComplete(LevelGrade grade)
     {
+        if (!PlaySession.Counts) return; // a replay counts nothing again
         _ = grade; // the stars are read from the save, which holds the best of every sub-level
         _dirty = true;
         _turnPending = true;
@@ -253,7 +256,7 @@ public class AchievementKeeper : BaseManager<AchievementKeeper>
     private void Watch()
     {
         var flow = GameFlowManager.Instance;
-        bool playing = flow.IsAlive() && flow.State == GameState.Start;
+        bool playing = flow.IsAlive() && flow.State == GameState.Start && PlaySession.Counts;
         if (playing && Time.DeltaTime > 0f)
         {
             var s = _file.statistics;

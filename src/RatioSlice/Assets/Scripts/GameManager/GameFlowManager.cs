@@ -36,6 +36,7 @@ public class GameFlowManager : SingletonMono<GameFlowManager>
 
     public void OnGameStart(GameStartContext context)
     {
+        RunRandom.BeginGame();
         UIMgr.Instance.HidePanel<BGPanel>();
         UIMgr.Instance.ShowPanel<GamePlayPanel>();
         ScaleManager.Instance.ResetScore();

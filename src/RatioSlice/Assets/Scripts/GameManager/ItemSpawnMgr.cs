@@ -199,7 +199,7 @@ public class ItemSpawnMgr : SingletonMono<ItemSpawnMgr>
         }
         else
         {
-            SharedRandom.InitState(unchecked((int)DateTime.Now.Ticks));
+            SharedRandom.InitState(RunRandom.NextReseed());
             var sprites = _cutSprites.TryGetValue(item.itemData.chapter, out var list) ? list : null;
             if (sprites is null || sprites.Count == 0) return;
             var chosen = sprites[SharedRandom.Range(0, sprites.Count)];

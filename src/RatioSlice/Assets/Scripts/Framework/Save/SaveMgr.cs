@@ -126,9 +126,32 @@ public class SaveMgr : BaseManager<SaveMgr>
         return new SaveData();
     }
 
+    // The progress as it stood when a hold began; while held nothing is written.
+    private SaveData? _held;
+
+    /// <summary>
+    /// Holds the progress while a replay plays: what the replayed game earns changes the memory
+    /// copy for the panels to show, but is never written, and <see cref="ReleaseProgress"/> puts
+    /// the progress back as it was.
+    /// </summary>
+    public void HoldProgress()
+    {
+        if (_held is not null) return;
+        _held = JsonSerializer.Deserialize<SaveData>(JsonSerializer.SerializeToUtf8Bytes(_data, JsonOptions), JsonOptions) ?? new SaveData();
+    }
+
+    /// <summary>Ends a hold: the progress is again what it was when the hold began.</summary>
+    public void ReleaseProgress()
+    {
+        if (_held is null) return;
+        _data = _held;
+        _held = null;
+    }
+
     /// <summary>Writes the whole progress. The old file stays intact until the new one is complete.</summary>
     public void Save()
     {
+        if (_held is not null) return;
         var path = SavePath;
         _unsaved = !PersistentFile.TryWriteWhole(path, JsonSerializer.SerializeToUtf8Bytes(_data, JsonOptions), out var problem);
         if (_unsaved)
