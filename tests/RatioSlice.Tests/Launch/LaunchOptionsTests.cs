@@ -80,6 +80,8 @@ public sealed class LaunchOptionsTests
                 "--screenshot" => [name, "a.png"],
                 "--lang" => [name, "en"],
                 "--daily" => [name, "2027-01-02"],
+                "--replay" => [name, "game.replay"],
+                "--check" => ["--replay", "game.replay", name],
                 _ => [name],
             };
             Assert.Null(LaunchOptions.Parse(args).Error);
