@@ -46,11 +46,11 @@ public abstract class DailyGame : AchievementGame
     protected static string Listed(DailyItem item) =>
         FormattableString.Invariant($"{item.ItemName} {item.SpriteName} {item.Target.X}:{item.Target.Y}");
 
-    /// <summary>Cuts each new item perfectly until the run is won, noting each as it comes.</summary>
-    protected List<string> PassAll()
+    /// <summary>Cuts each new item perfectly until the run is won, noting each as it comes (after the items already passed).</summary>
+    protected List<string> PassAll(int alreadyPassed = 0)
     {
         var seen = new List<string>();
-        for (int i = 0; i < DailyLadder.ItemCount; i++)
+        for (int i = alreadyPassed; i < DailyLadder.ItemCount; i++)
         {
             var item = Bot.WaitForItem();
             Assert.NotNull(item);

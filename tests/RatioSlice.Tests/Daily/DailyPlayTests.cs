@@ -22,7 +22,10 @@ public sealed class DailyPlayTests : DailyGame
         Assert.False(Daily.Run!.IsPractice);
         Assert.NotNull(Daily.Book.RecordOf(today)); // the try is taken as the run starts
         Assert.Equal("每日挑战", Panel<GamePlayPanel>().gameInfoText.Text);
-        var first = PassAll();
+        string firstItem = OnField(Bot.WaitForItem()!);
+        CutAndFinishTurn(0f);
+        Assert.False(Earned("daily_first"), "the first daily was earned before it ended");
+        var first = PassAll(alreadyPassed: 1).Prepend(firstItem).ToList();
         Assert.Equal(listed, first);
         Assert.True(StepUntil(Visible<DailyResultPanel>, 3f), "no daily result");
         Assert.False(Visible<LadderCompletePanel>());

@@ -45,7 +45,7 @@ public sealed class TextFitTests : ScreenHost
         ("UI/Panels/DailyCalendarPanel", "MonthText", ["daily.month"]),
         ("UI/Panels/DailyCalendarPanel", "TodayText", ["daily.todayOpen", "daily.todayDone", "daily.todayPractice"]),
         ("UI/Panels/DailyCalendarPanel", "Label", ["daily.play", "daily.practice"]), // the play button's caption, the template's first
-        ("UI/Panels/ReplayListPanel", "Text", ["replays.unplayable", "replays.best", "replays.level", "replays.ladder", "replays.stars", "replays.passed"]),
+        ("UI/Panels/ReplayListPanel", "Text", ["replays.unplayable", "replays.best", "replays.level", "replays.daily", "replays.ladder", "replays.stars", "replays.passed"]),
         ("UI/Replays/ReplayOverlay", "Title", ["replays.playing", "replays.paused"]),
         ("UI/Replays/ReplayOverlay", "Caption", ["replays.play"]),
     ];
@@ -102,6 +102,7 @@ public sealed class TextFitTests : ScreenHost
         ["daily.bestStreak"] = [888],
         ["daily.month"] = [2027, 12, "September"],
         ["replays.level"] = [9, 9],
+        ["replays.daily"] = ["2027-12-31"],
         ["replays.stars"] = [3],
         ["replays.passed"] = [20, 20],
         ["replays.playing"] = [4],

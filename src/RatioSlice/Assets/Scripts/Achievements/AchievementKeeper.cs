@@ -96,9 +96,9 @@ public class AchievementKeeper : BaseManager<AchievementKeeper>
             AchievementKind.chapterOpened => SaveMgr.Instance.IsSubLevelUnlocked(d.Chapter - 1, 0) ? 1 : 0,
             AchievementKind.knivesBroken => s.knivesBroken,
             AchievementKind.playMinutes => (int)(s.playSeconds / 60),
-            AchievementKind.dailiesPlayed => DailyKeeper.Instance.Book.Records.Count,
-            AchievementKind.dailyStreak => DailyKeeper.Instance.Book.BestStreak,
-            AchievementKind.dailyPerfects => DailyKeeper.Instance.Book.BestPerfect,
+            AchievementKind.dailiesPlayed => DailyKeeper.Instance.Settled.Days,
+            AchievementKind.dailyStreak => DailyKeeper.Instance.Settled.BestStreak,
+            AchievementKind.dailyPerfects => DailyKeeper.Instance.Settled.BestPerfect,
             _ => 0,
         };
         return Math.Min(value, d.Count);

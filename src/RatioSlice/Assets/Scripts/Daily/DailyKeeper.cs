@@ -35,6 +35,12 @@ public class DailyKeeper : BaseManager<DailyKeeper>
 
     public string FilePath => DailyFile.PathIn(Application.PersistentDataPath);
 
+    /// <summary>
+    /// The days counted, the best streak and the most Perfect items of one day, over the tries that
+    /// have ended: a try being played counts once it is over (achievements read these).
+    /// </summary>
+    public (int Days, int BestStreak, int BestPerfect) Settled { get; private set; }
+
     /// <summary>Raised when a counted try has ended, on the field or left; achievements listen.</summary>
     public event Action<DailyRecord>? DayRecorded;
 
@@ -44,6 +50,7 @@ public class DailyKeeper : BaseManager<DailyKeeper>
         if (_started) return;
         _started = true;
         _book = DailyFile.Read(FilePath);
+        Settle();
         var bus = EventCenter.Instance;
         bus.AddEventListener<GameStartContext>(E_EventType.E_GameStart, OnGameStart);
         bus.AddEventListener<GradedCut>(E_EventType.E_CutGraded, OnCutGraded);
@@ -114,6 +121,19 @@ public class DailyKeeper : BaseManager<DailyKeeper>
         UIMgr.Instance.GetPanel<GamePlayPanel>(hud => LocalizedText.Set(hud.gameInfoText, counted is null ? "daily.practiceTitle" : "daily.title"));
     }
 
+    /// <summary>
+    /// A replay of a daily run is about to start its game: the spawner gets that day's items again.
+    /// Nothing of the replay is counted (the keeper leaves games alone while a replay plays).
+    /// </summary>
+    public void PlanForReplay(DateOnly day)
+    {
+        var spawner = ItemSpawnMgr.Instance;
+        if (!spawner.IsAlive()) return;
+        _plan?.Detach();
+        _plan = new DailyItemPlan(DailyLadder.ItemsFor(day));
+        _plan.Attach(spawner);
+    }
+
     /// <summary>Writes the file now.</summary>
     public void Save()
     {
@@ -124,7 +144,8 @@ public class DailyKeeper : BaseManager<DailyKeeper>
     private void OnGameStart(GameStartContext context)
     {
         _ = context;
-        if (_starting) return;
+        // A replay playing sets up its own game (a daily one through PlanForReplay).
+        if (_starting || !PlaySession.Counts) return;
         // Another game took the field: the daily run is over as it stands.
         if (IsPlaying) EndRun(onField: false);
         _finishing = false;
@@ -179,9 +200,12 @@ public class DailyKeeper : BaseManager<DailyKeeper>
         run.End(onField);
         if (run.Counted is not { } record) return;
         Save();
+        Settle();
         Log.Info($"Daily {DailyLadder.Text(record.day)} counted: {record.Passed}/{DailyLadder.ItemCount} passed, {record.Perfect} Perfect{(onField ? "" : " (left before its end)")}.");
         DayRecorded?.Invoke(record);
     }
+
+    private void Settle() => Settled = (_book.Records.Count, _book.BestStreak, _book.BestPerfect);
 
     // Per frame: the write once a turn has ended, and the run asked for on the command line. No allocation.
     private void Watch()
