@@ -61,4 +61,8 @@ internal sealed class RaylibWindow : IWindow
     }
 
     public void RequestClose() => _closeRequested = true;
+
+    public void SetClipboardText(string text) => Raylib_cs.Raylib.SetClipboardText(text);
+
+    public string GetClipboardText() => Raylib_cs.Raylib.GetClipboardText_() ?? "";
 }

@@ -49,6 +49,8 @@ public sealed record LaunchOptions
     /// <summary>The language of this run ("zh", "en"); null keeps the one chosen in the settings.</summary>
     public string? Language { get; init; }
 
+    /// <summary>The day whose daily run <c>--daily</c> plays as practice once the menu shows; null for none.</summary>
+    public DateOnly? DailyDay { get; init; }
     /// <summary>The replay file <c>--replay</c> plays.</summary>
     public string? ReplayFile { get; init; }
 
@@ -66,6 +68,7 @@ public sealed record LaunchOptions
         ("--no-audio", "", "open no sound device (sounds keep their timing, silently)"),
         ("--debug", "", "show the LOG button, which opens the most recent log lines (F12 toggles it in any run)"),
         ("--lang", "zh|en", "show the game in Chinese or English for this run (the settings keep their own choice)"),
+        ("--daily", "YYYY-MM-DD", "play that day's daily run as practice (a past day, or to look into a bug); its result is not counted"),
         ("--replay", "FILE", "watch a replay file in the window (the replays folder beside the save keeps the last games)"),
         ("--check", "", "with --replay: play it headless as fast as it goes; exit 0 if it ends as recorded, 1 (naming the frame) if not"),
         ("--startup-probe", "", "print the time from process start to the first menu frame and exit"),
@@ -100,6 +103,14 @@ public sealed record LaunchOptions
                     if (!LanguageMgr.IsKnown(args[i + 1]))
                         return Refused($"--lang: \"{args[i + 1]}\" is not a language of the game ({string.Join(" or ", LanguageMgr.Languages)})");
                     next = options with { Language = args[++i] };
+                    break;
+                case "--daily":
+                    if (!HasValue(args, i))
+                        return Refused("--daily needs a day written YYYY-MM-DD, e.g. --daily 2027-01-02");
+                    if (DailyLadder.Parse(args[i + 1]) is not { } day)
+                        return Refused($"--daily: \"{args[i + 1]}\" is not a day written YYYY-MM-DD");
+                    next = options with { DailyDay = day };
+                    i++;
                     break;
                 case "--startup-probe":
                     next = options.WithMode(LaunchMode.StartupProbe, arg);

@@ -62,6 +62,7 @@ try
     {
         Time.TargetFrameRate = GameBoot.FrameRate;
         GameBoot.Start(options.Language, options.Debug);
+        if (options.DailyDay is { } day) DailyKeeper.Instance.PlayWhenMenuShows(day);
         if (keepPlacement) WindowPlacementFile.KeepOnQuit(dataFolder, platform.Window);
         if (replay is not null) RatioSlice.Replays.ReplayPlayback.WatchOnceTheMenuShows(replay);
     });

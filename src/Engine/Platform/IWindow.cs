@@ -26,4 +26,10 @@ public interface IWindow
     void Place(WindowPlacement placement);
 
     void RequestClose();
+
+    /// <summary>Puts <paramref name="text"/> on the system clipboard, for the player to paste elsewhere.</summary>
+    void SetClipboardText(string text);
+
+    /// <summary>What the system clipboard holds as text; empty when it holds none.</summary>
+    string GetClipboardText();
 }

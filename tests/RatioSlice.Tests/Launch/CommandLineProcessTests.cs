@@ -13,6 +13,7 @@ public sealed class CommandLineProcessTests
         { "unknown option prints the help", ["--frobnicate"], LaunchOptions.UsageExitCode, "", "Options:" },
         { "a language the game lacks", ["--lang", "fr"], LaunchOptions.UsageExitCode, "", "--lang: \"fr\" is not a language of the game" },
         { "help names the language option", ["--help"], 0, "--lang zh|en", "" },
+        { "a daily of a day that does not exist", ["--daily", "2027-13-01"], LaunchOptions.UsageExitCode, "", "--daily: \"2027-13-01\" is not a day written YYYY-MM-DD" },
         { "no display", [], 1, "", "RatioSlice could not open its window: no display" },
         { "no display in English", ["--lang", "en"], 1, "", "RatioSlice could not open its window: no display" },
         { "no display while taking a screenshot", ["--screenshot", "never.png"], 1, "", "RatioSlice could not open its window: no display" },

@@ -20,13 +20,14 @@ public sealed class TextFitTests : ScreenHost
         "UI/Panels/LevelSelectPanel", "UI/Panels/SettingPanel", "UI/Panels/GamePausePanel", "UI/Panels/SceneLoadPanel",
         "UI/Panels/DebugPanel", "UI/Panels/AchievementPanel", "UI/Panels/AchievementToastPanel",
         "UI/UIElement/Page", "UI/UIElement/Level", "UI/UIElement/AchievementCell",
+        "UI/Panels/DailyResultPanel", "UI/Panels/DailyCalendarPanel",
         "UI/Panels/ReplayListPanel", "UI/Replays/ReplayOverlay",
     ];
 
     /// <summary>Labels whose text the panel picks while playing, with every key they can show ("a.*.b": every such key of the tables).</summary>
     private static readonly (string Template, string Label, string[] Keys)[] ChosenInPlay =
     [
-        ("UI/Panels/GamePlayPanel", "GameInfoText", ["hud.level", "hud.ladder"]),
+        ("UI/Panels/GamePlayPanel", "GameInfoText", ["hud.level", "hud.ladder", "daily.title", "daily.practiceTitle"]),
         ("UI/Panels/GamePlayPanel", "TargetText", ["hud.target"]),
         ("UI/Panels/SceneLoadPanel", "LoadText", ["loading"]),
         ("UI/Panels/LevelCompletePanel", "GameResultText", ["result.level.win", "result.level.lose"]),
@@ -39,10 +40,18 @@ public sealed class TextFitTests : ScreenHost
         ("UI/UIElement/AchievementCell", "NameText", ["achievement.*.name"]),
         ("UI/UIElement/AchievementCell", "DescriptionText", ["achievement.*.description"]),
         ("UI/UIElement/AchievementCell", "StateText", ["achievements.progress"]),
-        ("UI/Panels/ReplayListPanel", "Text", ["replays.unplayable", "replays.best", "replays.level", "replays.ladder", "replays.stars", "replays.passed"]),
+        ("UI/Panels/DailyResultPanel", "RibbonText", ["daily.title", "daily.practiceTitle"]),
+        ("UI/Panels/DailyResultPanel", "OutcomeText", ["daily.won", "daily.over"]),
+        ("UI/Panels/DailyCalendarPanel", "MonthText", ["daily.month"]),
+        ("UI/Panels/DailyCalendarPanel", "TodayText", ["daily.todayOpen", "daily.todayDone", "daily.todayPractice"]),
+        ("UI/Panels/DailyCalendarPanel", "Label", ["daily.play", "daily.practice"]), // the play button's caption, the template's first
+        ("UI/Panels/ReplayListPanel", "Text", ["replays.unplayable", "replays.best", "replays.level", "replays.daily", "replays.ladder", "replays.stars", "replays.passed"]),
         ("UI/Replays/ReplayOverlay", "Title", ["replays.playing", "replays.paused"]),
         ("UI/Replays/ReplayOverlay", "Caption", ["replays.play"]),
     ];
+
+    /// <summary>Texts that never reach the screen: the daily's result line goes to the clipboard.</summary>
+    private static readonly string[] OffScreen = ["daily.share.*"];
 
     /// <summary>
     /// Labels the features make while the game runs (found by their path's end once a short
@@ -86,7 +95,14 @@ public sealed class TextFitTests : ScreenHost
         ["achievements.progress"] = [100, 100],
         ["statistics.hours"] = [88, 59],
         ["statistics.minutes"] = [59, 59],
+        ["daily.passed"] = [20, 20],
+        ["daily.perfect"] = [20],
+        ["daily.streak"] = [888, 888],
+        ["daily.streakNow"] = [888],
+        ["daily.bestStreak"] = [888],
+        ["daily.month"] = [2027, 12, "September"],
         ["replays.level"] = [9, 9],
+        ["replays.daily"] = ["2027-12-31"],
         ["replays.stars"] = [3],
         ["replays.passed"] = [20, 20],
         ["replays.playing"] = [4],
@@ -168,11 +184,12 @@ public sealed class TextFitTests : ScreenHost
     public void Every_text_of_both_tables_fits_its_box_at_the_games_size()
     {
         var boxes = Boxes();
+        var offScreen = Expand(OffScreen).ToHashSet();
         var problems = new List<string>();
         foreach (string language in GameStrings.Languages)
         {
             var table = GameStrings.Table(language);
-            foreach (string key in table.Keys.Where(k => boxes.All(b => b.Key != k)))
+            foreach (string key in table.Keys.Where(k => !offScreen.Contains(k) && boxes.All(b => b.Key != k)))
                 problems.Add($"{language} {key}: shown in no label the test knows; add its box");
             foreach (var box in boxes.DistinctBy(b => (b.Where, b.Key)))
             {

@@ -6,7 +6,7 @@ namespace RatioSlice.Achievements;
 /// <summary>
 /// Counts the statistics and earns the achievements from what the game already tells: the event
 /// bus (cuts graded, hearts, games started and over, ladder and sub-level results) and the records
-/// of the save and of the referee. No rule of the game knows about it. What it counts is kept in
+/// of the save, of the referee and of the daily ladder. No rule of the game knows about it. What it counts is kept in
 /// "achievements.json" beside the save, written when a turn has ended and on quitting, never per
 /// frame. An achievement earned during play is handed to the toast, one at a time.
 /// </summary>
@@ -73,6 +73,7 @@ public class AchievementKeeper : BaseManager<AchievementKeeper>
         bus.AddEventListener<int>(E_EventType.UpdateUILife, OnLife);
         bus.AddEventListener<LadderCompleteData>(E_EventType.E_LadderComplete, OnLadderComplete);
         bus.AddEventListener<LevelGrade>(E_EventType.E_SubLevelComplete, OnSubLevelComplete);
+        DailyKeeper.Instance.DayRecorded += OnDayRecorded;
         MonoMgr.Instance.AddUpdateListener(Watch);
         Application.Quitting += WritePending;
     }
@@ -97,6 +98,9 @@ public class AchievementKeeper : BaseManager<AchievementKeeper>
             AchievementKind.chapterOpened => SaveMgr.Instance.IsSubLevelUnlocked(d.Chapter - 1, 0) ? 1 : 0,
             AchievementKind.knivesBroken => s.knivesBroken,
             AchievementKind.playMinutes => (int)(s.playSeconds / 60),
+            AchievementKind.dailiesPlayed => DailyKeeper.Instance.Settled.Days,
+            AchievementKind.dailyStreak => DailyKeeper.Instance.Settled.BestStreak,
+            AchievementKind.dailyPerfects => DailyKeeper.Instance.Settled.BestPerfect,
             _ => 0,
         };
         return Math.Min(value, d.Count);
@@ -218,6 +222,14 @@ public class AchievementKeeper : BaseManager<AchievementKeeper>
         _inLadderRun = false;
         _dirty = true;
         _turnPending = true;
+        Evaluate(toast: true);
+    }
+
+    // The daily's kinds read its book, which has just taken the day.
+    private void OnDayRecorded(DailyRecord record)
+    {
+        _ = record;
+        _dirty = true;
         Evaluate(toast: true);
     }
 

@@ -16,6 +16,11 @@ public class ItemSpawnMgr : SingletonMono<ItemSpawnMgr>
     private readonly Dictionary<Chapter, List<Sprite>> _cutSprites = new();
     private MoveAnimation _currentMoveAnimation;
     private Sprite? _currentCutITemSprite;
+    // The nudge of a planned 默认移动 item, kept for its respawns; null draws one at random.
+    private Vector2? _plannedNudge;
+
+    /// <summary>When set, each new item is the plan's next one instead of a random draw (the daily ladder).</summary>
+    public IItemPlan? ItemPlan { get; set; }
 
     /// <summary>The scene builder hands over the item templates.</summary>
     internal void SetItemPrefabs(List<BaseCutItem> templates) => itemPrefabs = templates;
@@ -85,14 +90,40 @@ public class ItemSpawnMgr : SingletonMono<ItemSpawnMgr>
             Log.Warning(string.Format("没有找到难度为 {0} 的物体", chapter));
             return null;
         }
-        var template = list[SharedRandom.Range(0, list.Count)];
+        Sprite? plannedSprite = null;
+        _plannedNudge = null;
+        BaseCutItem? template = null;
+        if (ItemPlan is not null && ItemPlan.TryTakeNext(out var planned))
+        {
+            template = PlannedTemplate(list, planned, chapter, out plannedSprite);
+            if (template is not null)
+            {
+                radio = planned.Target;
+                _plannedNudge = planned.Nudge;
+            }
+        }
+        template ??= list[SharedRandom.Range(0, list.Count)];
         template.SetRadio(radio);
         var copy = CopyToSpawnPoint(template);
         JuiceAnim.CameraShake(null, 0.15f);
-        SetItemSprite(copy.SceneObject, null);
+        SetItemSprite(copy.SceneObject, plannedSprite);
+        if (plannedSprite is not null) _currentCutITemSprite = plannedSprite;
         PopThenMove(copy, moveAnimation, resolve: true);
         if (Knife.Instance.IsAlive()) Knife.Instance.ResetKnife();
         return template;
+    }
+
+    // The planned template and sprite, found by name; a plan that names what this content lacks
+    // is told in the log and the item is drawn as usual.
+    private BaseCutItem? PlannedTemplate(List<BaseCutItem> list, PlannedItem planned, Chapter chapter, out Sprite? sprite)
+    {
+        sprite = null;
+        var template = list.Find(t => t.itemData.name == planned.ItemName);
+        if (_cutSprites.TryGetValue(chapter, out var sprites)) sprite = sprites.Find(s => s.Name == planned.SpriteName);
+        if (template is not null && sprite is not null) return template;
+        Log.Warning($"The planned item \"{planned.ItemName}\" with sprite \"{planned.SpriteName}\" is not among the items of band {chapter}; a random one is spawned.");
+        sprite = null;
+        return null;
     }
 
     public BaseCutItem ReSpawnItem(BaseCutItem item)
@@ -130,7 +161,7 @@ public class ItemSpawnMgr : SingletonMono<ItemSpawnMgr>
         });
     }
 
-    private static void StartMotion(Transform t, MoveAnimation motion)
+    private void StartMotion(Transform t, MoveAnimation motion)
     {
         switch (motion)
         {
@@ -150,7 +181,9 @@ public class ItemSpawnMgr : SingletonMono<ItemSpawnMgr>
                 ItemLoopAnim.EllipseMove(t, 1f, 0.5f);
                 break;
             case MoveAnimation.默认移动:
-                var nudge = new Vector3(SharedRandom.Range(-0.7f, 0.7f), SharedRandom.Range(-0.4f, 0.4f), 0f);
+                var nudge = _plannedNudge is { } planned
+                    ? new Vector3(planned, 0f)
+                    : new Vector3(SharedRandom.Range(-0.7f, 0.7f), SharedRandom.Range(-0.4f, 0.4f), 0f);
                 t.MoveTo(t.Position + nudge, 0.3f).SetEase(Ease.OutQuad).SetLink(t.SceneObject);
                 break;
         }

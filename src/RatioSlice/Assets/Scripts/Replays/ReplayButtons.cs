@@ -1,7 +1,7 @@
 namespace RatioSlice.Replays;
 
 /// <summary>
-/// The replay buttons on the game's own screens: 观看回放 under each result card, which watches
+/// The replay buttons on the game's own screens: 观看回放 under each result card (the daily's too), which watches
 /// the game just shown (the recorded one, or the replay that just ended), and a replays button on
 /// the main menu (its bottom left corner, after the menu's own buttons) that opens the list.
 /// </summary>
@@ -11,6 +11,7 @@ public class ReplayButtons : Behaviour
     public const string MenuButtonName = "ReplaysBtn";
 
     private PanelFinder<IndexPanel> _menu = new(E_UILayer.Middle);
+    private PanelFinder<DailyResultPanel> _dailyResult = new(E_UILayer.Top);
     private Button? _menuButton;
 
     // The game the result panel shows: the one just played, or the replay that just ended there.
@@ -19,6 +20,7 @@ public class ReplayButtons : Behaviour
     /// <summary>The watch buttons made so far, by the result panel they are on (tests press them).</summary>
     public Button? LevelWatchButton { get; private set; }
     public Button? LadderWatchButton { get; private set; }
+    public Button? DailyWatchButton { get; private set; }
     public Button? MenuButton => _menuButton;
 
     protected override void OnCreate()
@@ -37,6 +39,9 @@ public class ReplayButtons : Behaviour
 
     protected override void OnUpdate()
     {
+        // The daily's result panel is built when its first run ends, after the ladder's end is told.
+        if (!DailyWatchButton.IsAlive() && _dailyResult.Find(UIMgr.Instance.GetLayerFather(E_UILayer.Top) is not null) is not null)
+            DailyWatchButton = Ensure<DailyResultPanel>(DailyWatchButton);
         if (_menuButton.IsAlive()) return;
         var menu = _menu.Find(UIMgr.Instance.GetLayerFather(E_UILayer.Middle) is not null);
         if (menu is null) return;

@@ -34,6 +34,9 @@ public sealed class ReplayFile
     public GameModeType Mode;
     public int Chapter;
     public int StartIndex;
+
+    /// <summary>The day of a daily run, whose items the playback plans again; null for other games.</summary>
+    public DateOnly? Daily;
     public string StartedBy = ReplayStart.SceneLoad;
     public int WindowWidth;
     public int WindowHeight;
@@ -63,6 +66,7 @@ public sealed class ReplayFile
             w.WriteString("mode", Mode.ToString());
             w.WriteNumber("chapter", Chapter);
             w.WriteNumber("startIndex", StartIndex);
+            if (Daily is { } day) w.WriteString("daily", DailyLadder.Text(day));
             w.WriteString("startedBy", StartedBy);
             w.WriteNumber("windowWidth", WindowWidth);
             w.WriteNumber("windowHeight", WindowHeight);
@@ -199,6 +203,15 @@ public sealed class ReplayFile
         }
         file.Chapter = root.GetProperty("chapter").GetInt32();
         file.StartIndex = root.GetProperty("startIndex").GetInt32();
+        if (root.TryGetProperty("daily", out var daily))
+        {
+            file.Daily = daily.ValueKind == JsonValueKind.String ? DailyLadder.Parse(daily.GetString()) : null;
+            if (file.Daily is null)
+            {
+                problem = "its daily run names no day written yyyy-MM-dd";
+                return null;
+            }
+        }
         file.StartedBy = root.GetProperty("startedBy").GetString() ?? "";
         if (file.StartedBy is not (ReplayStart.SceneLoad or ReplayStart.Button))
         {
@@ -284,6 +297,7 @@ public sealed class ReplayFile
         string when = RecordedAt.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
         string game = Mode == GameModeType.LevelMode
             ? language.Format("replays.level", Chapter + 1, StartIndex + 1)
+            : Daily is { } day ? language.Format("replays.daily", DailyLadder.Text(day))
             : language.Get("replays.ladder");
         string result = Mode == GameModeType.LevelMode
             ? language.Format("replays.stars", Result.Stars)

@@ -84,6 +84,7 @@ public static class ReplayPlayback
     // The game starts as recorded, with the knife where it stood.
     private static void StartGame(ReplayFile file)
     {
+        if (file.Daily is { } day) DailyKeeper.Instance.PlanForReplay(day);
         GameFlowManager.Instance.OnGameStart(file.StartContext());
         if (Knife.Instance.IsAlive())
         {
@@ -192,6 +193,8 @@ public static class ReplayPlayback
         var ui = UIMgr.Instance;
         ui.HidePanel<LevelCompletePanel>();
         ui.HidePanel<LadderCompletePanel>();
+        ui.HidePanel<DailyResultPanel>();
+        ui.HidePanel<DailyCalendarPanel>();
         ui.HidePanel<GamePausePanel>();
         ui.HidePanel<IndexPanel>();
         ui.HidePanel<LevelSelectPanel>();

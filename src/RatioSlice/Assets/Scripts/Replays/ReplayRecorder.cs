@@ -67,6 +67,7 @@ public class ReplayRecorder : Behaviour
             Mode = context.ModeType,
             Chapter = context.Chapter,
             StartIndex = context.StartIndex,
+            Daily = DailyKeeper.Instance.IsPlaying ? DailyKeeper.Instance.Run!.Day : null,
             StartedBy = _sceneLoadedFrame == Time.FrameCount ? ReplayStart.SceneLoad : ReplayStart.Button,
             WindowWidth = Screen.Width,
             WindowHeight = Screen.Height,

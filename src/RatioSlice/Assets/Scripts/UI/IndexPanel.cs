@@ -1,8 +1,10 @@
-/// <summary>The main menu: ladder mode, level mode, settings, achievements and quit.</summary>
+/// <summary>The main menu: ladder mode, level mode, the daily ladder and its calendar, settings, achievements and quit.</summary>
 public class IndexPanel : BasePanel
 {
     public Button ladderModeBtn = null!;
     public Button levelModeBtn = null!;
+    public Button dailyBtn = null!;
+    public Button dailyCalendarBtn = null!;
     public Button settingBtn = null!;
     public Button achievementBtn = null!;
     public Button quitBtn = null!;
@@ -13,6 +15,8 @@ public class IndexPanel : BasePanel
     {
         ladderModeBtn.OnClick.AddListener(LadderModelStart);
         levelModeBtn.OnClick.AddListener(LevelModelStart);
+        dailyBtn.OnClick.AddListener(() => DailyKeeper.Instance.PlayToday());
+        dailyCalendarBtn.OnClick.AddListener(DailyCalendarPanel.OpenFromMenu);
         quitBtn.OnClick.AddListener(Application.Quit);
         achievementBtn.OnClick.AddListener(() => AchievementPanel.OpenFromMenu());
         settingBtn.OnClick.AddListener(() =>

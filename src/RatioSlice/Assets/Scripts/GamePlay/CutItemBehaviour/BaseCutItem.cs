@@ -29,6 +29,9 @@ public class BaseCutItem : Behaviour
         _targetRight = radio.Y;
     }
 
+    /// <summary>The target ratio as <see cref="SetRadio"/> set it.</summary>
+    public Vector2 TargetRatio => new(_targetLeft, _targetRight);
+
     /// <summary>The target share of the left piece (3:7 gives 0.3).</summary>
     public float GetSliceRatio() => _targetLeft / (_targetLeft + _targetRight);
 }
