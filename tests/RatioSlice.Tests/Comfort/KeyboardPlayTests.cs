@@ -28,13 +28,13 @@ public sealed class KeyboardPlayTests : MenuGame
     public void The_menu_and_the_settings_are_walked_in_reading_order_and_keys_change_every_setting()
     {
         WaitForFocus("LadderModeBtn");
-        Assert.Equal("LadderModeBtn LevelModeBtn SettingBtn AchievementBtn QuitBtn ReplaysBtn", Order());
+        Assert.Equal("LadderModeBtn LevelModeBtn DailyBtn DailyCalendarBtn SettingBtn AchievementBtn QuitBtn ReplaysBtn", Order());
         Assert.False(EventSystem.Focus!.RingVisible);
 
         Keys(Key.DownArrow);
         Assert.True(EventSystem.Focus.RingVisible);
         Assert.Equal("LadderModeBtn", Focused);
-        Keys(Key.DownArrow, Key.Tab);
+        Keys(Key.DownArrow, Key.Tab, Key.Tab, Key.Tab);
         Assert.Equal("SettingBtn", Focused);
         Keys(Key.Enter);
         WaitFor<SettingPanel>();
