@@ -71,6 +71,7 @@ public sealed class TextFitTests : ScreenHost
         ("GradePopup/Streak", ["feedback.streak"]),
         ("AchievementCell/StateText", ["achievements.earnedOn"]), // an earned tile's date, across the tile
         ("WatchReplayBtn/Caption/Label", ["replays.watch"]),
+        ("ReplaysBtn/Caption/Label", ["replays.title"]),
     ];
 
     /// <summary>The widest values a text's holes take in play: sub-level 3-6 at most, 20 items of up to three tries.</summary>

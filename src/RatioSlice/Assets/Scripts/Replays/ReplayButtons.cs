@@ -45,8 +45,8 @@ public class ReplayButtons : Behaviour
         if (_menuButton.IsAlive()) return;
         var menu = _menu.Find(UIMgr.Instance.GetLayerFather(E_UILayer.Middle) is not null);
         if (menu is null) return;
-        _menuButton = PanelKit.IconButton(menu.Transform, MenuButtonName, "icon_button", "icon_replay", PanelKit.BottomLeft,
-            new Vector2(120f, 120f), new Vector2(150f, 150f), 90f);
+        _menuButton = PanelKit.TextButton(menu.Transform, MenuButtonName, "orange", "replays.title", PanelKit.BottomLeft,
+            new Vector2(190f, 110f), new Vector2(300f, 120f), 50);
         _menuButton.OnClick.AddListener(ReplayListPanel.OpenFromMenu);
     }
 
