@@ -127,6 +127,21 @@ internal static class PanelKit
         return control;
     }
 
+    /// <summary>A cream card filling its parent but for the given margins (from the top, the bottom and each side).</summary>
+    public static RectTransform PageCard(Transform parent, string name, float top, float bottom, float side)
+    {
+        var page = UiFactory.CreateRect(name, parent);
+        page.AnchorMin = Vector2.Zero;
+        page.AnchorMax = Vector2.One;
+        page.OffsetMin = new Vector2(side, bottom);
+        page.OffsetMax = new Vector2(-side, -top);
+        var card = page.SceneObject.AddComponent<Image>();
+        card.Sprite = Ui("panel");
+        card.Type = ImageType.Sliced;
+        card.RaycastTarget = false;
+        return page;
+    }
+
     /// <summary>A red ribbon across the top edge of a card, with its caption: the string-table text of <paramref name="key"/>.</summary>
     public static TextLabel Ribbon(Transform parent, string name, string key, Vector2 anchor, Vector2 position, float width)
     {

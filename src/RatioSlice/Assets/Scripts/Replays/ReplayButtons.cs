@@ -23,19 +23,15 @@ public class ReplayButtons : Behaviour
     public Button? DailyWatchButton { get; private set; }
     public Button? MenuButton => _menuButton;
 
+    [NotCopied] private readonly EventSubscriptions _bus = new();
+
     protected override void OnCreate()
     {
-        var bus = EventCenter.Instance;
-        bus.AddEventListener<LevelGrade>(E_EventType.E_SubLevelComplete, OnLevelEnd);
-        bus.AddEventListener<LadderCompleteData>(E_EventType.E_LadderComplete, OnLadderEnd);
+        _bus.Listen<LevelGrade>(E_EventType.E_SubLevelComplete, OnLevelEnd);
+        _bus.Listen<LadderCompleteData>(E_EventType.E_LadderComplete, OnLadderEnd);
     }
 
-    protected override void OnDestroy()
-    {
-        var bus = EventCenter.Instance;
-        bus.RemoveEventListener<LevelGrade>(E_EventType.E_SubLevelComplete, OnLevelEnd);
-        bus.RemoveEventListener<LadderCompleteData>(E_EventType.E_LadderComplete, OnLadderEnd);
-    }
+    protected override void OnDestroy() => _bus.Clear();
 
     protected override void OnUpdate()
     {

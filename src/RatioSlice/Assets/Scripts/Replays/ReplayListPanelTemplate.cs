@@ -12,15 +12,7 @@ internal static class ReplayListPanelTemplate
         panel.backBtn = IconButton(root, "BackBtn", "icon_button_orange", "icon_back", TopLeft, new Vector2(100f, -170f),
             new Vector2(130f, 130f), 84f);
 
-        var page = UiFactory.CreateRect("ReplayPage", root);
-        page.AnchorMin = Vector2.Zero;
-        page.AnchorMax = Vector2.One;
-        page.OffsetMin = new Vector2(50f, 90f);
-        page.OffsetMax = new Vector2(-50f, -330f);
-        var card = page.SceneObject.AddComponent<Image>();
-        card.Sprite = Ui("panel");
-        card.Type = ImageType.Sliced;
-        card.RaycastTarget = false;
+        var page = PageCard(root, "ReplayPage", top: 330f, bottom: 90f, side: 50f);
 
         var scroll = ScrollView(page, "ReplayScrollView", new Vector2(30f, 36f), new Vector2(-30f, -36f), horizontal: false);
         var content = scroll.Content!;

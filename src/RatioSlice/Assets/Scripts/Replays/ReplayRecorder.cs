@@ -7,6 +7,7 @@ namespace RatioSlice.Replays;
 /// </summary>
 public class ReplayRecorder : Behaviour
 {
+    [NotCopied] private readonly EventSubscriptions _bus = new();
     private FrameRecorder? _recorder;
     private ReplayFile? _file;
     private int _sceneLoadedFrame = -1;
@@ -21,22 +22,17 @@ public class ReplayRecorder : Behaviour
 
     protected override void OnCreate()
     {
-        var bus = EventCenter.Instance;
-        bus.AddEventListener<GameStartContext>(E_EventType.E_GameStart, OnGameStart);
-        bus.AddEventListener<GradedCut>(E_EventType.E_CutGraded, OnCutGraded);
-        bus.AddEventListener<LevelGrade>(E_EventType.E_SubLevelComplete, OnLevelEnd);
-        bus.AddEventListener<LadderCompleteData>(E_EventType.E_LadderComplete, OnLadderEnd);
+        _bus.Listen<GameStartContext>(E_EventType.E_GameStart, OnGameStart);
+        _bus.Listen<GradedCut>(E_EventType.E_CutGraded, OnCutGraded);
+        _bus.Listen<LevelGrade>(E_EventType.E_SubLevelComplete, OnLevelEnd);
+        _bus.Listen<LadderCompleteData>(E_EventType.E_LadderComplete, OnLadderEnd);
         SceneManager.SceneLoaded += OnSceneLoaded;
         SceneManager.SceneUnloading += OnSceneUnloading;
     }
 
     protected override void OnDestroy()
     {
-        var bus = EventCenter.Instance;
-        bus.RemoveEventListener<GameStartContext>(E_EventType.E_GameStart, OnGameStart);
-        bus.RemoveEventListener<GradedCut>(E_EventType.E_CutGraded, OnCutGraded);
-        bus.RemoveEventListener<LevelGrade>(E_EventType.E_SubLevelComplete, OnLevelEnd);
-        bus.RemoveEventListener<LadderCompleteData>(E_EventType.E_LadderComplete, OnLadderEnd);
+        _bus.Clear();
         SceneManager.SceneLoaded -= OnSceneLoaded;
         SceneManager.SceneUnloading -= OnSceneUnloading;
         Abandon();
