@@ -15,6 +15,8 @@ internal static class IndexPanelTemplate
         panel.settingBtn = TextButton(root, "SettingBtn", "blue", "menu.settings", Top, new Vector2(0f, -1215f), new Vector2(560f, 140f));
         panel.achievementBtn = TextButton(root, "AchievementBtn", "blue", "menu.achievements", Top, new Vector2(0f, -1385f), new Vector2(560f, 140f));
         panel.quitBtn = TextButton(root, "QuitBtn", "red", "menu.quit", Top, new Vector2(0f, -1555f), new Vector2(560f, 140f));
+        panel.contentNotice = Localize(Label(root, "ContentNotice", "", 40, new Color(0.75f, 0.1f, 0.1f, 1f), Top, new Vector2(0f, -1700f), new Vector2(1000f, 80f)), "menu.contentBroken");
+        panel.contentNotice.SceneObject.SetActive(false);
         return root.SceneObject;
     }
 }
