@@ -15,7 +15,9 @@ internal static class IndexPanelTemplate
         panel.settingBtn = TextButton(root, "SettingBtn", "blue", "menu.settings", Top, new Vector2(0f, -1215f), new Vector2(560f, 140f));
         panel.achievementBtn = TextButton(root, "AchievementBtn", "blue", "menu.achievements", Top, new Vector2(0f, -1385f), new Vector2(560f, 140f));
         panel.quitBtn = TextButton(root, "QuitBtn", "red", "menu.quit", Top, new Vector2(0f, -1555f), new Vector2(560f, 140f));
-        panel.contentNotice = Localize(Label(root, "ContentNotice", "", 40, new Color(0.75f, 0.1f, 0.1f, 1f), Top, new Vector2(0f, -1700f), new Vector2(1000f, 80f)), "menu.contentBroken");
+        // Said on a card of its own, so it reads over the wooden floor; hidden while the content is whole.
+        panel.contentNotice = Image(root, "ContentNotice", Ui("panel"), Top, new Vector2(0f, -1720f), new Vector2(1000f, 130f));
+        Localize(Label(panel.contentNotice.Transform, "ContentNoticeText", "", 44, new Color(0.72f, 0.12f, 0.1f, 1f), Center, Vector2.Zero, new Vector2(920f, 90f)), "menu.contentBroken");
         panel.contentNotice.SceneObject.SetActive(false);
         return root.SceneObject;
     }

@@ -8,7 +8,7 @@ public class IndexPanel : BasePanel
     public Button quitBtn = null!;
 
     /// <summary>Shown when the game's content leaves nothing to play.</summary>
-    public TextLabel contentNotice = null!;
+    public Image contentNotice = null!;
 
     private RectTransform Rect => (RectTransform)Transform;
 
