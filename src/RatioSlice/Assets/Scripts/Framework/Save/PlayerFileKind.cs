@@ -24,21 +24,39 @@ internal readonly record struct PlayerFileKind(bool IsRegular, string Kind, long
     private const uint StatxType = 0x1, StatxSize = 0x200;
     private const int ModeOffset = 28, SizeOffset = 40, RecordSize = 256;
 
-    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
-    private static extern int Statx(int directory, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] record);
+    // glibc by its run-time name (a bare "libc" finds only the development package's file), then
+    // whatever "libc" is (musl); with neither, or a C library without statx, the runtime's view is used.
+    [DllImport("libc.so.6", EntryPoint = "statx")]
+    private static extern int GlibcStatx(int directory, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] record);
+
+    [DllImport("libc", EntryPoint = "statx")]
+    private static extern int OtherStatx(int directory, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] record);
+
+    private static bool _noStatx;
 
     private static bool TryStatx(string path, out PlayerFileKind kind)
     {
         kind = default;
+        if (_noStatx) return false;
         var record = new byte[RecordSize];
+        int result;
         try
         {
-            if (Statx(AtFdCwd, path, 0, StatxType | StatxSize, record) != 0) return false;
+            result = GlibcStatx(AtFdCwd, path, 0, StatxType | StatxSize, record);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
-            return false; // a C library without statx: fall back to the runtime's view
+            try
+            {
+                result = OtherStatx(AtFdCwd, path, 0, StatxType | StatxSize, record);
+            }
+            catch (Exception again) when (again is DllNotFoundException or EntryPointNotFoundException)
+            {
+                _noStatx = true;
+                return false;
+            }
         }
+        if (result != 0) return false;
         int type = BitConverter.ToUInt16(record, ModeOffset) & 0xF000;
         long size = BitConverter.ToInt64(record, SizeOffset);
         kind = new PlayerFileKind(type == 0x8000, Name(type), size);
