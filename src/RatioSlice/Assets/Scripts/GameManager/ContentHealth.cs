@@ -6,6 +6,8 @@
 /// </summary>
 public class ContentHealth : BaseManager<ContentHealth>
 {
+    private readonly HashSet<string> _reported = new();
+
     private ContentHealth() { }
 
     /// <summary>True once a start found nothing to play; the menu shows its notice.</summary>
@@ -18,8 +20,6 @@ public class ContentHealth : BaseManager<ContentHealth>
         NothingToPlay = true;
         Log.Error($"{what} cannot be played: {why}. The menu says the game's content is damaged.");
     }
-
-    private readonly HashSet<string> _reported = new();
 
     /// <summary>True when some chapter holds a sub-level.</summary>
     public static bool HasSubLevels(ChapterDatabase? database)
