@@ -28,6 +28,9 @@ public static class StringHoles
         ["statistics.minutes"] = 2,
     };
 
+    /// <summary>The keys listed.</summary>
+    public static IEnumerable<string> Keys => Filled.Keys;
+
     /// <summary>How many values the game passes with <paramref name="key"/>; null for a key not listed.</summary>
     public static int? FilledFor(string key) => Filled.TryGetValue(key, out int n) ? n : null;
 
