@@ -22,7 +22,9 @@ internal sealed class RaylibWindow : IWindow
     public int Width => GetScreenWidth();
     public int Height => GetScreenHeight();
 
-    public bool ShouldClose => _closeRequested || WindowShouldClose();
+    public bool ShouldClose => _closeRequested || IsLost || WindowShouldClose();
+
+    public bool IsLost => X11ErrorGuard.WindowLost;
 
     public bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
 

@@ -13,6 +13,12 @@ if (options.Error is not null)
     Console.Error.Write(LaunchOptions.HelpText(GameVersion.Text));
     return LaunchOptions.UsageExitCode;
 }
+// A picture that cannot be written is known before the window opens, not after every frame.
+if (options.Mode == LaunchMode.Screenshot && ScreenshotTarget.Problem(options.ScreenshotFile!) is { } unwritable)
+{
+    Console.Error.WriteLine($"RatioSlice: --screenshot: {unwritable}");
+    return LaunchOptions.UsageExitCode;
+}
 switch (options.Mode)
 {
     case LaunchMode.Help:
@@ -108,6 +114,15 @@ static int Screenshot(RaylibPlatform platform, RaylibHost host, string file, int
         Console.Error.WriteLine("The frame could not be read back.");
         return 1;
     }
-    File.WriteAllBytes(file, new ImageData(w, h, rgba).EncodePng());
+    try
+    {
+        File.WriteAllBytes(file, new ImageData(w, h, rgba).EncodePng());
+    }
+    catch (Exception ex) when (Framework.Save.PersistentFile.IsWriteProblem(ex))
+    {
+        // The place was fine at the start; the disk may have filled or the folder gone since.
+        Console.Error.WriteLine($"RatioSlice: --screenshot: \"{file}\" could not be written ({ex.Message})");
+        return LaunchOptions.UsageExitCode;
+    }
     return 0;
 }

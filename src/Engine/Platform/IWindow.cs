@@ -14,6 +14,9 @@ public interface IWindow
 
     bool IsFullscreen { get; }
 
+    /// <summary>True once the window was destroyed from outside; it can no longer be asked where it is.</summary>
+    bool IsLost => false;
+
     /// <summary>True while the window has the keyboard focus (not while another window has it or it is minimised).</summary>
     bool IsFocused { get; }
 

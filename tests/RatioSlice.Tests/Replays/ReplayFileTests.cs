@@ -89,7 +89,7 @@ public sealed class ReplayFileTests : HeadlessGameTest
     }
 
     [Fact]
-    public void An_oversized_file_or_a_folder_is_not_read_at_all()
+    public void An_oversized_file_a_folder_or_a_device_is_not_read_at_all()
     {
         var folder = Application.PersistentDataPath;
         var big = Path.Combine(folder, "big.json");
@@ -101,6 +101,14 @@ public sealed class ReplayFileTests : HeadlessGameTest
         Assert.NotEmpty(problem);
         Assert.Null(ReplayFile.Read(Path.Combine(folder, "none.json"), out problem));
         Assert.Contains("no such file", problem);
+        if (OperatingSystem.IsLinux())
+        {
+            // A link to a device that never ends is not read.
+            var endless = Path.Combine(folder, "zero.json");
+            File.CreateSymbolicLink(endless, "/dev/zero");
+            Assert.Null(ReplayFile.Read(endless, out problem));
+            Assert.Contains("not a plain file", problem);
+        }
     }
 
     [Fact]

@@ -79,6 +79,8 @@ public static class GameBoot
         PanelContent.Register();
         MenuSceneBuilder.Register();
         GamePlaySceneBuilder.Register();
+        // Before any player file is read: a write stopped part-way leaves only its temporary file.
+        Framework.Save.PersistentFile.ClearLeftoverTemporaries(Application.PersistentDataPath);
         AudioSettingsKeeper.Instance.Start();
         // Once a scene is built and switched on, every field its builder should have wired is set.
         SceneManager.SceneLoaded -= CheckWiring;

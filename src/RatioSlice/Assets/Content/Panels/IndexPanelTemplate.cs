@@ -18,6 +18,10 @@ internal static class IndexPanelTemplate
         panel.settingBtn = TextButton(root, "SettingBtn", "blue", "menu.settings", Top, new Vector2(0f, -1350f), new Vector2(560f, 130f));
         panel.achievementBtn = TextButton(root, "AchievementBtn", "blue", "menu.achievements", Top, new Vector2(0f, -1500f), new Vector2(560f, 130f));
         panel.quitBtn = TextButton(root, "QuitBtn", "red", "menu.quit", Top, new Vector2(0f, -1650f), new Vector2(560f, 130f));
+        // Said on a card of its own, between the logo and the buttons; hidden while the content is whole.
+        panel.contentNotice = Image(root, "ContentNotice", Ui("panel"), Top, new Vector2(0f, -640f), new Vector2(1000f, 130f));
+        Localize(Label(panel.contentNotice.Transform, "ContentNoticeText", "", 44, new Color(0.72f, 0.12f, 0.1f, 1f), Center, Vector2.Zero, new Vector2(920f, 90f)), "menu.contentBroken");
+        panel.contentNotice.SceneObject.SetActive(false);
         return root.SceneObject;
     }
 }

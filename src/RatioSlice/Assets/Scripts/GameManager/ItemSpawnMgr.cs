@@ -22,6 +22,9 @@ public class ItemSpawnMgr : SingletonMono<ItemSpawnMgr>
     /// <summary>When set, each new item is the plan's next one instead of a random draw (the daily ladder).</summary>
     public IItemPlan? ItemPlan { get; set; }
 
+    /// <summary>Bands already reported as drawing another band's items, so each is told once a scene.</summary>
+    private readonly HashSet<Chapter> _reportedBands = new();
+
     /// <summary>The scene builder hands over the item templates.</summary>
     internal void SetItemPrefabs(List<BaseCutItem> templates) => itemPrefabs = templates;
 
@@ -55,6 +58,7 @@ public class ItemSpawnMgr : SingletonMono<ItemSpawnMgr>
 
     public void InitCache()
     {
+        _reportedBands.Clear();
         _cache = new Dictionary<Chapter, List<BaseCutItem>>();
         foreach (var template in itemPrefabs)
         {
@@ -87,8 +91,16 @@ public class ItemSpawnMgr : SingletonMono<ItemSpawnMgr>
     {
         if (!_cache.TryGetValue(chapter, out var list) || list.Count == 0)
         {
-            Log.Warning(string.Format("没有找到难度为 {0} 的物体", chapter));
-            return null;
+            // Play goes on with the nearest band that has items rather than an empty field.
+            var band = NearestBandWithItems(chapter);
+            if (_reportedBands.Add(chapter))
+            {
+                Log.Warning(string.Format("没有找到难度为 {0} 的物体", chapter));
+                if (band is not null) Log.Warning($"Band {chapter} has no items to spawn; items of band {band} are used instead.");
+                else Log.Error("No band has items to spawn: the item list is missing or empty, and nothing can be played.");
+            }
+            if (band is null) return null;
+            list = _cache[band.Value];
         }
         Sprite? plannedSprite = null;
         _plannedNudge = null;
@@ -124,6 +136,22 @@ public class ItemSpawnMgr : SingletonMono<ItemSpawnMgr>
         Log.Warning($"The planned item \"{planned.ItemName}\" with sprite \"{planned.SpriteName}\" is not among the items of band {chapter}; a random one is spawned.");
         sprite = null;
         return null;
+    }
+
+    /// <summary>True when some band has items to spawn; without any, no game can be played.</summary>
+    internal bool HasItems => NearestBandWithItems(Chapter.Chapter1) is not null;
+
+    /// <summary>The band nearest <paramref name="wanted"/> (the easier on a tie) that has items to spawn; null when none has.</summary>
+    private Chapter? NearestBandWithItems(Chapter wanted)
+    {
+        Chapter? best = null;
+        foreach (var (band, list) in _cache)
+        {
+            if (list.Count == 0) continue;
+            int distance = Math.Abs(band - wanted);
+            if (best is null || distance < Math.Abs(best.Value - wanted) || (distance == Math.Abs(best.Value - wanted) && band < best.Value)) best = band;
+        }
+        return best;
     }
 
     public BaseCutItem ReSpawnItem(BaseCutItem item)

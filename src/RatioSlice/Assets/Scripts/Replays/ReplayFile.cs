@@ -112,23 +112,28 @@ public sealed class ReplayFile
         byte[] bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
+            if (!File.Exists(path))
             {
-                problem = "there is no such file";
+                problem = Directory.Exists(path) ? "it is not a plain file (a folder)" : "there is no such file";
                 return null;
             }
-            if ((info.Attributes & (FileAttributes.Directory | FileAttributes.Device)) != 0 || info.LinkTarget is not null)
+            var kind = Framework.Save.PlayerFileKind.Of(path);
+            if (!kind.IsRegular)
             {
-                problem = "it is not a plain file";
+                problem = $"it is not a plain file ({kind.Kind})";
                 return null;
             }
-            if (info.Length > MaxFileBytes)
+            if (kind.Size > MaxFileBytes)
             {
-                problem = $"it is larger than a replay can be ({info.Length} bytes, at most {MaxFileBytes})";
+                problem = $"it is larger than a replay can be ({kind.Size} bytes, at most {MaxFileBytes})";
                 return null;
             }
-            bytes = File.ReadAllBytes(path);
+            // Read no more than a replay can hold, whatever the file claims.
+            using var stream = File.OpenRead(path);
+            var buffer = new byte[MaxFileBytes + 1];
+            int length = 0, read;
+            while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0) length += read;
+            bytes = buffer[..length];
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

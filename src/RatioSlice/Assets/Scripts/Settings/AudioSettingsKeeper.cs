@@ -16,6 +16,9 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
     /// <summary>Real seconds a change rests before it is written.</summary>
     internal const float WriteDelay = 0.3f;
 
+    /// <summary>Real seconds before a write that failed is tried again (and it is tried at quit).</summary>
+    internal const float RetryPause = 5f;
+
     private static readonly string[] Members = { "musicOff", "musicVolume", "soundOff", "soundVolume" };
 
     /// <summary>The chosen language; files written before there was a choice lack it, and read fine.</summary>
@@ -30,6 +33,7 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
     private float _changedAt;
     private bool _pending;
     private bool _started;
+    private bool _failing;
 
     private AudioSettingsKeeper() { }
 
@@ -110,13 +114,22 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
 
     private void Write(AudioSettings settings, string language, ComfortChoices comfort)
     {
-        _pending = false;
-        _written = settings;
-        _writtenLanguage = language;
-        _writtenComfort = comfort;
         var path = SettingsPath;
-        if (!PersistentFile.TryWriteWhole(path, Serialise(settings, language, comfort), out var problem))
-            Log.Warning($"Settings file \"{path}\" could not be written ({problem}); the settings hold for this run only.");
+        if (PersistentFile.TryWriteWhole(path, Serialise(settings, language, comfort), out var problem))
+        {
+            if (_failing) Log.Info($"Settings file \"{path}\" is written again.");
+            _failing = false;
+            _pending = false;
+            _written = settings;
+            _writtenLanguage = language;
+            _writtenComfort = comfort;
+            return;
+        }
+        // One warning for a run of failures; the write is tried again after a pause and at quit.
+        if (!_failing) Log.Warning($"Settings file \"{path}\" could not be written ({problem}); it is tried again, and until then the settings hold for this run only.");
+        _failing = true;
+        _pending = true;
+        _changedAt = Time.UnscaledTime + RetryPause - WriteDelay;
     }
 
     private static byte[] Serialise(AudioSettings settings, string language, ComfortChoices comfort)

@@ -9,6 +9,9 @@ public class IndexPanel : BasePanel
     public Button achievementBtn = null!;
     public Button quitBtn = null!;
 
+    /// <summary>Shown when the game's content leaves nothing to play.</summary>
+    public Image contentNotice = null!;
+
     private RectTransform Rect => (RectTransform)Transform;
 
     protected override void AddEventListener()
@@ -27,13 +30,23 @@ public class IndexPanel : BasePanel
         });
     }
 
-    public override void ShowMe() => UIJuice.ComeTop(Rect);
+    public override void ShowMe()
+    {
+        contentNotice.SceneObject.SetActive(ContentHealth.Instance.NothingToPlay);
+        UIJuice.ComeTop(Rect);
+    }
 
     public override void HideMe() { }
 
     public void LevelModelStart()
     {
         AudioMgr.Instance.PlaySound("ButtonClick");
+        if (GameManager.Instance.IsAlive() && !ContentHealth.HasSubLevels(GameManager.Instance.chapterDatabase))
+        {
+            ContentHealth.Instance.ReportNothingToPlay("Level mode", "no chapter holds a sub-level (see the chapter list's warnings)");
+            contentNotice.SceneObject.SetActive(true);
+            return;
+        }
         UIJuice.GoTop(Rect, () =>
         {
             UIMgr.Instance.HidePanel<IndexPanel>();
