@@ -36,7 +36,7 @@ public sealed class KeptWindowPlacementProcessTests
         Assert.True(values["X"] >= 0 && values["Y"] >= 0 && values["X"] + values["WIDTH"] <= 1280 && values["Y"] + values["HEIGHT"] <= 1024,
             $"{kept}: the window is not on the 1280 × 1024 screen: {geometry}");
 
-        await game.Click(window, values["WIDTH"] / 2, (int)(values["HEIGHT"] * 1555f / 1920f)); // the menu's Quit button
+        await game.Click(window, values["WIDTH"] / 2, (int)(values["HEIGHT"] * 1650f / 1920f)); // the menu's Quit button
         var ended = await game.WaitForExit(TimeSpan.FromSeconds(30));
         Assert.True(ended is not null, $"{kept}: the game did not quit");
         var (code, log) = ended!.Value;

@@ -47,6 +47,7 @@ public sealed class ComfortWindowTests
         Assert.True(RingBand(menu) > 0.5, $"the ring is not drawn round the level button ({RingBand(menu):P0} gold)");
         Assert.True(menu.ChangedShare(plain) is > 0.005 and < 0.1, "the ring should change a little of the menu");
 
+        game.PressKey(Key.DownArrow); // the daily's row
         game.PressKey(Key.DownArrow);
         game.PressKey(Key.Enter);
         game.Step(30);
@@ -62,7 +63,7 @@ public sealed class ComfortWindowTests
 
         game.PressKey(Key.Escape);
         game.Step(30);
-        game.PressKey(Key.UpArrow); // round to the quit button, then back up to the ladder
+        game.PressKey(Key.UpArrow); // round to the last button, then back up to the ladder
         game.PressKey(Key.DownArrow);
         game.PressKey(Key.Enter);
         Assert.True(game.StepUntil(() => Panels.Visible<GamePlayPanel>() && !Panels.Visible<SceneLoadPanel>(), 10f), "the ladder did not start");

@@ -10,6 +10,7 @@ public static class StringHoles
     private static readonly Dictionary<string, int> Filled = new(StringComparer.Ordinal)
     {
         ["loading"] = 1,
+        ["daily.month"] = 3, // the year, the month's number and its name
         ["hud.target"] = 2,
         ["hud.level"] = 2,
         ["result.level.detail"] = 2,
