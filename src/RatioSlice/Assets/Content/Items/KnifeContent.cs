@@ -1,8 +1,8 @@
 /// <summary>
 /// Builds the player's knife for the gameplay scene: the root carries <see cref="Knife"/> and
 /// follows the pointer; "knifeSprite" is the blade, hung so that its tip sits on the pointer;
-/// "knifeHead" is the tip with a small trigger circle, a kinematic body and the relay that hands
-/// its contacts to the knife.
+/// "knifeHead" marks the tip, on the pointer; the knife cuts along the pointer's path itself, so the
+/// tip carries no collider.
 /// </summary>
 public static class KnifeContent
 {
@@ -10,8 +10,6 @@ public static class KnifeContent
     public const string DefaultCommonSprite = "Sprites/Knife/knife1_0";
     public const string DefaultBrokenSprite = "Sprites/Knife/knife1_1";
     public const string DefaultBrokenSprite2 = "Sprites/Knife/knife1_2";
-
-    public const float TipRadius = 0.08f;
 
     /// <summary>The blade image is drawn at half size.</summary>
     public const float KnifeScale = 0.5f;
@@ -39,15 +37,9 @@ public static class KnifeContent
         bladeRenderer.SortingOrder = 50;
 
         var head = new SceneObject("knifeHead", root.Transform);
-        var tip = head.AddComponent<CircleCollider2D>();
-        tip.IsTrigger = true;
-        tip.Radius = TipRadius / KnifeScale;
-        head.AddComponent<Body2D>().BodyType = BodyType2D.Kinematic;
-        var relay = head.AddComponent<KnifeTip>();
 
         // Fields first: the knife reads them in its creation hook.
         var knife = AddKnife(root, property, blade, head.Transform);
-        relay.knife = knife;
 
         // Hidden until the first press.
         blade.SetActive(false);
