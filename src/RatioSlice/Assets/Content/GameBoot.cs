@@ -85,6 +85,7 @@ public static class GameBoot
         SceneManager.SceneLoaded -= CheckWiring;
         SceneManager.SceneLoaded += CheckWiring;
         Feedback.FeedbackFeature.Register(debug); // the player feedback: listens to the game, changes none of it
+        Learning.LearningFeature.Register(); // the first game's lesson and the line after a Miss: listen, change nothing
         AchievementKeeper.Instance.Start(); // achievements and statistics: listens to the game, changes none of it
     }
 

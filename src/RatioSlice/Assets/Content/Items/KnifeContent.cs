@@ -16,7 +16,7 @@ public static class KnifeContent
 
     // The blade images are 400 px tall at 100 px per unit with the pivot in the middle and the tip
     // 8 px below the top edge: 1.92 units above the pivot.
-    private const float TipAbovePivot = 1.92f;
+    internal const float TipAbovePivot = 1.92f;
 
     /// <summary>
     /// A knife under <paramref name="parent"/>, with <paramref name="property"/>'s images, or those

@@ -2,7 +2,7 @@ using static RatioSlice.Content.PanelKit;
 
 namespace RatioSlice.Content;
 
-/// <summary>The main menu: the logo over the two mode buttons and three smaller ones.</summary>
+/// <summary>The main menu: the logo over the two mode buttons and three smaller ones, and how to play in the corner.</summary>
 internal static class IndexPanelTemplate
 {
     public static SceneObject Build()
@@ -15,6 +15,8 @@ internal static class IndexPanelTemplate
         panel.settingBtn = TextButton(root, "SettingBtn", "blue", "menu.settings", Top, new Vector2(0f, -1215f), new Vector2(560f, 140f));
         panel.achievementBtn = TextButton(root, "AchievementBtn", "blue", "menu.achievements", Top, new Vector2(0f, -1385f), new Vector2(560f, 140f));
         panel.quitBtn = TextButton(root, "QuitBtn", "red", "menu.quit", Top, new Vector2(0f, -1555f), new Vector2(560f, 140f));
+        // How to play, in a corner where it does not push the mode buttons about.
+        panel.guideBtn = TextButton(root, "GuideBtn", "orange", "menu.guide", TopRight, new Vector2(-190f, -110f), new Vector2(320f, 120f), 48);
         return root.SceneObject;
     }
 }

@@ -2,13 +2,13 @@ using static RatioSlice.Content.PanelKit;
 
 namespace RatioSlice.Content;
 
-/// <summary>The settings dialog: two volume sliders, the sound and full-screen switches, the language buttons and the version on a card.</summary>
+/// <summary>The settings dialog: two volume sliders, the sound, full-screen and Miss-line switches, the language buttons and the version on a card.</summary>
 internal static class SettingPanelTemplate
 {
     public static SceneObject Build()
     {
         var panel = PanelRoot<SettingPanel>(E_UILayer.Top, out var root);
-        var card = DialogCard(root, new Vector2(900f, 1410f), 0.35f);
+        var card = DialogCard(root, new Vector2(900f, 1540f), 0.35f);
         Ribbon(card, "Ribbon", "settings.title", Top, new Vector2(0f, 10f), 640f);
 
         SliderRow(card, "MusicRow", "icon_music", "settings.music", -250f, out panel.musicSlider, "MusicSlider");
@@ -20,7 +20,10 @@ internal static class SettingPanelTemplate
         var fullscreen = Switch(card, "FullscreenToggle", "settings.fullscreen", Top, new Vector2(0f, -900f), 560f);
         fullscreen.SceneObject.AddComponent<FullscreenSwitch>().toggle = fullscreen;
 
-        LanguageRow(card, new Vector2(0f, -1030f));
+        var failLine = Switch(card, "FailLineToggle", "settings.failLine", Top, new Vector2(0f, -1030f), 760f);
+        failLine.SceneObject.AddComponent<Learning.FailLineSwitch>().toggle = failLine;
+
+        LanguageRow(card, new Vector2(0f, -1160f));
 
         panel.backBtn = TextButton(card, "BackBtn", "green", "settings.back", Bottom, new Vector2(0f, 150f), new Vector2(440f, 140f));
         // Small, under the back button: which build this is, for a player's report.

@@ -2,12 +2,12 @@ using System.Text.Json;
 using Framework.Save;
 
 /// <summary>
-/// Keeps the player's audio settings (music and sounds on or off, their volumes) and chosen
-/// language across runs in "settings.json" beside the save. At start it hands the file's settings
-/// to the audio manager and the language manager; afterwards it watches them and writes the file
-/// once a change has rested for a moment,
-/// so dragging a volume slider writes once, not every frame. The file is written and an unreadable
-/// one set aside as the save's are; the manager's own values are the defaults.
+/// Keeps the player's audio settings (music and sounds on or off, their volumes), chosen language
+/// and the switch of the line shown after a Miss across runs in "settings.json" beside the save.
+/// At start it hands the file's settings to their managers; afterwards it watches them and writes
+/// the file once a change has rested for a moment, so dragging a volume slider writes once, not
+/// every frame. The file is written and an unreadable one set aside as the save's are; the
+/// managers' own values are the defaults.
 /// </summary>
 public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
 {
@@ -23,6 +23,9 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
     private AudioSettings _seen;
     private string _writtenLanguage = LanguageMgr.Chinese;
     private string _seenLanguage = LanguageMgr.Chinese;
+    // The learning aid's switch (the line shown after a Miss); files from before it read as on.
+    private bool _writtenFailLine = true;
+    private bool _seenFailLine = true;
     private float _changedAt;
     private bool _pending;
     private bool _started;
@@ -38,11 +41,13 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
         if (_started) return;
         _started = true;
         var audio = AudioMgr.Instance;
-        var settings = Load(AudioSettings.Of(audio), out var language);
+        var settings = Load(AudioSettings.Of(audio), out var language, out var failLine);
         settings.ApplyTo(audio);
         _written = _seen = AudioSettings.Of(audio);
         if (language is not null) LanguageMgr.Instance.Restore(language);
         _writtenLanguage = _seenLanguage = LanguageMgr.Instance.ChosenLanguage;
+        if (failLine is not null) Learning.FailLineSetting.Instance.Show = failLine.Value;
+        _writtenFailLine = _seenFailLine = Learning.FailLineSetting.Instance.Show;
         MonoMgr.Instance.AddUpdateListener(Watch);
         Application.Quitting += WritePending;
     }
@@ -50,11 +55,13 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
     /// <summary>
     /// The settings in the file, each missing or unusable one replaced by <paramref name="defaults"/>;
     /// a file that is not a settings object is set aside under a dated name and the defaults returned.
-    /// <paramref name="language"/> is the kept language, null when the file keeps none.
+    /// <paramref name="language"/> is the kept language, null when the file keeps none, and
+    /// <paramref name="showFailLine"/> the kept learning-aid switch, likewise.
     /// </summary>
-    public AudioSettings Load(AudioSettings defaults, out string? language)
+    public AudioSettings Load(AudioSettings defaults, out string? language, out bool? showFailLine)
     {
         language = null;
+        showFailLine = null;
         var path = SettingsPath;
         if (PersistentFile.ReadJsonObject(path, out var document, out var problem) == JsonFileState.Missing) return defaults;
         if (document is null) return SetAside(path, problem, defaults);
@@ -62,6 +69,7 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
         {
             var root = document.RootElement;
             language = ReadLanguage(root, path);
+            showFailLine = ReadOptionalSwitch(root, Learning.FailLineSetting.Member, path);
             return new AudioSettings(
                 ReadSwitch(root, Members[0], defaults.musicOff, path),
                 ReadVolume(root, Members[1], defaults.musicVolume, path),
@@ -71,39 +79,42 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
     }
 
     /// <summary>Writes the audio manager's settings and the chosen language now.</summary>
-    public void Save() => Write(AudioSettings.Of(AudioMgr.Instance), LanguageMgr.Instance.ChosenLanguage);
+    public void Save() => Write(AudioSettings.Of(AudioMgr.Instance), LanguageMgr.Instance.ChosenLanguage, Learning.FailLineSetting.Instance.Show);
 
-    // Per frame: no allocation, five reads and two comparisons.
+    // Per frame: no allocation, six reads and three comparisons.
     private void Watch()
     {
         var now = AudioSettings.Of(AudioMgr.Instance);
         var language = LanguageMgr.Instance.ChosenLanguage;
-        if (now != _seen || !ReferenceEquals(language, _seenLanguage))
+        bool failLine = Learning.FailLineSetting.Instance.Show;
+        if (now != _seen || !ReferenceEquals(language, _seenLanguage) || failLine != _seenFailLine)
         {
             _seen = now;
             _seenLanguage = language;
+            _seenFailLine = failLine;
             _changedAt = Time.UnscaledTime;
-            _pending = now != _written || language != _writtenLanguage;
+            _pending = now != _written || language != _writtenLanguage || failLine != _writtenFailLine;
         }
-        if (_pending && Time.UnscaledTime - _changedAt >= WriteDelay) Write(_seen, _seenLanguage);
+        if (_pending && Time.UnscaledTime - _changedAt >= WriteDelay) Write(_seen, _seenLanguage, _seenFailLine);
     }
 
     private void WritePending()
     {
-        if (_pending) Write(_seen, _seenLanguage);
+        if (_pending) Write(_seen, _seenLanguage, _seenFailLine);
     }
 
-    private void Write(AudioSettings settings, string language)
+    private void Write(AudioSettings settings, string language, bool failLine)
     {
         _pending = false;
         _written = settings;
         _writtenLanguage = language;
+        _writtenFailLine = failLine;
         var path = SettingsPath;
-        if (!PersistentFile.TryWriteWhole(path, Serialise(settings, language), out var problem))
+        if (!PersistentFile.TryWriteWhole(path, Serialise(settings, language, failLine), out var problem))
             Log.Warning($"Settings file \"{path}\" could not be written ({problem}); the settings hold for this run only.");
     }
 
-    private static byte[] Serialise(AudioSettings settings, string language)
+    private static byte[] Serialise(AudioSettings settings, string language, bool failLine)
     {
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -114,6 +125,7 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
             writer.WriteBoolean(Members[2], settings.soundOff);
             writer.WriteNumber(Members[3], settings.soundVolume);
             writer.WriteString(LanguageMember, language);
+            writer.WriteBoolean(Learning.FailLineSetting.Member, failLine);
             writer.WriteEndObject();
         }
         return buffer.ToArray();
@@ -139,6 +151,14 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
         if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var v) && float.IsFinite(v))
             return v is >= 0f and <= 1f ? v : UseInstead(path, $"{member} is {Show(v)}", Math.Clamp(v, 0f, 1f));
         return UseInstead(path, $"{member} is not a volume from 0 to 1", fallback);
+    }
+
+    private static bool? ReadOptionalSwitch(JsonElement root, string member, string path)
+    {
+        if (!root.TryGetProperty(member, out var value)) return null;
+        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) return value.GetBoolean();
+        Warn(path, $"{member} is not true or false", "true");
+        return null;
     }
 
     private static string? ReadLanguage(JsonElement root, string path)

@@ -1,4 +1,4 @@
-/// <summary>The main menu: ladder mode, level mode, settings, achievements and quit.</summary>
+/// <summary>The main menu: ladder mode, level mode, settings, achievements, quit and how to play.</summary>
 public class IndexPanel : BasePanel
 {
     public Button ladderModeBtn = null!;
@@ -6,6 +6,7 @@ public class IndexPanel : BasePanel
     public Button settingBtn = null!;
     public Button achievementBtn = null!;
     public Button quitBtn = null!;
+    public Button guideBtn = null!;
 
     private RectTransform Rect => (RectTransform)Transform;
 
@@ -15,6 +16,7 @@ public class IndexPanel : BasePanel
         levelModeBtn.OnClick.AddListener(LevelModelStart);
         quitBtn.OnClick.AddListener(Application.Quit);
         achievementBtn.OnClick.AddListener(() => AchievementPanel.OpenFromMenu());
+        guideBtn.OnClick.AddListener(GameGuidePanel.OpenFromMenu);
         settingBtn.OnClick.AddListener(() =>
         {
             UIMgr.Instance.ShowPanel<SettingPanel>();
