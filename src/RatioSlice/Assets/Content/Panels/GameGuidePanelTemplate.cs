@@ -14,15 +14,15 @@ internal static class GameGuidePanelTemplate
         Ribbon(card, "Ribbon", "guide.title", Top, new Vector2(0f, 10f), 640f);
 
         panel.paragraphs = new List<TextLabel>();
-        float y = -190f;
+        float y = -165f;
         foreach (var key in Paragraphs)
         {
-            var text = Label(card, "Paragraph_" + key[(key.IndexOf('.') + 1)..], "", 40, Ink, Top, new Vector2(0f, y),
-                new Vector2(820f, 220f), TextAnchor.UpperLeft);
+            var text = Label(card, "Paragraph_" + key[(key.IndexOf('.') + 1)..], "", 44, Ink, Top, new Vector2(0f, y),
+                new Vector2(820f, 230f), TextAnchor.UpperLeft);
             text.WordWrap = true;
             Localize(text, key);
             panel.paragraphs.Add(text);
-            y -= 232f;
+            y -= 250f;
         }
 
         panel.backBtn = TextButton(card, "BackBtn", "green", "guide.back", Bottom, new Vector2(0f, 120f), new Vector2(440f, 140f));

@@ -40,7 +40,7 @@ internal static class LevelCompletePanelTemplate
         LocalizedText.Set(panel.reasonText, "result.reason.knife");
         panel.reasonText.SceneObject.SetActive(false);
         panel.pointsText = Label(card, "PointsText", "", 50, Ink, Top, new Vector2(0f, -730f), new Vector2(820f, 70f));
-        panel.starNeedsText = Label(card, "StarNeedsText", "", 34, Ink, Top, new Vector2(0f, -800f), new Vector2(840f, 56f));
+        panel.starNeedsText = Label(card, "StarNeedsText", "", 38, Ink, Top, new Vector2(0f, -800f), new Vector2(840f, 56f));
         LocalizedText.Set(panel.pointsText, "result.level.points", 0, 0);
         LocalizedText.Set(panel.starNeedsText, "result.level.stars", 0, 0, 0);
 

@@ -7,10 +7,10 @@ namespace Learning;
 /// </summary>
 public class LineMark : Behaviour
 {
-    private const float CoreWidth = 0.07f;
-    private const float GlowWidth = 0.24f;
+    private const float CoreWidth = 0.1f;
+    private const float GlowWidth = 0.36f;
 
-    public Color color = new(0.2f, 0.85f, 0.35f, 1f);
+    public Color color = new(0.15f, 0.92f, 0.3f, 1f);
 
     /// <summary>Seconds the mark stays whole before it starts to fade, and how long the fade takes.</summary>
     public float holdSeconds = 1.1f;
@@ -84,9 +84,9 @@ public class LineMark : Behaviour
     {
         var along = To - From;
         var normal = along.LengthSquared() > 1e-10f ? Vector2.Normalize(new Vector2(-along.Y, along.X)) : Vector2.UnitY;
-        Quad(0, normal * (GlowWidth * 0.5f), color.WithAlpha(color.A * 0.3f * alpha));
+        Quad(0, normal * (GlowWidth * 0.5f), color.WithAlpha(color.A * 0.45f * alpha));
         // The core is a light tint of the colour, so the mark reads on dark and light items alike.
-        Quad(4, normal * (CoreWidth * 0.5f), Mix(color, Color.White, 0.55f).WithAlpha(alpha * 0.95f));
+        Quad(4, normal * (CoreWidth * 0.5f), Mix(color, Color.White, 0.35f).WithAlpha(alpha * 0.95f));
         _mesh.MarkChanged();
     }
 
