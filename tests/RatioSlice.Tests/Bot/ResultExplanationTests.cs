@@ -14,7 +14,6 @@ public sealed class ResultExplanationTests : GameHost
         LoadGamePlay();
         _bot = new CutBot(this);
         EventCenter.Instance.AddEventListener(E_EventType.E_GameOver, () => _gameOvers++);
-        GameFlowManager.Instance.OnGameStart(new GameStartContext { ModeType = GameModeType.LevelMode, Chapter = 0, StartIndex = 0 });
     }
 
     /// <summary>Left-share errors the bot cuts with: 0 is Perfect, 0.042 Good, 0.065 Pass, 0.2 a Miss.</summary>
@@ -31,6 +30,7 @@ public sealed class ResultExplanationTests : GameHost
         string points, string outcome)
     {
         _ = game;
+        GameFlowManager.Instance.OnGameStart(new GameStartContext { ModeType = GameModeType.LevelMode, Chapter = 0, StartIndex = 0 });
         foreach (float error in errors)
         {
             var item = _bot.WaitForItem();
@@ -49,5 +49,41 @@ public sealed class ResultExplanationTests : GameHost
         Assert.Equal(lost, panel.reasonText.SceneObject.ActiveSelf);
         if (lost) Assert.Equal("刀断了：同一个物品失败了三次", panel.reasonText.Text);
         Assert.Empty(Problems);
+    }
+
+    [Fact]
+    public void A_ladder_run_lost_on_three_misses_says_the_knife_broke()
+    {
+        GameFlowManager.Instance.OnGameStart(new GameStartContext { ModeType = GameModeType.LadderMode });
+        for (int i = 0; i < 3 && !Panels.Visible<LadderCompletePanel>(); i++)
+        {
+            var item = _bot.WaitForItem();
+            Assert.NotNull(item);
+            Assert.True(_bot.CutItem(0.2f));
+            StepUntil(() => Panels.Visible<LadderCompletePanel>() || (CutBot.CurrentItem() is { } next && next != item), 15f);
+        }
+        Assert.True(StepUntil(() => Panels.Visible<LadderCompletePanel>(), 5f));
+        var panel = Panels.Get<LadderCompletePanel>();
+
+        Assert.Equal("遗憾落败", panel.gameResultText.Text);
+        Assert.True(panel.reasonText.SceneObject.ActiveSelf);
+        Assert.Equal("刀断了：同一个物品失败了三次", panel.reasonText.Text);
+    }
+
+    [Fact]
+    public void A_game_lost_to_a_swelling_item_that_burst_says_so()
+    {
+        // Only swelling items, left uncut: each bursts, and the third burst breaks the knife.
+        var spawner = ItemSpawnMgr.Instance;
+        spawner.SetItemPrefabs(ItemContent.LoadAllTemplates().Where(t => t.GetComponent<InflateBehaviour>() is not null).ToList());
+        spawner.InitCache();
+        GameFlowManager.Instance.OnGameStart(new GameStartContext { ModeType = GameModeType.LevelMode, Chapter = 1, StartIndex = 0 });
+
+        Assert.True(StepUntil(() => Panels.Visible<LevelCompletePanel>(), 120f), "the swelling items did not end the game");
+        var panel = Panels.Get<LevelCompletePanel>();
+
+        Assert.Equal("遗憾落败（菜就多练）", panel.gameResultText.Text);
+        Assert.Equal("物品胀破了，刀断了", panel.reasonText.Text);
+        Assert.Equal("得分 0/9", panel.pointsText.Text);
     }
 }

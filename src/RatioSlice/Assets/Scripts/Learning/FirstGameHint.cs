@@ -27,6 +27,7 @@ public class FirstGameHint : Behaviour
     private TextLabel? _swipeText;
     private TextLabel? _targetText;
     private SceneObject? _ghost;
+    private SpriteRenderer? _ghostRenderer;
     private LineMark? _guide;
 
     /// <summary>Whether the lesson is on screen now.</summary>
@@ -134,8 +135,7 @@ public class FirstGameHint : Behaviour
         var tip = Vector2.Lerp(start, end, eased);
         _ghost.Transform.Position = new Vector3(tip, 0f);
         float shown = _clock < PressTime + SwipeTime ? 1f : MathF.Max(0f, 1f - (_clock - PressTime - SwipeTime) / FadeTime);
-        var renderer = _ghost.GetComponentInChildren<SpriteRenderer>();
-        if (renderer is not null) renderer.Color = GhostColour.WithAlpha(GhostColour.A * shown);
+        if (_ghostRenderer.IsAlive()) _ghostRenderer.Color = GhostColour.WithAlpha(GhostColour.A * shown);
     }
 
     private void Show()
@@ -196,11 +196,11 @@ public class FirstGameHint : Behaviour
             _ghost.Transform.LocalScale = new Vector3(KnifeContent.KnifeScale);
             var blade = new SceneObject("Blade", _ghost.Transform);
             blade.Transform.LocalPosition = new Vector3(0f, -KnifeContent.TipAbovePivot, 0f);
-            var renderer = blade.AddComponent<SpriteRenderer>();
-            renderer.Sprite = sprite;
-            renderer.Color = GhostColour;
-            renderer.SortingLayerName = "Foreground";
-            renderer.SortingOrder = 47;
+            _ghostRenderer = blade.AddComponent<SpriteRenderer>();
+            _ghostRenderer.Sprite = sprite;
+            _ghostRenderer.Color = GhostColour;
+            _ghostRenderer.SortingLayerName = "Foreground";
+            _ghostRenderer.SortingOrder = 47;
         }
         if (!_guide.IsAlive())
         {
