@@ -52,6 +52,8 @@ public sealed class CutBot
         _game.PointerDown(GameHost.ToScreen(press));
         _game.Step(); // the press starts the blade's spin, a show that cuts from the start
         _game.StepUntil(() => knife.canCut, 1f);
+        // The press rests a moment, as a hand's does, before the look at the item's motion.
+        _game.Step(PressRestFrames);
         var p2 = Pose(item);
         _game.Step();
         var p1 = Pose(item);
@@ -118,6 +120,9 @@ public sealed class CutBot
         }
         return false;
     }
+
+    /// <summary>Frames the press rests before the swipe is planned (the blade's spin, 0.2 s).</summary>
+    private const int PressRestFrames = 10;
 
     /// <summary>How far the tip moves per frame while it sweeps through the item.</summary>
     private const float Stride = 0.45f;

@@ -120,6 +120,22 @@ public class KnifePathTests : CuttingHost
         Assert.Empty(FinishedErrors);
     }
 
+    [Fact]
+    public void A_press_let_go_within_the_same_frame_is_a_tap_that_leaves_the_blade_down()
+    {
+        var item = SpawnItem(Chapter.Chapter1, ItemAt, 0f, Vector3.One);
+        Host.Step(1);
+
+        Host.PointerDown(ToScreen(new Vector2(ItemAt.X, ItemAt.Y)));
+        Host.PointerUp(ToScreen(new Vector2(ItemAt.X, ItemAt.Y)));
+        Host.Step(1);
+
+        Assert.False(Knife.knifeSprite.ActiveSelf);
+        Assert.False(Knife.canCut);
+        Assert.True(item.IsAlive());
+        Assert.Empty(FinishedErrors);
+    }
+
     private static float WorldX(CutPieces piece) => piece.Transform.TransformPoint(new Vector3(piece.InnerPoint, 0f)).X;
 
     private void Flick(Vector2 from, Vector2 to, float delta)

@@ -21,7 +21,10 @@ public class Knife : SingletonMono<Knife>
     public SpriteRenderer knifeSpriteRenderer = null!;
     public Transform knifeHead = null!;
 
-    /// <summary>True from a press on the field until its release: the path may cut.</summary>
+    /// <summary>
+    /// False from a release until the next press (a reset sets it too). The path cuts only while a
+    /// press that began on the field is held.
+    /// </summary>
     public bool canCut;
 
     /// <summary>Failed cuts the knife can still take on the current item.</summary>
@@ -99,6 +102,8 @@ public class Knife : SingletonMono<Knife>
             MoveTo(at);
             PlayRandomShowAnimation();
             BeginPass(at);
+            // Pressed and let go within one frame: a tap, over at once.
+            if (Input.GetMouseButtonUp(0) && !Input.GetMouseButton(0)) EndPass();
         }
         else if (Input.GetMouseButtonUp(0))
         {
@@ -201,7 +206,7 @@ public class Knife : SingletonMono<Knife>
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            if (!item.IsAlive() || item.SceneObject.IsDestroyPending || !ReadOutline(item)) continue;
+            if (!item.IsAlive() || item.SceneObject.IsDestroyPending || !item.CompareTag(CutItemTag) || !ReadOutline(item)) continue;
             int pass = PassOf(item, from);
             SweepItem(pass, from, to);
         }
