@@ -8,7 +8,7 @@ internal static class SettingPanelTemplate
     public static SceneObject Build()
     {
         var panel = PanelRoot<SettingPanel>(E_UILayer.Top, out var root);
-        var card = DialogCard(root, new Vector2(900f, 1540f), 0.35f);
+        var card = DialogCard(root, new Vector2(900f, 1670f), 0.35f);
         Ribbon(card, "Ribbon", "settings.title", Top, new Vector2(0f, 10f), 640f);
 
         SliderRow(card, "MusicRow", "icon_music", "settings.music", -250f, out panel.musicSlider, "MusicSlider");
@@ -20,7 +20,7 @@ internal static class SettingPanelTemplate
         var fullscreen = Switch(card, "FullscreenToggle", "settings.fullscreen", Top, new Vector2(0f, -900f), 560f);
         fullscreen.SceneObject.AddComponent<FullscreenSwitch>().toggle = fullscreen;
 
-        var failLine = Switch(card, "FailLineToggle", "settings.failLine", Top, new Vector2(0f, -1030f), 760f);
+        var failLine = Switch(card, "FailLineToggle", "settings.failLine", Top, new Vector2(0f, -1030f), 560f);
         failLine.SceneObject.AddComponent<Learning.FailLineSwitch>().toggle = failLine;
 
         LanguageRow(card, new Vector2(0f, -1160f));
