@@ -13,7 +13,7 @@ public class FirstGameHint : Behaviour
     /// <summary>One ghost swipe: a rest at the press, the swipe, a fade, a pause, in seconds.</summary>
     public const float PressTime = 0.35f, SwipeTime = 0.7f, FadeTime = 0.3f, Cycle = 1.8f;
 
-    private static readonly Color GhostColour = new(1f, 1f, 1f, 0.6f);
+    private static readonly Color GhostColour = new(1f, 1f, 1f, 0.8f);
     private static readonly Color GuideColour = new(1f, 1f, 1f, 0.75f);
 
     private bool? _taught;
