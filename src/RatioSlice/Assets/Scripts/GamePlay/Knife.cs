@@ -61,6 +61,9 @@ public class Knife : SingletonMono<Knife>
     {
         base.OnCreate();
         if (!ReferenceEquals(Instance, this)) return;
+        // A scene's items come after its knife; entries an engine left when it was shut down
+        // (its objects forgotten, not destroyed) are no items of this one.
+        BaseCutItem.OnField.Clear();
         if (knifeSprite.IsAlive()) knifeSpriteRenderer = knifeSprite.GetComponent<SpriteRenderer>()!;
         _onGameStart = OnGameStart;
         EventCenter.Instance.AddEventListener(E_EventType.E_GameStart, _onGameStart);
