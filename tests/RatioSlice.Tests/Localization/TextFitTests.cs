@@ -18,7 +18,7 @@ public sealed class TextFitTests : ScreenHost
     [
         "UI/Panels/IndexPanel", "UI/Panels/GamePlayPanel", "UI/Panels/LevelCompletePanel", "UI/Panels/LadderCompletePanel",
         "UI/Panels/LevelSelectPanel", "UI/Panels/SettingPanel", "UI/Panels/GamePausePanel", "UI/Panels/SceneLoadPanel",
-        "UI/Panels/DebugPanel", "UI/Panels/AchievementPanel", "UI/Panels/AchievementToastPanel",
+        "UI/Panels/DebugPanel", "UI/Panels/AchievementPanel", "UI/Panels/AchievementToastPanel", "UI/Panels/GameGuidePanel",
         "UI/UIElement/Page", "UI/UIElement/Level", "UI/UIElement/AchievementCell",
         "UI/Panels/DailyResultPanel", "UI/Panels/DailyCalendarPanel",
         "UI/Panels/ReplayListPanel", "UI/Replays/ReplayOverlay",
@@ -32,6 +32,8 @@ public sealed class TextFitTests : ScreenHost
         ("UI/Panels/SceneLoadPanel", "LoadText", ["loading"]),
         ("UI/Panels/LevelCompletePanel", "GameResultText", ["result.level.win", "result.level.lose"]),
         ("UI/Panels/LadderCompletePanel", "GameResultText", ["result.ladder.win", "result.ladder.lose"]),
+        ("UI/Panels/LevelCompletePanel", "ReasonText", ["result.reason.*"]),
+        ("UI/Panels/LadderCompletePanel", "ReasonText", ["result.reason.*"]),
         ("UI/UIElement/Page", "ChapterTitle", ["chapter.*"]),
         ("UI/Panels/AchievementPanel", "SummaryText", ["achievements.summary"]),
         ("UI/Panels/AchievementPanel", "StatValue", ["statistics.hours", "statistics.minutes"]),
@@ -69,6 +71,8 @@ public sealed class TextFitTests : ScreenHost
         ("GradePopup/Split", ["feedback.split", "feedback.burst"]),
         ("GradePopup/Target", ["feedback.target"]),
         ("GradePopup/Streak", ["feedback.streak"]),
+        ("FirstGameHint/SwipeText", ["hint.swipe"]),
+        ("FirstGameHint/TargetText", ["hint.target"]),
         ("AchievementCell/StateText", ["achievements.earnedOn"]), // an earned tile's date, across the tile
         ("WatchReplayBtn/Caption/Label", ["replays.watch"]),
         ("ReplaysBtn/Caption/Label", ["replays.title"]),
@@ -82,6 +86,9 @@ public sealed class TextFitTests : ScreenHost
         ["hud.target"] = [88f, 88f],
         ["result.ladder.cuts"] = [888],
         ["result.ladder.perfect"] = [888],
+        ["result.level.points"] = [24, 24],
+        ["result.level.stars"] = [22, 12, 8],
+        ["hint.target"] = [9f, 9f],
         ["loading"] = [100f],
         ["feedback.split"] = [100, 100],
         ["feedback.target"] = [88f, 88f],
@@ -287,7 +294,10 @@ public sealed class TextFitTests : ScreenHost
         return (width, size.Y);
     }
 
-    /// <summary>Lines the text takes: one unless the label wraps, then greedy at spaces.</summary>
+    /// <summary>
+    /// Lines the text takes: one unless the label wraps, then greedy at spaces and, as the label
+    /// breaks them, between any two ideographs or full-width marks.
+    /// </summary>
     private static int Lines(string text, TextLabel label, float room)
     {
         if (!label.WordWrap) return 1;
@@ -295,12 +305,34 @@ public sealed class TextFitTests : ScreenHost
         float line = 0, space = Font.Value.Width(" ", label.FontSize);
         foreach (string word in text.Split(' '))
         {
-            float w = Font.Value.Width(word, label.FontSize);
-            if (line > 0 && line + space + w > room) { lines++; line = w; }
-            else line += (line > 0 ? space : 0) + w;
+            bool first = true;
+            foreach (string piece in BreakablePieces(word))
+            {
+                float gap = first && line > 0 ? space : 0f;
+                float w = Font.Value.Width(piece, label.FontSize);
+                if (line > 0 && line + gap + w > room) { lines++; line = w; }
+                else line += gap + w;
+                first = false;
+            }
         }
         return lines;
     }
+
+    /// <summary>A word cut where a line may break inside it: before and after every wide character.</summary>
+    private static IEnumerable<string> BreakablePieces(string word)
+    {
+        int start = 0;
+        for (int i = 0; i < word.Length; i++)
+        {
+            if (!IsWide(word[i])) continue;
+            if (i > start) yield return word[start..i];
+            yield return word[i].ToString();
+            start = i + 1;
+        }
+        if (start < word.Length || word.Length == 0) yield return word[start..];
+    }
+
+    private static bool IsWide(char c) => c >= '\u2E80'; // as the label's own rule
 
     private static string PathOf(Component c)
     {

@@ -86,6 +86,7 @@ public static class GameBoot
         SceneManager.SceneLoaded -= CheckWiring;
         SceneManager.SceneLoaded += CheckWiring;
         Feedback.FeedbackFeature.Register(debug); // the player feedback: listens to the game, changes none of it
+        Learning.LearningFeature.Register(); // the first game's lesson and the line after a Miss: listen, change nothing
         AchievementKeeper.Instance.Start(); // achievements and statistics: listens to the game, changes none of it
         DailyFeature.Register(); // the daily ladder: its panels and its keeper, which hands the spawner the day's items
         Replays.ReplayFeature.Register(); // records every game and plays one back: listens to the game, changes none of it

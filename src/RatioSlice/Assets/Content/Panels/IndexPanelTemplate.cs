@@ -2,7 +2,7 @@ using static RatioSlice.Content.PanelKit;
 
 namespace RatioSlice.Content;
 
-/// <summary>The main menu: the logo over the two mode buttons, the daily's button with its calendar, and three smaller ones.</summary>
+/// <summary>The main menu: the logo over the two mode buttons, the daily's button with its calendar, three smaller ones, and how to play in the corner.</summary>
 internal static class IndexPanelTemplate
 {
     public static SceneObject Build()
@@ -22,6 +22,8 @@ internal static class IndexPanelTemplate
         panel.contentNotice = Image(root, "ContentNotice", Ui("panel"), Top, new Vector2(0f, -640f), new Vector2(1000f, 130f));
         Localize(Label(panel.contentNotice.Transform, "ContentNoticeText", "", 44, new Color(0.72f, 0.12f, 0.1f, 1f), Center, Vector2.Zero, new Vector2(920f, 90f)), "menu.contentBroken");
         panel.contentNotice.SceneObject.SetActive(false);
+        // How to play, in a corner where it does not push the mode buttons about.
+        panel.guideBtn = TextButton(root, "GuideBtn", "orange", "menu.guide", TopRight, new Vector2(-190f, -110f), new Vector2(320f, 120f), 48);
         return root.SceneObject;
     }
 }

@@ -2,13 +2,13 @@ using static RatioSlice.Content.PanelKit;
 
 namespace RatioSlice.Content;
 
-/// <summary>The settings dialog: two volume sliders, the music, sound, full-screen and comfort switches, the language buttons and the version on a card.</summary>
+/// <summary>The settings dialog: two volume sliders, the music, sound, full-screen, comfort and Miss-line switches, the language buttons and the version on a card.</summary>
 internal static class SettingPanelTemplate
 {
     public static SceneObject Build()
     {
         var panel = PanelRoot<SettingPanel>(E_UILayer.Top, out var root);
-        var card = DialogCard(root, new Vector2(900f, 1670f), 0.35f);
+        var card = DialogCard(root, new Vector2(900f, 1800f), 0.35f);
         Ribbon(card, "Ribbon", "settings.title", Top, new Vector2(0f, 10f), 640f);
 
         SliderRow(card, "MusicRow", "icon_music", "settings.music", -250f, out panel.musicSlider, "MusicSlider");
@@ -22,8 +22,10 @@ internal static class SettingPanelTemplate
 
         ComfortRow(card, "ReduceFlashingToggle", "settings.reduceFlashing", -1030f, ComfortSwitch.Choice.ReduceFlashing);
         ComfortRow(card, "ReduceMotionToggle", "settings.reduceMotion", -1160f, ComfortSwitch.Choice.ReduceMotion);
+        var failLine = Switch(card, "FailLineToggle", "settings.failLine", Top, new Vector2(0f, -1290f), 560f);
+        failLine.SceneObject.AddComponent<Learning.FailLineSwitch>().toggle = failLine;
 
-        LanguageRow(card, new Vector2(0f, -1290f));
+        LanguageRow(card, new Vector2(0f, -1420f));
 
         panel.backBtn = TextButton(card, "BackBtn", "green", "settings.back", Bottom, new Vector2(0f, 150f), new Vector2(440f, 140f));
         // Small, under the back button: which build this is, for a player's report.

@@ -5,7 +5,7 @@ namespace RatioSlice.Settings;
 
 /// <summary>
 /// Keeps the player's audio settings (music and sounds on or off, their volumes), chosen
-/// language and comfort choices across runs in "settings.json" beside the save. At start it hands the file's settings
+/// language, comfort choices and the switch of the line shown after a Miss across runs in "settings.json" beside the save. At start it hands the file's settings
 /// to the audio manager and the language manager; afterwards it watches them and writes the file
 /// once a change has rested for a moment,
 /// so dragging a volume slider writes once, not every frame. The file is written and an unreadable
@@ -30,6 +30,9 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
     private string _seenLanguage = LanguageMgr.Chinese;
     private ComfortChoices _writtenComfort;
     private ComfortChoices _seenComfort;
+    // The learning aid's switch (the line shown after a Miss); files from before it read as on.
+    private bool _writtenFailLine = true;
+    private bool _seenFailLine = true;
     private float _changedAt;
     private bool _pending;
     private bool _started;
@@ -46,9 +49,11 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
         if (_started) return;
         _started = true;
         var audio = AudioMgr.Instance;
-        var settings = Load(AudioSettings.Of(audio), out var language, out var comfort);
+        var settings = Load(AudioSettings.Of(audio), out var language, out var comfort, out var failLine);
         settings.ApplyTo(audio);
         comfort.Apply();
+        if (failLine is not null) Learning.FailLineSetting.Instance.Show = failLine.Value;
+        _writtenFailLine = _seenFailLine = Learning.FailLineSetting.Instance.Show;
         _written = _seen = AudioSettings.Of(audio);
         _writtenComfort = _seenComfort = ComfortChoices.Now;
         if (language is not null) LanguageMgr.Instance.Restore(language);
@@ -61,15 +66,17 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
     /// The settings in the file, each missing or unusable one replaced by <paramref name="defaults"/>;
     /// a file that is not a settings object is set aside under a dated name and the defaults returned.
     /// <paramref name="language"/> is the kept language, null when the file keeps none;
-    /// <paramref name="comfort"/> the comfort choices, both off where the file keeps none.
+    /// <paramref name="comfort"/> the comfort choices, both off where the file keeps none;
+    /// <paramref name="showFailLine"/> the kept learning-aid switch, null where the file keeps none.
     /// </summary>
-    public AudioSettings Load(AudioSettings defaults, out string? language) => Load(defaults, out language, out _);
+    public AudioSettings Load(AudioSettings defaults, out string? language) => Load(defaults, out language, out _, out _);
 
     /// <inheritdoc cref="Load(AudioSettings, out string?)"/>
-    public AudioSettings Load(AudioSettings defaults, out string? language, out ComfortChoices comfort)
+    public AudioSettings Load(AudioSettings defaults, out string? language, out ComfortChoices comfort, out bool? showFailLine)
     {
         language = null;
         comfort = default;
+        showFailLine = null;
         var path = SettingsPath;
         if (PersistentFile.ReadJsonObject(path, out var document, out var problem) == JsonFileState.Missing) return defaults;
         if (document is null) return SetAside(path, problem, defaults);
@@ -79,6 +86,7 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
             language = ReadLanguage(root, path);
             comfort = new ComfortChoices(ReadChoice(root, ComfortChoices.FlashingMember, path),
                 ReadChoice(root, ComfortChoices.MotionMember, path));
+            showFailLine = ReadOptionalSwitch(root, Learning.FailLineSetting.Member, path);
             return new AudioSettings(
                 ReadSwitch(root, Members[0], defaults.musicOff, path),
                 ReadVolume(root, Members[1], defaults.musicVolume, path),
@@ -87,35 +95,38 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
         }
     }
 
-    /// <summary>Writes the audio manager's settings, the chosen language and the comfort choices now.</summary>
-    public void Save() => Write(AudioSettings.Of(AudioMgr.Instance), LanguageMgr.Instance.ChosenLanguage, ComfortChoices.Now);
+    /// <summary>Writes the audio manager's settings, the chosen language, the comfort choices and the Miss line's switch now.</summary>
+    public void Save() => Write(AudioSettings.Of(AudioMgr.Instance), LanguageMgr.Instance.ChosenLanguage, ComfortChoices.Now,
+        Learning.FailLineSetting.Instance.Show);
 
-    // Per frame: no allocation, seven reads and three comparisons.
+    // Per frame: no allocation, eight reads and four comparisons.
     private void Watch()
     {
         var now = AudioSettings.Of(AudioMgr.Instance);
         var language = LanguageMgr.Instance.ChosenLanguage;
         var comfort = ComfortChoices.Now;
-        if (now != _seen || !ReferenceEquals(language, _seenLanguage) || comfort != _seenComfort)
+        bool failLine = Learning.FailLineSetting.Instance.Show;
+        if (now != _seen || !ReferenceEquals(language, _seenLanguage) || comfort != _seenComfort || failLine != _seenFailLine)
         {
             _seen = now;
             _seenLanguage = language;
             _seenComfort = comfort;
+            _seenFailLine = failLine;
             _changedAt = Time.UnscaledTime;
-            _pending = now != _written || language != _writtenLanguage || comfort != _writtenComfort;
+            _pending = now != _written || language != _writtenLanguage || comfort != _writtenComfort || failLine != _writtenFailLine;
         }
-        if (_pending && Time.UnscaledTime - _changedAt >= WriteDelay) Write(_seen, _seenLanguage, _seenComfort);
+        if (_pending && Time.UnscaledTime - _changedAt >= WriteDelay) Write(_seen, _seenLanguage, _seenComfort, _seenFailLine);
     }
 
     private void WritePending()
     {
-        if (_pending) Write(_seen, _seenLanguage, _seenComfort);
+        if (_pending) Write(_seen, _seenLanguage, _seenComfort, _seenFailLine);
     }
 
-    private void Write(AudioSettings settings, string language, ComfortChoices comfort)
+    private void Write(AudioSettings settings, string language, ComfortChoices comfort, bool failLine)
     {
         var path = SettingsPath;
-        if (PersistentFile.TryWriteWhole(path, Serialise(settings, language, comfort), out var problem))
+        if (PersistentFile.TryWriteWhole(path, Serialise(settings, language, comfort, failLine), out var problem))
         {
             if (_failing) Log.Info($"Settings file \"{path}\" is written again.");
             _failing = false;
@@ -123,6 +134,7 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
             _written = settings;
             _writtenLanguage = language;
             _writtenComfort = comfort;
+            _writtenFailLine = failLine;
             return;
         }
         // One warning for a run of failures; the write is tried again after a pause and at quit.
@@ -132,7 +144,7 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
         _changedAt = Time.UnscaledTime + RetryPause - WriteDelay;
     }
 
-    private static byte[] Serialise(AudioSettings settings, string language, ComfortChoices comfort)
+    private static byte[] Serialise(AudioSettings settings, string language, ComfortChoices comfort, bool failLine)
     {
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -145,6 +157,7 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
             writer.WriteString(LanguageMember, language);
             writer.WriteBoolean(ComfortChoices.FlashingMember, comfort.reduceFlashing);
             writer.WriteBoolean(ComfortChoices.MotionMember, comfort.reduceMotion);
+            writer.WriteBoolean(Learning.FailLineSetting.Member, failLine);
             writer.WriteEndObject();
         }
         return buffer.ToArray();
@@ -185,6 +198,14 @@ public class AudioSettingsKeeper : BaseManager<AudioSettingsKeeper>
         if (!root.TryGetProperty(LanguageMember, out var value)) return null;
         if (value.ValueKind == JsonValueKind.String && LanguageMgr.IsKnown(value.GetString())) return value.GetString();
         Warn(path, $"{LanguageMember} is not one of {string.Join(", ", LanguageMgr.Languages)}", LanguageMgr.Chinese);
+        return null;
+    }
+
+    private static bool? ReadOptionalSwitch(JsonElement root, string member, string path)
+    {
+        if (!root.TryGetProperty(member, out var value)) return null;
+        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) return value.GetBoolean();
+        Warn(path, $"{member} is not true or false", "true");
         return null;
     }
 

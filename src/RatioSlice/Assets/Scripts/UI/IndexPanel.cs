@@ -1,4 +1,4 @@
-/// <summary>The main menu: ladder mode, level mode, the daily ladder and its calendar, settings, achievements and quit.</summary>
+/// <summary>The main menu: ladder mode, level mode, the daily ladder and its calendar, settings, achievements, quit and how to play.</summary>
 public class IndexPanel : BasePanel
 {
     public Button ladderModeBtn = null!;
@@ -8,6 +8,7 @@ public class IndexPanel : BasePanel
     public Button settingBtn = null!;
     public Button achievementBtn = null!;
     public Button quitBtn = null!;
+    public Button guideBtn = null!;
 
     /// <summary>Shown when the game's content leaves nothing to play.</summary>
     public Image contentNotice = null!;
@@ -22,6 +23,7 @@ public class IndexPanel : BasePanel
         dailyCalendarBtn.OnClick.AddListener(DailyCalendarPanel.OpenFromMenu);
         quitBtn.OnClick.AddListener(Application.Quit);
         achievementBtn.OnClick.AddListener(() => AchievementPanel.OpenFromMenu());
+        guideBtn.OnClick.AddListener(GameGuidePanel.OpenFromMenu);
         settingBtn.OnClick.AddListener(() =>
         {
             UIMgr.Instance.ShowPanel<SettingPanel>();
