@@ -28,7 +28,7 @@ public sealed class KeyboardPlayTests : MenuGame
     public void The_menu_and_the_settings_are_walked_in_reading_order_and_keys_change_every_setting()
     {
         WaitForFocus("LadderModeBtn");
-        Assert.Equal("LadderModeBtn LevelModeBtn DailyBtn DailyCalendarBtn SettingBtn AchievementBtn QuitBtn ReplaysBtn", Order());
+        Assert.Equal("LadderModeBtn LevelModeBtn DailyBtn DailyCalendarBtn SettingBtn AchievementBtn QuitBtn ReplaysBtn GuideBtn", Order());
         Assert.False(EventSystem.Focus!.RingVisible);
 
         Keys(Key.DownArrow);
