@@ -4,7 +4,8 @@ namespace RatioSlice.Tests.Window;
 /// The whole game in the real window (Xvfb with Mesa in CI), toured by taps on the controls:
 /// every screen is saved as a screenshot under artifacts/screenshots, must differ from the one
 /// before, and must show its main colours where its template puts them. The tour is made in
-/// Chinese (tour-NN-*.png) and, started as with --lang en, in English (tour-en-NN-*.png).
+/// Chinese (tour-NN-*.png) and, started as with --lang en, in English (tour-en-NN-*.png), in the
+/// game's own window shape and in a wide and a tall window (tour-1200x600-NN-*.png and so on).
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class ScreenTourTests
@@ -16,18 +17,35 @@ public sealed class ScreenTourTests
 
     public ScreenTourTests(WindowFixture window) => _window = window;
 
+    public static TheoryData<string, int, int> Tours => new()
+    {
+        { "zh", 540, 960 },   // the picture's own shape
+        { "en", 540, 960 },
+        { "zh", 1200, 600 },  // wide: the picture leaves room either side
+        { "en", 1200, 600 },
+        { "zh", 500, 1000 },  // tall: room above and below
+        { "en", 500, 1000 },
+    };
+
     [SkippableTheory]
-    [InlineData("zh")]
-    [InlineData("en")]
-    public void Every_screen_draws_its_template_in_the_real_window(string language)
+    [MemberData(nameof(Tours))]
+    public void Every_screen_draws_its_template_in_the_real_window(string language, int width, int height)
     {
         _prefix = language == LanguageMgr.Chinese ? "tour-" : $"tour-{language}-";
+        if (width != 540 || height != 960) _prefix += $"{width}x{height}-";
         _window.RequireHost();
-        WindowFixture.SetWindowSize(540, 960);
-        using var game = _game = new WindowGame(_window, "tour", 1f / 60f);
-        GameBoot.Start(language);
-        Tour(language);
-        Assert.Empty(game.Problems);
+        WindowFixture.SetWindowSize(width, height);
+        try
+        {
+            using var game = _game = new WindowGame(_window, "tour", 1f / 60f);
+            GameBoot.Start(language);
+            Tour(language);
+            Assert.Empty(game.Problems);
+        }
+        finally
+        {
+            WindowFixture.SetWindowSize(540, 960);
+        }
     }
 
     private void Tour(string language)
