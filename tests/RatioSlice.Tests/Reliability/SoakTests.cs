@@ -86,6 +86,9 @@ public sealed class SoakTests : MenuGame
         Tap(Panel<IndexPanel>().levelModeBtn);
         WaitFor<LevelSelectPanel>();
         Settle(0.6f);
+        // The level select opens on the chapter last played; these rounds play the first chapter.
+        Panel<LevelSelectPanel>().OpenOnPage(0);
+        Step();
         var open = Enumerable.Range(0, 6).Where(s => SaveMgr.Instance.IsSubLevelUnlocked(0, s)).ToArray();
         Tap(LevelButton(0, open[_random.Next(open.Length)]).startGameBtn);
         WaitForPlay();
@@ -107,6 +110,9 @@ public sealed class SoakTests : MenuGame
             Settle(1.2f);
         }
         Tap(result.indexBtn);
+        WaitFor<LevelSelectPanel>();
+        Settle(0.6f);
+        Tap(Panel<LevelSelectPanel>().backBtn);
         WaitFor<IndexPanel>();
     }
 

@@ -101,15 +101,18 @@ public sealed class ScreenTourTests
 
         Tap(result.indexBtn);
         Run(2f);
+        Capture("tour-09-level-select-again.png", (Panels.Child<Image>(select, "Ribbon"), "ribbon"));
+        Tap(select.backBtn);
+        Run(0.6f);
         Tap(Panels.Get<IndexPanel>().ladderModeBtn);
         Run(2.5f);
         EventCenter.Instance.EventTrigger(E_EventType.E_GameOver);
         Run(0.6f);
         var ladder = Panels.Get<LadderCompletePanel>();
-        Capture("tour-09-ladder-result.png", (ladder.replayBtnBtn, "replay button"), (Panels.Child<Image>(ladder, "Stats"), "stats panel"));
+        Capture("tour-10-ladder-result.png", (ladder.replayBtnBtn, "replay button"), (Panels.Child<Image>(ladder, "Stats"), "stats panel"));
         Tap(ladder.backToIndexBtn);
         Run(2f);
-        Capture("tour-10-menu-again.png", (Panels.Get<IndexPanel>().levelModeBtn, "level button"));
+        Capture("tour-11-menu-again.png", (Panels.Get<IndexPanel>().levelModeBtn, "level button"));
     }
 
     private static Image Card(BasePanel panel) => Panels.Child<Image>(panel, "Card");

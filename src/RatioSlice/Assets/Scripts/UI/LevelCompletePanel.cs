@@ -1,7 +1,7 @@
 using Engine.Tweens;
 using Framework.Save;
 
-/// <summary>The result of a sub-level: stars, a win or loss line, and next, replay and menu buttons.</summary>
+/// <summary>The result of a sub-level: stars, a win or loss line, and next, replay and home (the level select) buttons.</summary>
 public class LevelCompletePanel : BasePanel
 {
     public Button indexBtn = null!;
@@ -72,7 +72,7 @@ public class LevelCompletePanel : BasePanel
         UIMgr.Instance.HidePanel<LevelCompletePanel>();
     }
 
-    public static void BackToMenu() => MenuReturn.LeaveField<LevelCompletePanel>();
+    public static void BackToMenu() => MenuReturn.LeaveFieldForLevelSelect<LevelCompletePanel>();
 
     /// <summary>
     /// The next button offers only a sub-level that exists and is open: after the last sub-level
