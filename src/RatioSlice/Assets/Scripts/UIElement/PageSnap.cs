@@ -30,6 +30,20 @@ public sealed class PageSnap : Behaviour, IBeginDragHandler, IEndDragHandler
         _gliding = true;
     }
 
+    /// <summary>Glides to <paramref name="page"/> (kept within the pages there are), as a swipe would.</summary>
+    public void TurnTo(int page)
+    {
+        var scroll = GetComponent<ScrollRect>();
+        if (scroll?.Content is not { } content || pageWidth <= 0f) return;
+        page = Math.Clamp(page, 0, Math.Max(0, PageCount(content) - 1));
+        scroll.StopMovement();
+        _targetX = -page * pageWidth;
+        _gliding = true;
+    }
+
+    /// <summary>Pages in the scroll view's content now.</summary>
+    public int Pages => GetComponent<ScrollRect>()?.Content is { } content ? PageCount(content) : 0;
+
     /// <summary>The page shown (or being glided to), from 0.</summary>
     public int CurrentPage
     {
@@ -65,7 +79,7 @@ public sealed class PageSnap : Behaviour, IBeginDragHandler, IEndDragHandler
     {
         int n = 0;
         for (int i = 0; i < content.ChildCount; i++)
-            if (content.GetChild(i).SceneObject is { ActiveSelf: true, IsDestroyPending: false }) n++;
+            if (content.GetChild(i).SceneObject is { ActiveSelf: true, IsDestroyPending: false, IsDestroyed: false }) n++;
         return n;
     }
 }
