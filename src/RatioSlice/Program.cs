@@ -31,6 +31,8 @@ try
         return 0;
     }
 
+    // Before the first line is logged: the debug overlay opens on everything since launch.
+    Feedback.LogRing.Start();
     GameBoot.ReplayStartupCompilation();
     Resources.DecodeAhead(GameBoot.FirstScreenPictures);
     // Only a game played keeps the window's place; screenshots and probes open at the default size.
@@ -47,7 +49,7 @@ try
     host.Start(() =>
     {
         Time.TargetFrameRate = GameBoot.FrameRate;
-        GameBoot.Start(options.Language, options.Debug);
+        GameBoot.Start(options.Language, options.Debug, logKeptSinceLaunch: true);
         if (keepPlacement) WindowPlacementFile.KeepOnQuit(dataFolder, platform.Window);
     });
     try

@@ -66,14 +66,15 @@ public static class GameBoot
     /// </summary>
     /// <param name="language">The language of this run (the command line's); null keeps the one the settings chose.</param>
     /// <param name="debug">Whether the developers' LOG button shows from the start (the command line's <c>--debug</c>).</param>
-    public static void Start(string? language = null, bool debug = false)
+    /// <param name="logKeptSinceLaunch">The program started <see cref="Feedback.LogRing"/> before its first log line.</param>
+    public static void Start(string? language = null, bool debug = false, bool logKeptSinceLaunch = false)
     {
         if (language is not null) LanguageMgr.Instance.UseForThisRun(language);
-        RegisterAllButItems(debug);
+        RegisterAllButItems(debug, logKeptSinceLaunch);
         SceneManager.LoadScene(FirstScene);
     }
 
-    private static void RegisterAllButItems(bool debug)
+    private static void RegisterAllButItems(bool debug, bool logKeptSinceLaunch = false)
     {
         FrameworkContent.Register();
         PoolContent.Register();
@@ -84,7 +85,7 @@ public static class GameBoot
         // Once a scene is built and switched on, every field its builder should have wired is set.
         SceneManager.SceneLoaded -= CheckWiring;
         SceneManager.SceneLoaded += CheckWiring;
-        Feedback.FeedbackFeature.Register(debug); // the player feedback: listens to the game, changes none of it
+        Feedback.FeedbackFeature.Register(debug, logKeptSinceLaunch); // the player feedback: listens to the game, changes none of it
         AchievementKeeper.Instance.Start(); // achievements and statistics: listens to the game, changes none of it
     }
 
