@@ -23,7 +23,7 @@ public class Main : SingletonMono<Main>
     protected override void OnStart()
     {
         // A level result's home button may already have asked for the level select: the menu is then its back button away.
-        if (UIMgr.Instance.GetPanel(nameof(LevelSelectPanel)) is not { SceneObject.ActiveSelf: true }) UIMgr.Instance.ShowPanel<IndexPanel>();
+        if (!UIMgr.Instance.IsShowing<LevelSelectPanel>()) UIMgr.Instance.ShowPanel<IndexPanel>();
         UIMgr.Instance.HidePanel<SceneLoadPanel>();
     }
 }
