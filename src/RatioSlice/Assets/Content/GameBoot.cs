@@ -82,6 +82,7 @@ public static class GameBoot
         MenuSceneBuilder.Register();
         GamePlaySceneBuilder.Register();
         AudioSettingsKeeper.Instance.Start();
+        TurnPace.Instance.Start(); // quick turns: only the waiting after a cut, kept in a file of its own
         // Once a scene is built and switched on, every field its builder should have wired is set.
         SceneManager.SceneLoaded -= CheckWiring;
         SceneManager.SceneLoaded += CheckWiring;

@@ -23,6 +23,8 @@ internal static class SettingPanelTemplate
         panel.closeSoundToggle = rows.Switch("CloseSoundToggle", "settings.soundOff");
         var fullscreen = rows.Switch("FullscreenToggle", "settings.fullscreen");
         fullscreen.SceneObject.AddComponent<FullscreenSwitch>().toggle = fullscreen;
+        var quick = rows.Switch("QuickTurnToggle", "settings.quickTurns");
+        quick.SceneObject.AddComponent<QuickTurnSwitch>().toggle = quick;
         LanguageRow(rows);
 
         ((RectTransform)card).SizeDelta = new Vector2(900f, RowsTop + rows.Height + FooterHeight);
