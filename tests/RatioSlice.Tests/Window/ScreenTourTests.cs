@@ -52,8 +52,9 @@ public sealed class ScreenTourTests
     {
         Run(2f);
         var menu = Panels.Get<IndexPanel>();
-        Capture("tour-01-menu.png",
+        var shot = Capture("tour-01-menu.png",
             (menu.ladderModeBtn, "ladder button"), (menu.levelModeBtn, "level button"), (menu.quitBtn, "quit button"));
+        AssertKitchenToTheEdges(shot, "the menu");
 
         Tap(menu.settingBtn);
         var settings = Panels.Get<SettingPanel>();
@@ -83,9 +84,11 @@ public sealed class ScreenTourTests
 
         Run(2.5f);
         var hud = Panels.Get<GamePlayPanel>();
+
         Assert.Equal(Localization.GameStrings.Text(language, "hud.level", 1, 1), hud.gameInfoText.Text);
-        Capture("tour-06-hud.png", (hud.pauseButton, "pause button"), (Panels.Child<Image>(hud, "TargetBadge"), "target badge"),
+        var field = Capture("tour-06-hud.png", (hud.pauseButton, "pause button"), (Panels.Child<Image>(hud, "TargetBadge"), "target badge"),
             (hud.heartImages[0], "first heart"));
+        AssertKitchenToTheEdges(field, "the play field");
 
         Tap(hud.pauseButton);
         var pause = Panels.Get<GamePausePanel>();
@@ -117,6 +120,20 @@ public sealed class ScreenTourTests
 
     private static Image Card(BasePanel panel) => Panels.Child<Image>(panel, "Card");
 
+    /// <summary>
+    /// The window's corners and the middles of its edges show the kitchen (its wall and floor are
+    /// all light), not dark bars, whatever the window's shape.
+    /// </summary>
+    private static void AssertKitchenToTheEdges(WindowShot shot, string screen)
+    {
+        int w = Screen.Width, h = Screen.Height;
+        foreach (var (x, y) in new[] { (0, 0), (w - 1, 0), (0, h - 1), (w - 1, h - 1), (w / 2, 0), (w / 2, h - 1), (0, h / 2), (w - 1, h / 2) })
+        {
+            var seen = shot.Pixel((x, y));
+            Assert.True(seen.R > 150 && seen.G > 120, $"{screen}: the window's edge at ({x}, {y}) shows {seen}, not the kitchen");
+        }
+    }
+
     private void Run(float seconds) => _game.Run(seconds);
 
     /// <summary>A tap, and the half second its screen's slide takes.</summary>
@@ -127,7 +144,7 @@ public sealed class ScreenTourTests
     }
 
     /// <summary>Saves the frame, checks that it changed, and that each element shows its own colour.</summary>
-    private void Capture(string fileName, params (Component Element, string What)[] elements)
+    private WindowShot Capture(string fileName, params (Component Element, string What)[] elements)
     {
         fileName = _prefix + fileName["tour-".Length..];
         var shot = _game.Capture(fileName);
@@ -154,6 +171,7 @@ public sealed class ScreenTourTests
             var seen = shot.Pixel(point);
             Assert.True(Close(expected, seen), $"{fileName}: {what} should show {expected} at {point}, saw {seen}");
         }
+        return shot;
     }
 
     /// <summary>
