@@ -5,13 +5,14 @@ namespace RatioSlice.Content;
 /// <summary>
 /// The settings card's rows, top to bottom in the order they are added: every row is one height
 /// apart, its caption on one left edge and its control on a second one, so a new setting is one
-/// more call and the card grows to hold it.
+/// more call and the card grows to hold it. Ten rows still fit the portrait screen with the
+/// card's ribbon and back button.
 /// </summary>
 internal sealed class SettingRows
 {
     public const float RowWidth = 800f;
-    public const float RowHeight = 110f;
-    public const float RowGap = 22f;
+    public const float RowHeight = 100f;
+    public const float RowGap = 18f;
     /// <summary>Where the controls start, from the row's left edge: the captions get the room before it.</summary>
     public const float ControlX = 380f;
     public const float ControlWidth = RowWidth - ControlX;
