@@ -62,6 +62,13 @@ public sealed class ScreenTourTests
         Tap(settings.backBtn);
         Run(0.6f);
 
+        Tap(menu.achievementBtn);
+        Run(0.6f);
+        var medals = Panels.Get<AchievementPanel>();
+        Capture("tour-02-achievements.png", (Panels.Child<Image>(medals, "SummaryBadge"), "summary badge"), (medals.backBtn, "back button"));
+        Tap(medals.backBtn);
+        Run(0.6f);
+
         Tap(menu.levelModeBtn);
         Run(1f);
         var select = Panels.Get<LevelSelectPanel>();
@@ -69,6 +76,11 @@ public sealed class ScreenTourTests
         var locked = select.content.GetComponentsInChildren<Level>()[1];
         Capture("tour-03-level-select.png", (first.bgImage, "open sub-level tile"), (locked.lockBtn, "lock cover"),
             (Panels.Child<Image>(select, "Ribbon"), "ribbon"));
+
+        Tap(locked.lockBtn);
+        Run(0.3f);
+        Capture("tour-03-locked-tap.png", (Panels.Child<Image>(select, "Ribbon"), "ribbon"));
+        Run(2f); // the reason goes
 
         var debug = Panels.Get<DebugPanel>();
         _game.PressKey(Key.F12); // the LOG button is for developers
