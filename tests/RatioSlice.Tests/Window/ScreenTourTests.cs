@@ -58,7 +58,8 @@ public sealed class ScreenTourTests
 
         Tap(menu.settingBtn);
         var settings = Panels.Get<SettingPanel>();
-        Capture("tour-02-settings.png", (Card(settings), "settings card"), (settings.backBtn, "back button"));
+        // The card's middle holds a row's caption now that the card lists every setting: its ribbon stands for it.
+        Capture("tour-02-settings.png", (Panels.Child<Image>(settings, "Ribbon"), "settings ribbon"), (settings.backBtn, "back button"));
         Tap(settings.backBtn);
         Run(0.6f);
 
