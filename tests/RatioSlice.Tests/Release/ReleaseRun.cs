@@ -121,7 +121,7 @@ internal static class ReleaseRun
 
     private static string Lines(string text) => text.Replace("\r\n", "\n");
 
-    private static string RepositoryRoot()
+    public static string RepositoryRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "RatioSlice.slnx"))) dir = dir.Parent;
