@@ -32,6 +32,9 @@ internal static class ReleaseRun
             try { run.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
             Assert.Fail($"{name}: the program did not exit within {limitSeconds} s");
         }
+        // A program it started may hold the output open after it ended (Wine's own servers can).
+        Assert.True(Task.WaitAll([output, errors], TimeSpan.FromSeconds(30)),
+            $"{name}: the program ended but its output stayed open (something it started still holds it)");
         run.WaitForExit();
         return new Outcome(run.ExitCode, Lines(output.GetAwaiter().GetResult()), Lines(errors.GetAwaiter().GetResult()));
     }

@@ -23,8 +23,8 @@ public sealed class WinePrefix : IDisposable
         Prefix = Path.Combine(_folder, "prefix");
         Directory.CreateDirectory(Prefix);
         var clock = Stopwatch.StartNew();
-        // Persistent until told to stop (at the end), so each run finds it up.
-        Silently(Server, "-p");
+        // Kept up until told to stop at the end (or, should the tests be killed, 10 minutes after the last run).
+        Silently(Server, "-p600");
         if (!Silently(_wine, "wineboot", "--init")) { Problem = "wineboot --init did not finish in 300 s"; return; }
         CreationSeconds = clock.Elapsed.TotalSeconds;
     }
