@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
-# Makes the self-contained release builds a player runs without the .NET SDK: one single-file
-# program per platform with the game's Assets and the window library beside it, zipped as
-# artifacts/release/RatioSlice-VERSION-RID.zip with a short readme for players.
+# Makes the self-contained release builds a player runs without the .NET SDK: a program per
+# platform with the game's Assets and the window library beside it, zipped as
+# artifacts/release/RatioSlice-VERSION-RID.zip with a short readme for players. Each zip is then
+# checked as a player unzips it (tools/release/check-zip.sh); the script fails on a wrong one.
 #
 # Usage: tools/publish-release.sh [RID ...]   (default: linux-x64 win-x64 osx-x64 osx-arm64)
 # READY_TO_RUN=0 leaves out the ahead-of-time compiled code (only to measure its effect).
@@ -15,43 +16,31 @@ version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props | 
 out=artifacts/release
 mkdir -p "$out"
 
-# The window library each platform needs, and how `file` describes the right build of it.
-native_lib() {
+# How each platform's program is packaged (docs/releases.md says why).
+packaging() {
   case $1 in
-    linux-x64) echo "libraylib.so|ELF 64-bit.*x86-64" ;;
-    win-x64) echo "raylib.dll|PE32\+ executable.*x86-64" ;;
-    osx-x64) echo "libraylib.dylib|Mach-O 64-bit.*x86_64" ;;
-    osx-arm64) echo "libraylib.dylib|Mach-O 64-bit.*arm64" ;;
-    *) echo "unknown platform $1" >&2; return 1 ;;
+    # Windows: a folder of files, the runtime beside the program. The single-file host maps the
+    # runtime out of the program in a way Wine refuses, and extracting it to %TEMP% at the first
+    # start is slower and leaves 80 MB behind.
+    win-*) echo "-p:PublishSingleFile=false" ;;
+    *) echo "-p:PublishSingleFile=true" ;;
   esac
 }
 
 for rid in "${rids[@]}"; do
-  IFS='|' read -r lib lib_kind <<<"$(native_lib "$rid")"
   name="RatioSlice-$version-$rid"
   dir="$out/$name"
   rm -rf "$dir" "$out/$name.zip"
   echo "== $rid: publishing to $dir"
   dotnet publish src/RatioSlice -c Release -r "$rid" --self-contained \
-    -p:PublishSingleFile=true -p:PublishReadyToRun="$([ "$ready_to_run" = 1 ] && echo true || echo false)" \
+    $(packaging "$rid") -p:PublishReadyToRun="$([ "$ready_to_run" = 1 ] && echo true || echo false)" \
     -p:DebugType=none -p:DebugSymbols=false \
     -o "$dir" -v quiet -nologo
   # Build leftovers a player does not need.
   find "$dir" -maxdepth 1 \( -name '*.pdb' -o -name '*.xml' \) -delete
   sed -e "s/@VERSION@/$version/" -e "s/@RID@/$rid/" tools/release/README-player.txt > "$dir/README.txt"
 
-  # The zip must hold the window library built for this platform, and the game's resources.
-  [ -f "$dir/$lib" ] || { echo "$rid: $lib is missing from the build" >&2; exit 1; }
-  kind=$(file -b "$dir/$lib")
-  grep -Eq "$lib_kind" <<<"$kind" || { echo "$rid: $lib is the wrong build: $kind" >&2; exit 1; }
-  [ -d "$dir/Assets/Resources" ] || { echo "$rid: Assets/Resources is missing" >&2; exit 1; }
-  program=RatioSlice; [[ $rid == win-* ]] && program=RatioSlice.exe
-  [ -f "$dir/$program" ] || { echo "$rid: $program is missing" >&2; exit 1; }
-  # On Windows a console program would open a console window beside the game.
-  if [[ $rid == win-* ]]; then
-    file -b "$dir/$program" | grep -q "(GUI)" || { echo "$rid: $program is not a windowed program: $(file -b "$dir/$program")" >&2; exit 1; }
-  fi
-
   (cd "$out" && zip -qr -X "$name.zip" "$name")
-  echo "   $out/$name.zip ($(du -h "$out/$name.zip" | cut -f1)); $lib: $kind"
+  echo "   $out/$name.zip ($(du -h "$out/$name.zip" | cut -f1))"
+  tools/release/check-zip.sh "$rid" "$out/$name.zip"
 done

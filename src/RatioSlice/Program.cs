@@ -2,7 +2,7 @@ using Engine.Codecs;
 using Engine.Raylib;
 using RatioSlice;
 
-ParentConsole.Attach();
+WindowsConsole.Prepare();
 
 // The options are listed by --help (LaunchOptions.HelpText).
 var options = LaunchOptions.Parse(args);

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Engine.Codecs;
+using System.Globalization;
 
 namespace RatioSlice.Tests.Release;
 
@@ -13,7 +13,6 @@ namespace RatioSlice.Tests.Release;
 public sealed class PublishedBuildTests
 {
     public const string ProgramVariable = "RATIOSLICE_PUBLISHED";
-    private const int Frames = 90;
 
     [SkippableFact]
     public void The_published_program_opens_on_the_main_menu_without_an_error()
@@ -23,85 +22,21 @@ public sealed class PublishedBuildTests
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display to open the window on");
         Assert.True(File.Exists(program), $"{program} does not exist");
 
-        string folder = Path.Combine(Path.GetTempPath(), "ratioslice-release-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        string folder = ReleaseRun.NewFolder("release");
         try
         {
-            var released = Screenshot(folder, "released", program!);
-            var reference = Screenshot(folder, "reference", "dotnet", "exec", Path.Combine(AppContext.BaseDirectory, "RatioSlice.dll"));
-
-            Assert.Equal((reference.Width, reference.Height), (released.Width, released.Height));
-            var (distinct, commonest) = Variety(released);
-            Assert.True(distinct >= 16 && commonest < 0.9,
-                $"the published program drew a nearly blank picture ({distinct} colours, the commonest covers {commonest:P0})");
-            double alike = ShareAlike(released, reference);
-            Assert.True(alike >= 0.95, $"only {alike:P1} of the published program's picture matches the main menu of the tested build");
+            string png = Path.Combine(folder, "released.png");
+            var start = new ProcessStartInfo(program!) { WorkingDirectory = folder };
+            start.ArgumentList.Add("--screenshot");
+            start.ArgumentList.Add(png);
+            start.ArgumentList.Add(ReleaseRun.Frames.ToString(CultureInfo.InvariantCulture));
+            start.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "released-data");
+            var released = ReleaseRun.Screenshot("released", start, png);
+            ReleaseRun.AssertShowsTheMenu("the published program", released, ReleaseRun.ReferenceMenu(folder));
         }
         finally
         {
-            try { Directory.Delete(folder, true); } catch (IOException) { }
+            ReleaseRun.DeleteFolder(folder);
         }
-    }
-
-    /// <summary>Runs the game for <see cref="Frames"/> frames with its own save folder and decodes its screenshot.</summary>
-    private static ImageData Screenshot(string folder, string name, string file, params string[] args)
-    {
-        string png = Path.Combine(folder, name + ".png");
-        var start = new ProcessStartInfo(file)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = folder,
-        };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.ArgumentList.Add("--screenshot");
-        start.ArgumentList.Add(png);
-        start.ArgumentList.Add(Frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(folder, name + "-data");
-        using var game = Process.Start(start)!;
-        var errors = game.StandardError.ReadToEndAsync();
-        var output = game.StandardOutput.ReadToEndAsync();
-        Assert.True(game.WaitForExit(120_000), $"{name}: the game did not exit");
-        string log = output.GetAwaiter().GetResult() + errors.GetAwaiter().GetResult();
-        Assert.True(game.ExitCode == 0, $"{name}: exit code {game.ExitCode}; log:\n{log}");
-        var bad = log.Split('\n').Where(l => l.StartsWith("[error]") || l.StartsWith("[exception]") || l.StartsWith("[assert]")).ToList();
-        Assert.True(bad.Count == 0, $"{name} logged:\n{string.Join('\n', bad)}");
-        string shots = Path.Combine(RepositoryRoot(), "artifacts", "screenshots");
-        Directory.CreateDirectory(shots);
-        File.Copy(png, Path.Combine(shots, $"release-{name}-menu.png"), overwrite: true);
-        return ImageData.Decode(File.ReadAllBytes(png), png);
-    }
-
-    /// <summary>How many colours (in steps of 16 a channel) the picture has, and the share of its commonest one.</summary>
-    private static (int Distinct, double Commonest) Variety(ImageData image)
-    {
-        var counts = new Dictionary<int, int>();
-        var p = image.Rgba;
-        for (int i = 0; i < p.Length; i += 4)
-        {
-            int key = (p[i] >> 4) << 8 | (p[i + 1] >> 4) << 4 | p[i + 2] >> 4;
-            counts[key] = counts.GetValueOrDefault(key) + 1;
-        }
-        return (counts.Count, counts.Values.Max() / (double)(image.Width * image.Height));
-    }
-
-    /// <summary>The share of pixels whose channels all lie within 40 of the other picture's.</summary>
-    private static double ShareAlike(ImageData a, ImageData b)
-    {
-        int alike = 0;
-        for (int i = 0; i < a.Rgba.Length; i += 4)
-        {
-            if (Math.Abs(a.Rgba[i] - b.Rgba[i]) <= 40 && Math.Abs(a.Rgba[i + 1] - b.Rgba[i + 1]) <= 40
-                && Math.Abs(a.Rgba[i + 2] - b.Rgba[i + 2]) <= 40) alike++;
-        }
-        return alike / (double)(a.Width * a.Height);
-    }
-
-    private static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "RatioSlice.slnx"))) dir = dir.Parent;
-        return dir?.FullName ?? AppContext.BaseDirectory;
     }
 }
