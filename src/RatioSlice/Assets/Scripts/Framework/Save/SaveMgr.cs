@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Framework.Save;
 
@@ -40,13 +41,7 @@ public class SaveMgr : BaseManager<SaveMgr>
         public int unlockedSubIndex;
     }
 
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        IncludeFields = true,
-        WriteIndented = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
+    private static readonly JsonTypeInfo<SaveData> SaveDataJson = SaveJson.Default.SaveData;
 
     private static readonly string[] Members = { "levelProgress", "chapterUnlock", "maxLadderRecord" };
 
@@ -130,7 +125,7 @@ public class SaveMgr : BaseManager<SaveMgr>
     public void Save()
     {
         var path = SavePath;
-        _unsaved = !PersistentFile.TryWriteWhole(path, JsonSerializer.SerializeToUtf8Bytes(_data, JsonOptions), out var problem);
+        _unsaved = !PersistentFile.TryWriteWhole(path, JsonSerializer.SerializeToUtf8Bytes(_data, SaveDataJson), out var problem);
         if (_unsaved)
             Log.Warning($"Save file \"{path}\" could not be written ({problem}); the progress is kept in memory only.");
         else
@@ -235,7 +230,7 @@ public class SaveMgr : BaseManager<SaveMgr>
         SaveData? data;
         try
         {
-            data = root.Deserialize<SaveData>(JsonOptions);
+            data = root.Deserialize(SaveDataJson);
         }
         catch (JsonException ex)
         {
