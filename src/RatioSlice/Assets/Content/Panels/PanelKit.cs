@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace RatioSlice.Content;
 
 /// <summary>
@@ -32,7 +34,7 @@ internal static class PanelKit
     }
 
     /// <summary>A template root named after its panel type, with the panel on the given layer.</summary>
-    public static T PanelRoot<T>(E_UILayer layer, out RectTransform root) where T : BasePanel
+    public static T PanelRoot<[DynamicallyAccessedMembers(SceneObject.Constructed)] T>(E_UILayer layer, out RectTransform root) where T : BasePanel
     {
         root = Root(typeof(T).Name);
         var panel = root.SceneObject.AddComponent<T>();
