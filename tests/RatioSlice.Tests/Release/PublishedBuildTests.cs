@@ -43,10 +43,43 @@ public sealed class PublishedBuildTests
         }
     }
 
+    [SkippableFact]
+    public void The_published_program_plays_a_ladder_run_without_an_error()
+    {
+        // Items, pieces and the scales are copies of templates: the native build must copy them
+        // as the tested build does, with no reflection it was not told about.
+        string? program = Environment.GetEnvironmentVariable(ProgramVariable);
+        Skip.If(string.IsNullOrEmpty(program), $"{ProgramVariable} does not name a published program");
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display to open the window on");
+        Assert.True(File.Exists(program), $"{program} does not exist");
+
+        string folder = Path.Combine(Path.GetTempPath(), "ratioslice-release-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string log = Run(folder, "ladder", program!, "--ladder-fps-probe", "1");
+            Assert.Contains("ladder run, unpaced", log);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
     /// <summary>Runs the game for <see cref="Frames"/> frames with its own save folder and decodes its screenshot.</summary>
     private static ImageData Screenshot(string folder, string name, string file, params string[] args)
     {
         string png = Path.Combine(folder, name + ".png");
+        Run(folder, name, file, [.. args, "--screenshot", png, Frames.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        string shots = Path.Combine(RepositoryRoot(), "artifacts", "screenshots");
+        Directory.CreateDirectory(shots);
+        File.Copy(png, Path.Combine(shots, $"release-{name}-menu.png"), overwrite: true);
+        return ImageData.Decode(File.ReadAllBytes(png), png);
+    }
+
+    /// <summary>Runs the game with its own save folder; it must exit 0 and log no error. Gives its output.</summary>
+    private static string Run(string folder, string name, string file, params string[] args)
+    {
         var start = new ProcessStartInfo(file)
         {
             RedirectStandardOutput = true,
@@ -55,9 +88,6 @@ public sealed class PublishedBuildTests
             WorkingDirectory = folder,
         };
         foreach (var a in args) start.ArgumentList.Add(a);
-        start.ArgumentList.Add("--screenshot");
-        start.ArgumentList.Add(png);
-        start.ArgumentList.Add(Frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
         start.Environment["XDG_DATA_HOME"] = Path.Combine(folder, name + "-data");
         using var game = Process.Start(start)!;
         var errors = game.StandardError.ReadToEndAsync();
@@ -67,10 +97,7 @@ public sealed class PublishedBuildTests
         Assert.True(game.ExitCode == 0, $"{name}: exit code {game.ExitCode}; log:\n{log}");
         var bad = log.Split('\n').Where(l => l.StartsWith("[error]") || l.StartsWith("[exception]") || l.StartsWith("[assert]")).ToList();
         Assert.True(bad.Count == 0, $"{name} logged:\n{string.Join('\n', bad)}");
-        string shots = Path.Combine(RepositoryRoot(), "artifacts", "screenshots");
-        Directory.CreateDirectory(shots);
-        File.Copy(png, Path.Combine(shots, $"release-{name}-menu.png"), overwrite: true);
-        return ImageData.Decode(File.ReadAllBytes(png), png);
+        return log;
     }
 
     /// <summary>How many colours (in steps of 16 a channel) the picture has, and the share of its commonest one.</summary>
