@@ -37,6 +37,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Frames finished since the window opened.</summary>
     public long FramesDrawn { get; private set; }
 
+    /// <summary>Times blending was switched on or off since the window opened; each sends the pending triangles.</summary>
+    public long BlendingSwitches { get; private set; }
+
     /// <summary>Window-sized copies made of a still background (see <see cref="BackdropCache"/>).</summary>
     public int BackdropCopies => _backdrop?.Copies ?? 0;
 
@@ -251,7 +254,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
         int count = indices.Length - indices.Length % 3;
         bool opaque = IsOpaque(texture, vertices);
-        SetBlending(!opaque);
+        SetBlending(!(opaque && CoversMuchOfTheScreen(vertices)));
         if (opaque && texture is RaylibTexture { Unloaded: false } shrunk && _backdrop is not null
             && _backdrop.TryDraw(textureId, shrunk.Width, shrunk.Height, vertices, indices[..count], _scissor))
         {
@@ -326,17 +329,38 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     }
 
     /// <summary>
-    /// Opaque triangles (an opaque texture, every vertex at full alpha) are drawn without blending:
+    /// Large opaque triangles (an opaque texture, every vertex at full alpha) are drawn without blending:
     /// the picture is the same, and software GL need not read back what lies under them, which for
     /// the full-window background is most of a frame's fill. Switching sends the pending triangles first.
     /// </summary>
     private void SetBlending(bool on)
     {
         if (on != _blendingOff) return;
+        BlendingSwitches++;
         Rlgl.DrawRenderBatchActive();
         if (on) Rlgl.EnableColorBlend();
         else Rlgl.DisableColorBlend();
         _blendingOff = !on;
+    }
+
+    /// <summary>
+    /// Whether the triangles' bounds cover an eighth of the screen or more. Only such draws are
+    /// worth drawing without blending: every switch sends the pending triangles to the driver,
+    /// which costs the main thread more than a small draw's blending costs the rasteriser.
+    /// </summary>
+    private static bool CoversMuchOfTheScreen(ReadOnlySpan<Vertex2D> vertices)
+    {
+        if (vertices.IsEmpty) return false;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (ref readonly var v in vertices)
+        {
+            minX = Math.Min(minX, v.Position.X);
+            maxX = Math.Max(maxX, v.Position.X);
+            minY = Math.Min(minY, v.Position.Y);
+            maxY = Math.Max(maxY, v.Position.Y);
+        }
+        double screen = (double)GetScreenWidth() * GetScreenHeight();
+        return (double)(maxX - minX) * (maxY - minY) * 8 >= screen;
     }
 
     private static bool IsOpaque(ITextureHandle? texture, ReadOnlySpan<Vertex2D> vertices)
