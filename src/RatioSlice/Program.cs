@@ -33,6 +33,7 @@ try
 
     GameBoot.ReplayStartupCompilation();
     Resources.DecodeAhead(GameBoot.FirstScreenPictures);
+    FontsAhead.Start(Path.Combine(Resources.RootFolder, GameBoot.FontFile), GameBoot.FirstScreenFontSizes);
     // Only a game played keeps the window's place; screenshots and probes open at the default size.
     bool keepPlacement = options.Mode == LaunchMode.Play;
     string dataFolder = UserDataFolder.ForThisUser(GameBoot.EngineOptions.ProductName);
