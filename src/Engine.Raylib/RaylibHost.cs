@@ -11,7 +11,7 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class RaylibHost
 {
-    /// <summary>A minimised or hidden window draws ten frames a second.</summary>
+    /// <summary>A minimised or hidden window draws at most ten frames a second (under X a minimised one stops: see above).</summary>
     public const double HiddenFramePeriod = 0.1;
 
     // Frames are due on a fixed schedule, so a sleep that ends a little late does not slow the rate;
