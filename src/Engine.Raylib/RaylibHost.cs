@@ -5,15 +5,18 @@ namespace Engine.Raylib;
 /// <summary>
 /// Runs the engine in the desktop window: each frame is stepped with the real time since the
 /// previous one, and paced to <see cref="Time.TargetFrameRate"/> (sleep, then a short spin for
-/// the last half millisecond, which sleeping cannot hit). A minimised or hidden window runs at
-/// <see cref="HiddenFramePeriod"/>.
+/// the last tenth of a millisecond, which sleeping cannot hit). A minimised or hidden window runs at
+/// <see cref="HiddenFramePeriod"/> where a hidden window still ends its frames (seen under X: a
+/// minimised window's main thread stops until the window is shown again, which costs nothing).
 /// </summary>
 public sealed class RaylibHost
 {
-    /// <summary>A minimised or hidden window draws ten frames a second.</summary>
+    /// <summary>A minimised or hidden window draws at most ten frames a second (under X a minimised one stops: see above).</summary>
     public const double HiddenFramePeriod = 0.1;
 
-    private const double SpinMargin = 0.0005;
+    // Frames are due on a fixed schedule, so a sleep that ends a little late does not slow the rate;
+    // the spin only keeps single frames on time.
+    private const double SpinMargin = 0.0001;
     private const double DeltaSteps = 10_000;
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
@@ -99,8 +102,8 @@ public sealed class RaylibHost
         double due = _nextDue < 0 || _nextDue < now - period ? now + period : _nextDue + period;
         _nextDue = due;
         double left = due - _clock.Elapsed.TotalSeconds;
-        // A sleep overshoots by well under half a millisecond here; only that last part is spun.
-        if (left > SpinMargin) Thread.Sleep(TimeSpan.FromSeconds(left - SpinMargin));
+        // A sleep ends a few tens of microseconds late; only the last tenth of a millisecond is spun.
+        if (left > SpinMargin) PreciseSleep.For(left - SpinMargin);
         while (_clock.Elapsed.TotalSeconds < due) Thread.SpinWait(64);
     }
 }

@@ -13,9 +13,6 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 {
-    // Largest character list rasterised from a font's own map; bigger fonts get what was asked.
-    private const int MaxFontCodepoints = 8000;
-
     private readonly List<RaylibFontFace> _fonts = new();
     private RaylibTexture? _placeholder;
     private RaylibFontFace? _defaultFont;
@@ -36,6 +33,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     /// <summary>Frames finished since the window opened.</summary>
     public long FramesDrawn { get; private set; }
+
+    /// <summary>Times blending was switched on or off since the window opened; each sends the pending triangles.</summary>
+    public long BlendingSwitches { get; private set; }
 
     /// <summary>Window-sized copies made of a still background (see <see cref="BackdropCache"/>).</summary>
     public int BackdropCopies => _backdrop?.Copies ?? 0;
@@ -82,141 +82,25 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public IFontFace? LoadFont(string path, int pixelSize, ReadOnlySpan<int> codepoints)
     {
-        string ext = Path.GetExtension(path).ToLowerInvariant();
-        if (ext is not (".ttf" or ".otf"))
+        var (raster, problem) = FontsAhead.Take(path, pixelSize, codepoints) ?? FontRaster.Rasterise(path, pixelSize, codepoints);
+        if (raster is null)
         {
-            Log.Warning($"Font \"{path}\" is not a .ttf or .otf file.");
+            Log.Warning(problem ?? $"Font \"{path}\" could not be rasterised.");
             return null;
         }
-        byte[] data;
-        try { data = File.ReadAllBytes(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Font \"{path}\" could not be read: {ex.Message}");
-            return null;
-        }
-        var info = TrueTypeInfo.TryRead(data);
-        if (info is null || info.Ascender - info.Descender <= 0)
-        {
-            Log.Warning($"Font \"{path}\" is not a readable TrueType or OpenType font.");
-            return null;
-        }
-        pixelSize = Math.Clamp(pixelSize, 4, 256);
-
-        // Every character the file maps (a subset font is small) plus what the game asked for,
-        // leaving out what the file lacks so a missing glyph is reported rather than drawn as a box.
-        var mapped = new HashSet<int>(info.Codepoints);
-        var wanted = new SortedSet<int>();
-        foreach (int cp in codepoints) if (cp > 0 && (mapped.Count == 0 || mapped.Contains(cp))) wanted.Add(cp);
-        if (info.Codepoints.Count <= MaxFontCodepoints) foreach (int cp in info.Codepoints) wanted.Add(cp);
-        if (wanted.Count == 0) for (int cp = 32; cp < 127; cp++) wanted.Add(cp);
-        var list = new int[wanted.Count];
-        wanted.CopyTo(list);
-
-        var face = Rasterise(data, pixelSize, list, info);
-        if (face is null)
+        var texture = UploadRgba(raster.Chain, raster.Width, raster.Height, raster.Levels);
+        if (texture.Id == 0)
         {
             Log.Warning($"Font \"{path}\" could not be rasterised.");
             return null;
         }
+        // Mipmaps keep the text smooth when the layout draws it well below its raster size.
+        SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        SetTextureWrap(texture, TextureWrap.Clamp);
+        var face = new RaylibFontFace(new RaylibTexture(texture), raster.PixelSize, raster.Ascent, raster.LineHeight,
+            raster.Glyphs, owned: true);
         _fonts.Add(face);
         return face;
-    }
-
-    /// <summary>
-    /// Rasterises the glyphs and packs them into an atlas of our own: the packer of the native
-    /// library sizes its atlas from an estimate that fails for few large glyphs.
-    /// </summary>
-    private static RaylibFontFace? Rasterise(byte[] data, int pixelSize, int[] codepoints, TrueTypeInfo info)
-    {
-        GlyphInfo_* glyphs;
-        fixed (byte* bytes = data)
-        fixed (int* cps = codepoints)
-        {
-            glyphs = LoadFontData(bytes, data.Length, pixelSize, cps, codepoints.Length, FontType.Default);
-        }
-        if (glyphs == null) return null;
-        try
-        {
-            int count = codepoints.Length;
-            // Room around each glyph so smaller mip levels do not bleed neighbours together.
-            const int padding = 4;
-            var order = new int[count];
-            for (int i = 0; i < count; i++) order[i] = i;
-            Array.Sort(order, (a, b) => glyphs[b].Image.Height.CompareTo(glyphs[a].Image.Height));
-            long area = 0;
-            for (int i = 0; i < count; i++) area += (long)(glyphs[i].Image.Width + padding) * (glyphs[i].Image.Height + padding);
-            int width = 256;
-            while ((long)width * width < area * 1.3 && width < 8192) width *= 2;
-            var rects = new (int X, int Y)[count];
-            int height;
-            while (true)
-            {
-                int x = padding, y = padding, shelf = 0;
-                bool fits = true;
-                foreach (int i in order)
-                {
-                    int w = glyphs[i].Image.Width, h = glyphs[i].Image.Height;
-                    if (x + w + padding > width)
-                    {
-                        x = padding;
-                        y += shelf + padding;
-                        shelf = 0;
-                    }
-                    if (w + 2 * padding > width) fits = false;
-                    rects[i] = (x, y);
-                    x += w + padding;
-                    shelf = Math.Max(shelf, h);
-                }
-                height = y + shelf + padding;
-                if (fits && height <= width) break;
-                if (width >= 8192) return null;
-                width *= 2;
-            }
-            height = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(height, 16));
-
-            // White ink with coverage in alpha: tinted by the vertex colour like any texture.
-            var atlas = new byte[width * height * 4];
-            for (int p = 0; p < atlas.Length; p += 4) atlas[p] = atlas[p + 1] = atlas[p + 2] = 255;
-            for (int i = 0; i < count; i++)
-            {
-                var img = glyphs[i].Image;
-                if (img.Data == null || img.Width <= 0 || img.Height <= 0) continue;
-                if (img.Format != PixelFormat.UncompressedGrayscale) ImageFormat(ref glyphs[i].Image, PixelFormat.UncompressedGrayscale);
-                img = glyphs[i].Image;
-                var src = (byte*)img.Data;
-                var (gx, gy) = rects[i];
-                for (int row = 0; row < img.Height; row++)
-                for (int col = 0; col < img.Width; col++)
-                    atlas[((gy + row) * width + gx + col) * 4 + 3] = src[row * img.Width + col];
-            }
-
-            // Mipmaps keep the text smooth when the layout draws it well below its raster size.
-            Raylib_cs.Texture2D texture;
-            int levels = MipmapChain.Levels(width, height);
-            var chain = MipmapChain.Build(atlas, width, height);
-            texture = UploadRgba(chain, width, height, levels);
-            if (texture.Id == 0) return null;
-            SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-            SetTextureWrap(texture, TextureWrap.Clamp);
-
-            var map = new Dictionary<int, GlyphInfo>(count);
-            for (int i = 0; i < count; i++)
-            {
-                var g = glyphs[i];
-                var (gx, gy) = rects[i];
-                int w = g.Image.Width, h = g.Image.Height;
-                map[g.Value] = new GlyphInfo(gx / (float)width, gy / (float)height, (gx + w) / (float)width, (gy + h) / (float)height,
-                    g.OffsetX, g.OffsetY, w, h, g.AdvanceX);
-            }
-            float scale = pixelSize / (float)(info.Ascender - info.Descender);
-            return new RaylibFontFace(new RaylibTexture(texture), pixelSize, info.Ascender * scale,
-                (info.Ascender - info.Descender + info.LineGap) * scale, map, owned: true);
-        }
-        finally
-        {
-            UnloadFontData(glyphs, codepoints.Length);
-        }
     }
 
     public void BeginFrame(EngineColor clearColor)
@@ -251,7 +135,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
         int count = indices.Length - indices.Length % 3;
         bool opaque = IsOpaque(texture, vertices);
-        SetBlending(!opaque);
+        SetBlending(!(opaque && CoversMuchOfTheScreen(vertices)));
         if (opaque && texture is RaylibTexture { Unloaded: false } shrunk && _backdrop is not null
             && _backdrop.TryDraw(textureId, shrunk.Width, shrunk.Height, vertices, indices[..count], _scissor))
         {
@@ -326,17 +210,38 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     }
 
     /// <summary>
-    /// Opaque triangles (an opaque texture, every vertex at full alpha) are drawn without blending:
+    /// Large opaque triangles (an opaque texture, every vertex at full alpha) are drawn without blending:
     /// the picture is the same, and software GL need not read back what lies under them, which for
     /// the full-window background is most of a frame's fill. Switching sends the pending triangles first.
     /// </summary>
     private void SetBlending(bool on)
     {
         if (on != _blendingOff) return;
+        BlendingSwitches++;
         Rlgl.DrawRenderBatchActive();
         if (on) Rlgl.EnableColorBlend();
         else Rlgl.DisableColorBlend();
         _blendingOff = !on;
+    }
+
+    /// <summary>
+    /// Whether the triangles' bounds cover an eighth of the screen or more. Only such draws are
+    /// worth drawing without blending: every switch sends the pending triangles to the driver,
+    /// which costs the main thread more than a small draw's blending costs the rasteriser.
+    /// </summary>
+    private static bool CoversMuchOfTheScreen(ReadOnlySpan<Vertex2D> vertices)
+    {
+        if (vertices.IsEmpty) return false;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (ref readonly var v in vertices)
+        {
+            minX = Math.Min(minX, v.Position.X);
+            maxX = Math.Max(maxX, v.Position.X);
+            minY = Math.Min(minY, v.Position.Y);
+            maxY = Math.Max(maxY, v.Position.Y);
+        }
+        double screen = (double)GetScreenWidth() * GetScreenHeight();
+        return (double)(maxX - minX) * (maxY - minY) * 8 >= screen;
     }
 
     private static bool IsOpaque(ITextureHandle? texture, ReadOnlySpan<Vertex2D> vertices)

@@ -55,6 +55,7 @@ try
     LogRing.Start();
     GameBoot.ReplayStartupCompilation();
     Resources.DecodeAhead(GameBoot.FirstScreenPictures);
+    FontsAhead.Start(Path.Combine(Resources.RootFolder, GameBoot.FontFile), GameBoot.FirstScreenFontSizes);
     // Only a game played keeps the window's place; screenshots and probes open at the default size.
     bool keepPlacement = options.Mode is LaunchMode.Play or LaunchMode.Replay;
     string dataFolder = playerFolder;

@@ -52,7 +52,7 @@ public sealed class AssetBundleManifest : Asset
     public string ToJson()
     {
         var doc = new Dictionary<string, Dictionary<string, string[]>> { ["bundles"] = _direct };
-        return JsonSerializer.Serialize(doc, new JsonSerializerOptions { WriteIndented = true });
+        return JsonSerializer.Serialize(doc, ManifestJson.Default.DictionaryStringDictionaryStringStringArray);
     }
 
     /// <summary>Reads the manifest's JSON; an unreadable one gives an empty manifest and a warning.</summary>
@@ -60,7 +60,7 @@ public sealed class AssetBundleManifest : Asset
     {
         try
         {
-            var doc = JsonSerializer.Deserialize<Dictionary<string, Dictionary<string, string[]>>>(json);
+            var doc = JsonSerializer.Deserialize(json, ManifestJson.Default.DictionaryStringDictionaryStringStringArray);
             if (doc is not null && doc.TryGetValue("bundles", out var bundles) && bundles is not null)
             {
                 foreach (var key in bundles.Keys.ToList()) bundles[key] ??= Array.Empty<string>();

@@ -1,9 +1,14 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine;
 
 /// <summary>
 /// A part of a scene object. Lifecycle hooks live on <see cref="Behaviour"/>; plain components
 /// (like <see cref="Transform"/>) only hold data.
 /// </summary>
+// Copies from templates make components by their constructors and copy every field up the type
+// chain by reflection; this keeps both for every component type in a trimmed build.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)]
 public abstract class Component : EngineObject
 {
     private SceneObject? _sceneObject;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -19,10 +20,18 @@ internal readonly struct HookFlags
         LateUpdate = lateUpdate;
     }
 
-    public static HookFlags Of(Type type) => Cache.GetOrAdd(type, static t => new HookFlags(
-        Overrides(t, "OnUpdate"), Overrides(t, "OnFixedUpdate"), Overrides(t, "OnLateUpdate")));
+    public static HookFlags Of(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
+        Type type)
+    {
+        if (Cache.TryGetValue(type, out var flags)) return flags;
+        flags = new HookFlags(Overrides(type, "OnUpdate"), Overrides(type, "OnFixedUpdate"), Overrides(type, "OnLateUpdate"));
+        return Cache.GetOrAdd(type, flags);
+    }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
+        Type type, string name)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
         return method is not null && method.GetBaseDefinition().DeclaringType != method.DeclaringType;

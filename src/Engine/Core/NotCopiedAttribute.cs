@@ -12,4 +12,6 @@ public sealed class NotCopiedAttribute : Attribute
 /// </summary>
 public interface IFreshOnCopy
 {
+    /// <summary>A new, empty value of the same type for the copy.</summary>
+    object CreateFresh();
 }

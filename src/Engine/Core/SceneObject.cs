@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Engine;
 
@@ -221,9 +222,13 @@ public sealed class SceneObject : EngineObject
     /// <summary>All components, the transform first, in the order they were added.</summary>
     public IReadOnlyList<Component> Components => _components;
 
-    public T AddComponent<T>() where T : Component => (T)AddComponent(typeof(T));
+    public T AddComponent<[DynamicallyAccessedMembers(Constructed)] T>() where T : Component => (T)AddComponent(typeof(T));
 
-    public Component AddComponent(Type type)
+    /// <summary>What a component type must keep in a trimmed build to be added by its type.</summary>
+    public const DynamicallyAccessedMemberTypes Constructed =
+        DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.NonPublicConstructors;
+
+    public Component AddComponent([DynamicallyAccessedMembers(Constructed)] Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a concrete component type.", nameof(type));

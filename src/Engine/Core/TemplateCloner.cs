@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -89,19 +90,28 @@ internal static class TemplateCloner
         return clone;
     }
 
-    private static object CreateInstance(Type type) => Activator.CreateInstance(type, nonPublic: true)!;
+    private static object CreateInstance(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor |
+                                    DynamicallyAccessedMemberTypes.NonPublicConstructors)] Type type) =>
+        Activator.CreateInstance(type, nonPublic: true)!;
 
-    private static void CopyFields(object from, object to, Type type, Dictionary<object, object> map)
+    private static void CopyFields(object from, object to,
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type, Dictionary<object, object> map)
     {
         foreach (var field in FieldsOf(type))
         {
             var value = field.GetValue(from);
-            field.SetValue(to, Convert(value, map));
+            field.SetValue(to, Convert(value, field.GetValue(to), map, field));
         }
         if (to is ICopyHook hook) hook.AfterCopy(from);
     }
 
-    private static object? Convert(object? value, Dictionary<object, object> map)
+    /// <summary>
+    /// The copy's value for a field that holds <paramref name="value"/> in the original.
+    /// <paramref name="own"/> is what the copy's constructor put there: a list, table or text
+    /// builder of the same type is refilled in place, so no collection type is made by reflection.
+    /// </summary>
+    private static object? Convert(object? value, object? own, Dictionary<object, object> map, FieldInfo? field)
     {
         switch (value)
         {
@@ -113,8 +123,8 @@ internal static class TemplateCloner
                 return map.TryGetValue(engineObject, out var mapped) ? mapped : engineObject;
             case Delegate:
                 return null;
-            case IFreshOnCopy:
-                return CreateInstance(value.GetType());
+            case IFreshOnCopy fresh:
+                return fresh.CreateFresh();
         }
 
         var type = value.GetType();
@@ -123,46 +133,78 @@ internal static class TemplateCloner
 
         if (value is Array array)
         {
-            var element = type.GetElementType()!;
-            var copy = Array.CreateInstance(element, array.Length);
+            // Same element type and length; the elements are converted one by one below.
+            var copy = (Array)array.Clone();
             map[value] = copy;
-            for (int i = 0; i < array.Length; i++) copy.SetValue(Convert(array.GetValue(i), map), i);
+            for (int i = 0; i < array.Length; i++) copy.SetValue(Convert(array.GetValue(i), null, map, null), i);
             return copy;
         }
 
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var list = (IList)CreateInstance(type);
+            if (!IsOwnOfSameType(own, value, type)) return MissingOwn(value, field);
+            var list = (IList)own!;
             map[value] = list;
-            foreach (var item in (IList)value) list.Add(Convert(item, map));
+            list.Clear();
+            foreach (var item in (IList)value) list.Add(Convert(item, null, map, null));
             return list;
         }
 
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
         {
-            var dict = (IDictionary)CreateInstance(type);
+            if (!IsOwnOfSameType(own, value, type)) return MissingOwn(value, field);
+            var dict = (IDictionary)own!;
             map[value] = dict;
+            dict.Clear();
             foreach (DictionaryEntry entry in (IDictionary)value)
-                dict[Convert(entry.Key, map)!] = Convert(entry.Value, map);
+                dict[Convert(entry.Key, null, map, null)!] = Convert(entry.Value, null, map, null);
             return dict;
         }
 
-        if ((type.Attributes & TypeAttributes.Serializable) != 0 && !type.IsAbstract)
+        if (value is System.Text.StringBuilder text)
         {
-            var copy = RuntimeHelpers.GetUninitializedObject(type);
+            if (!IsOwnOfSameType(own, value, type)) return MissingOwn(value, field);
+            var copy = ((System.Text.StringBuilder)own!).Clear().Append(text);
             map[value] = copy;
-            CopyFields(value, copy, type, map);
             return copy;
         }
+
+        if (value is CopiedRecord record) return CopyRecord(record, map);
+
+        if ((type.Attributes & TypeAttributes.Serializable) != 0 && !type.IsArray)
+            Log.Error($"{type.Name} is marked serialisable but is no {nameof(CopiedRecord)}: copies share it with the template.");
 
         // Anything else (services, plain shared objects) is shared, like an asset.
         return value;
     }
 
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    private static CopiedRecord CopyRecord(CopiedRecord record, Dictionary<object, object> map)
     {
+        var copy = (CopiedRecord)CreateInstance(record.GetType());
+        map[record] = copy;
+        CopyFields(record, copy, record.GetType(), map);
+        return copy;
+    }
+
+    private static bool IsOwnOfSameType(object? own, object value, Type type) =>
+        own is not null && !ReferenceEquals(own, value) && own.GetType() == type;
+
+    /// <summary>
+    /// A list or table the copy's constructor did not make (a field without an initialiser, or an
+    /// entry inside another collection) cannot be made here; the copy is left without one.
+    /// </summary>
+    private static object? MissingOwn(object value, FieldInfo? field)
+    {
+        var where = field is null ? "an entry of a collection" : $"{field.DeclaringType?.Name}.{field.Name}";
+        Log.Error($"A copy from a template has no {value.GetType().Name} of its own for {where}; give the field an initialiser.");
+        return null;
+    }
+
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type)
+    {
+        if (FieldCache.TryGetValue(type, out var cached)) return cached;
         var fields = new List<FieldInfo>();
-        for (var current = t; current is not null && !EngineBases.Contains(current); current = current.BaseType)
+        for (Type? current = type; current is not null && !EngineBases.Contains(current); current = current.BaseType)
         {
             foreach (var f in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic |
                                                  BindingFlags.DeclaredOnly))
@@ -171,8 +213,8 @@ internal static class TemplateCloner
                 fields.Add(f);
             }
         }
-        return fields.ToArray();
-    });
+        return FieldCache.GetOrAdd(type, fields.ToArray());
+    }
 }
 
 /// <summary>A component that fixes up derived state after a copy from a template.</summary>

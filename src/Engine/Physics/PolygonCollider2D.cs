@@ -11,18 +11,26 @@ namespace Engine;
 /// (split into convex parts for the physics) and are read and written one by one; the point-inside
 /// test uses the paths themselves (even-odd), not the convex parts.
 /// </summary>
-public sealed class PolygonCollider2D : Collider2D
+public sealed class PolygonCollider2D : Collider2D, ICopyHook
 {
     /// <summary>
     /// The paths' point lists; those from <see cref="_pathCount"/> on are spares kept for reuse, so
     /// a pooled piece that gets a new outline every cut refills lists instead of making arrays.
+    /// A copy from a template refills its own lists from the template's after the copy.
     /// </summary>
-    private readonly List<List<Vector2>> _paths = new();
-    private int _pathCount;
+    [NotCopied] private readonly List<List<Vector2>> _paths = new();
+    [NotCopied] private int _pathCount;
 
     /// <summary>Convex parts of all paths in local units, remade (in the same buffer) after the paths change.</summary>
     [NotCopied] private ConvexParts? _convexParts;
     [NotCopied] private bool _partsValid;
+
+    void ICopyHook.AfterCopy(object source)
+    {
+        var template = (PolygonCollider2D)source;
+        PathCount = template._pathCount;
+        for (int i = 0; i < template._pathCount; i++) SetPath(i, template._paths[i]);
+    }
 
     /// <summary>Number of paths. Growing adds empty paths; shrinking drops the last ones.</summary>
     public int PathCount

@@ -14,6 +14,26 @@ namespace Engine;
 public static class DataAssetReader
 {
     private static readonly Dictionary<Type, JsonSerializerOptions> OptionsByRoot = new();
+    private static readonly List<IJsonTypeInfoResolver> Resolvers = new();
+    private static readonly object Gate = new();
+
+    /// <summary>
+    /// Makes the data types a resolver describes readable: a program lists its data types in a
+    /// source-generated <see cref="JsonSerializerContext"/> and hands it over once, before any data
+    /// is loaded, so reading needs no run-time reflection over the types' members. Adding the same
+    /// resolver again changes nothing.
+    /// </summary>
+    public static void AddTypes(IJsonTypeInfoResolver resolver)
+    {
+        ArgumentNullException.ThrowIfNull(resolver);
+        lock (Gate)
+        {
+            if (Resolvers.Contains(resolver)) return;
+            Resolvers.Add(resolver);
+            // Options made before this resolver came could not describe its types.
+            OptionsByRoot.Clear();
+        }
+    }
 
     /// <summary>
     /// The options a data asset of type <paramref name="root"/> is read with: the root is read field
@@ -21,12 +41,15 @@ public static class DataAssetReader
     /// </summary>
     public static JsonSerializerOptions OptionsFor(Type root)
     {
-        if (!OptionsByRoot.TryGetValue(root, out var options))
+        lock (Gate)
         {
-            options = CreateOptions(root);
-            OptionsByRoot[root] = options;
+            if (!OptionsByRoot.TryGetValue(root, out var options))
+            {
+                options = CreateOptions(root);
+                OptionsByRoot[root] = options;
+            }
+            return options;
         }
-        return options;
     }
 
     private static JsonSerializerOptions CreateOptions(Type root)
@@ -38,10 +61,9 @@ public static class DataAssetReader
             AllowTrailingCommas = true,
             WriteIndented = true,
             Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { LeaveOutEngineMembers } },
+            TypeInfoResolver = JsonTypeInfoResolver.Combine(Resolvers.ToArray()).WithAddedModifier(LeaveOutEngineMembers),
         };
-        options.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: true));
-        options.Converters.Add(new AssetReferenceConverterFactory(root));
+        options.Converters.Add(new AssetReferenceConverter(root));
         return options;
     }
 
@@ -67,13 +89,20 @@ public static class DataAssetReader
         }
         using (document)
         {
-            var reader = new DataAssetTolerantReader(OptionsFor(type), resourceKey);
+            var options = OptionsFor(type);
+            if (!options.TryGetTypeInfo(type, out _))
+            {
+                Log.Warning($"Data \"{resourceKey}\" is a {type.Name}, which no data type list names; nothing was read.");
+                return null;
+            }
+            var reader = new DataAssetTolerantReader(options, resourceKey);
             return reader.ReadRoot(document.RootElement, type) as DataAsset;
         }
     }
 
     /// <summary>The JSON text of a data asset as it would be authored: its own fields, in declaration order.</summary>
-    public static string Write(DataAsset asset) => JsonSerializer.Serialize(asset, asset.GetType(), OptionsFor(asset.GetType()));
+    public static string Write(DataAsset asset) =>
+        JsonSerializer.Serialize(asset, OptionsFor(asset.GetType()).GetTypeInfo(asset.GetType()));
 
     /// <summary>
     /// Names, paths and destruction flags of the engine's object bases are not authored data; only
@@ -90,37 +119,34 @@ public static class DataAssetReader
         }
     }
 
-    /// <summary>Writes an asset reference as its resource path and reads it back by loading that path.</summary>
-    private sealed class AssetReferenceConverterFactory : JsonConverterFactory
+    /// <summary>
+    /// Writes an asset reference as its resource path and reads it back by loading that path as the
+    /// member's type. One converter serves every asset type; the root being read is read field by field.
+    /// </summary>
+    private sealed class AssetReferenceConverter : JsonConverter<Asset>
     {
         private readonly Type _root;
 
-        public AssetReferenceConverterFactory(Type root) => _root = root;
+        public AssetReferenceConverter(Type root) => _root = root;
 
         public override bool CanConvert(Type typeToConvert) =>
             typeof(Asset).IsAssignableFrom(typeToConvert) && typeToConvert != _root;
 
-        public override JsonConverter CreateConverter(Type typeToConvert, JsonSerializerOptions options) =>
-            (JsonConverter)Activator.CreateInstance(typeof(AssetReferenceConverter<>).MakeGenericType(typeToConvert))!;
-    }
-
-    private sealed class AssetReferenceConverter<T> : JsonConverter<T> where T : Asset
-    {
-        public override T? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        public override Asset? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {
             if (reader.TokenType == JsonTokenType.Null) return null;
             if (reader.TokenType != JsonTokenType.String)
-                throw new JsonException($"expected a resource path for a {typeof(T).Name}");
+                throw new JsonException($"expected a resource path for a {typeToConvert.Name}");
             var path = reader.GetString()!;
-            var asset = Resources.Load<T>(path);
+            var asset = Resources.Load(path, typeToConvert) as Asset;
             if (asset is null)
-                Log.Warning(Resources.HasFile(path, typeof(T))
-                    ? $"Data refers to {typeof(T).Name} \"{path}\", whose file is there but could not be read (see its own warning)."
-                    : $"Data refers to {typeof(T).Name} \"{path}\", which does not exist.");
+                Log.Warning(Resources.HasFile(path, typeToConvert)
+                    ? $"Data refers to {typeToConvert.Name} \"{path}\", whose file is there but could not be read (see its own warning)."
+                    : $"Data refers to {typeToConvert.Name} \"{path}\", which does not exist.");
             return asset;
         }
 
-        public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options)
+        public override void Write(Utf8JsonWriter writer, Asset value, JsonSerializerOptions options)
         {
             if (value.ResourcePath is null) writer.WriteNullValue();
             else writer.WriteStringValue(value.ResourcePath);

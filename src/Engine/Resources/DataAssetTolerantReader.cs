@@ -95,7 +95,8 @@ internal sealed class DataAssetTolerantReader
             problem = $"is {Describe(element)}, expected a list";
             return false;
         }
-        var items = (System.Collections.IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(elementType))!;
+        // The entries are gathered first: an array's length is known only once the bad ones are out.
+        var items = new List<object?>();
         int index = 0;
         foreach (var entry in element.EnumerateArray())
         {
@@ -112,14 +113,15 @@ internal sealed class DataAssetTolerantReader
         }
         if (listType.IsArray)
         {
-            var array = Array.CreateInstance(elementType, items.Count);
-            items.CopyTo(array, 0);
+            var array = Array.CreateInstanceFromArrayType(listType, items.Count);
+            for (int i = 0; i < items.Count; i++) array.SetValue(items[i], i);
             value = array;
             return true;
         }
-        if (listType.IsAssignableFrom(items.GetType()))
+        if (_options.GetTypeInfo(listType).CreateObject?.Invoke() is System.Collections.IList list)
         {
-            value = items;
+            foreach (var item in items) list.Add(item);
+            value = list;
             return true;
         }
         // Collection kinds other than lists and arrays are rare in data; let the serializer build them.
@@ -131,7 +133,7 @@ internal sealed class DataAssetTolerantReader
         problem = "";
         try
         {
-            value = element.Deserialize(type, _options);
+            value = element.Deserialize(_options.GetTypeInfo(type));
         }
         catch (Exception ex) when (ex is JsonException or InvalidOperationException or NotSupportedException
                                        or FormatException or ArgumentException)

@@ -2,7 +2,7 @@ namespace Engine.UI;
 
 /// <summary>One entry of a dropdown: a text and an optional picture.</summary>
 [Serializable]
-public class DropdownOption
+public class DropdownOption : CopiedRecord
 {
     public string Text = "";
     public Sprite? Image;

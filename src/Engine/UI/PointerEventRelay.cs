@@ -11,7 +11,7 @@ public class PointerEventRelay : Behaviour,
 {
     /// <summary>One event kind and its callback.</summary>
     [Serializable]
-    public class Entry
+    public class Entry : CopiedRecord
     {
         public PointerEventKind EventId = PointerEventKind.PointerClick;
         public UiEvent<BaseEventData> Callback = new();

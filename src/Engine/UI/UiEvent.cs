@@ -11,6 +11,8 @@ public class UiEvent : IFreshOnCopy
 
     public int ListenerCount => _listeners.Count;
 
+    public object CreateFresh() => new UiEvent();
+
     public void AddListener(Action listener) => _listeners.Add(listener);
     public void RemoveListener(Action listener) => _listeners.Remove(listener);
     public void RemoveAllListeners() => _listeners.Clear();
@@ -32,6 +34,8 @@ public class UiEvent<T> : IFreshOnCopy
     private readonly UiListenerList<Action<T>> _listeners = new();
 
     public int ListenerCount => _listeners.Count;
+
+    public object CreateFresh() => new UiEvent<T>();
 
     public void AddListener(Action<T> listener) => _listeners.Add(listener);
     public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);

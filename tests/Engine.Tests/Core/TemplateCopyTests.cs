@@ -1,9 +1,11 @@
+using Tests.Shared;
+
 namespace Engine.Tests.Core;
 
 public sealed class TemplateCopyTests : HeadlessEngineTest
 {
     [Serializable]
-    public sealed class Record
+    public sealed class Record : CopiedRecord
     {
         public int Value;
         public List<int> Numbers = new();
@@ -12,6 +14,8 @@ public sealed class TemplateCopyTests : HeadlessEngineTest
     public sealed class Listeners : IFreshOnCopy
     {
         public readonly List<Action> Actions = new();
+
+        public object CreateFresh() => new Listeners();
     }
 
     public sealed class Wired : Behaviour
@@ -80,6 +84,60 @@ public sealed class TemplateCopyTests : HeadlessEngineTest
         Assert.True(copy.ActiveInHierarchy);
         Assert.Contains(copy, SceneManager.ActiveScene.RootObjects);
         Assert.DoesNotContain(template, SceneManager.ActiveScene.RootObjects);
+    }
+
+    /// <summary>Fields the copier cannot make a value for without reflection over a type it does not know.</summary>
+    public sealed class Unmakeable : Behaviour
+    {
+        public List<int>? NoInitialiser;
+        public List<List<int>> Nested = new();
+        public SerialisableButNoRecord? Plain;
+        public System.Text.StringBuilder Text = new();
+    }
+
+    [Serializable]
+    public sealed class SerialisableButNoRecord
+    {
+        public int Value;
+    }
+
+    public static TheoryData<string, Action<Unmakeable>, Func<Unmakeable, Unmakeable, bool>, string> Refused => new()
+    {
+        { "a list field the constructor leaves null", t => t.NoInitialiser = new List<int> { 1 }, (_, c) => c.NoInitialiser is null, "NoInitialiser" },
+        { "a list inside a list", t => t.Nested.Add(new List<int> { 1 }), (_, c) => c.Nested.Count == 1 && c.Nested[0] is null, "an entry of a collection" },
+        { "a serialisable class that is no copied record", t => t.Plain = new SerialisableButNoRecord { Value = 2 }, (t, c) => ReferenceEquals(t.Plain, c.Plain), nameof(SerialisableButNoRecord) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_value_the_copier_cannot_make_is_an_error_line_naming_it(string situation, Action<Unmakeable> set,
+        Func<Unmakeable, Unmakeable, bool> copyHolds, string named)
+    {
+        using var log = new LogRecord();
+        var template = SceneObject.CreateTemplate("item");
+        var original = template.AddComponent<Unmakeable>();
+        set(original);
+
+        var copy = EngineObject.Instantiate(template).GetComponent<Unmakeable>()!;
+
+        Assert.True(copyHolds(original, copy), situation);
+        Assert.Contains(log.Of(LogType.Error), line => line.Contains(named));
+    }
+
+    [Fact]
+    public void A_text_builder_is_refilled_in_the_copy_s_own_builder()
+    {
+        using var log = new LogRecord();
+        var template = SceneObject.CreateTemplate("item");
+        var original = template.AddComponent<Unmakeable>();
+        original.Text.Append("kept");
+
+        var copy = EngineObject.Instantiate(template).GetComponent<Unmakeable>()!;
+        copy.Text.Append(" and more");
+
+        Assert.Equal("kept", original.Text.ToString());
+        Assert.Equal("kept and more", copy.Text.ToString());
+        Assert.Empty(log.Of(LogType.Error));
     }
 
     [Fact]

@@ -44,6 +44,12 @@ public sealed class ResourcesTests : IDisposable
         public string name = "";
     }
 
+    /// <summary>A data type no type list names, as when a program forgets to list one.</summary>
+    public sealed class UnlistedData : DataAsset
+    {
+        public int count;
+    }
+
     [Fact]
     public void Files_load_by_path_without_extension_and_are_cached()
     {
@@ -93,6 +99,13 @@ public sealed class ResourcesTests : IDisposable
         Assert.Equal(0, bad.count);
         Assert.Contains(_log.Of(LogType.Warning), w => w.Contains("Sprites/broken"));
         Assert.Contains(_log.Of(LogType.Warning), w => w.Contains("\"bad\"") && w.Contains("count"));
+    }
+
+    [Fact]
+    public void Data_of_a_type_no_type_list_names_gives_a_warning_and_null()
+    {
+        Assert.Null(Engine.Resources.Load<UnlistedData>("level"));
+        Assert.Contains(_log.Of(LogType.Warning), w => w.Contains("\"level\"") && w.Contains(nameof(UnlistedData)));
     }
 
     [Fact]

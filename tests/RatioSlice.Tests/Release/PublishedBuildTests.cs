@@ -39,4 +39,31 @@ public sealed class PublishedBuildTests
             ReleaseRun.DeleteFolder(folder);
         }
     }
+
+    [SkippableFact]
+    public void The_published_program_plays_a_ladder_run_without_an_error()
+    {
+        // Items, pieces and the scales are copies of templates: the native build must copy them
+        // as the tested build does, with no reflection it was not told about.
+        string? program = Environment.GetEnvironmentVariable(ProgramVariable);
+        Skip.If(string.IsNullOrEmpty(program), $"{ProgramVariable} does not name a published program");
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display to open the window on");
+        Assert.True(File.Exists(program), $"{program} does not exist");
+
+        string folder = ReleaseRun.NewFolder("release-ladder");
+        try
+        {
+            var start = new ProcessStartInfo(program!) { WorkingDirectory = folder };
+            start.ArgumentList.Add("--ladder-fps-probe");
+            start.ArgumentList.Add("1");
+            start.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "ladder-data");
+            var run = ReleaseRun.Run("ladder", start);
+            ReleaseRun.AssertClean("the published program's ladder run", run);
+            Assert.Contains("ladder run, unpaced", run.Log);
+        }
+        finally
+        {
+            ReleaseRun.DeleteFolder(folder);
+        }
+    }
 }

@@ -73,6 +73,39 @@ public sealed class BackdropWindowTests
         Assert.Equal(copiesBefore, renderer.BackdropCopies);
     }
 
+    [SkippableFact]
+    public void Small_opaque_sprites_among_translucent_ones_keep_blending_on()
+    {
+        // Each switch sends the pending triangles to the driver, a cost on the main thread; only
+        // the full-window background is worth drawing without blending.
+        var host = _window.RequireHost();
+        var renderer = _window.Platform!.RaylibRenderer;
+        WindowFixture.SetWindowSize(540, 960);
+        host.Start(() =>
+        {
+            SceneManager.Register(SceneName, scene =>
+            {
+                BuildWorld(scene, moving: false);
+                var opaque = new Texture2D(16, 16, Fill(16, 16, 200, 40, 40, 255)) { Name = "Opaque chip" };
+                var glass = new Texture2D(16, 16, Fill(16, 16, 40, 200, 40, 128)) { Name = "Glass chip" };
+                for (int i = 0; i < 6; i++)
+                {
+                    var chip = new SceneObject($"Chip {i}");
+                    chip.Transform.LocalPosition = new Vector3(-2.5f + i, -3f, 0f);
+                    var chipRenderer = chip.AddComponent<SpriteRenderer>();
+                    chipRenderer.Sprite = Sprite.Create(i % 2 == 0 ? opaque : glass, 20f);
+                    chipRenderer.SortingOrder = 10 + i;
+                }
+            });
+            SceneManager.LoadScene(SceneName);
+        });
+        for (int i = 0; i < 3; i++) host.RunFrame();
+        long before = renderer.BlendingSwitches;
+        for (int i = 0; i < 10; i++) host.RunFrame();
+        // Off for the background and on again after it: two a frame at most.
+        Assert.InRange(renderer.BlendingSwitches - before, 0, 20);
+    }
+
     private static byte[] Capture(RaylibHost host, RaylibRenderer renderer)
     {
         renderer.RequestCapture();

@@ -16,6 +16,15 @@ public static class GameBoot
     /// </summary>
     public static readonly string[] FirstScreenPictures = ["Sprites/Field/background", "Sprites/UI/logo"];
 
+    /// <summary>The game font's file, under the resources folder.</summary>
+    public const string FontFile = "Fonts/GameFont.ttf";
+
+    /// <summary>
+    /// The pixel sizes of the game font the main menu's first frame rasterises (a face took 20 to
+    /// 45 ms of it), rasterised on other cores while the window opens.
+    /// </summary>
+    public static readonly int[] FirstScreenFontSizes = [64, 32];
+
     /// <summary>The frames a second the game is paced to (the probes and benchmarks measure at it too).</summary>
     public const int FrameRate = 90;
 
@@ -40,6 +49,8 @@ public static class GameBoot
     /// </summary>
     public static void ReplayStartupCompilation()
     {
+        // A build compiled to native code ahead of time has nothing to compile at the start.
+        if (!System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled) return;
         string folder = "";
         try
         {

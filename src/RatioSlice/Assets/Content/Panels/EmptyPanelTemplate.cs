@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using static RatioSlice.Content.PanelKit;
 
 namespace RatioSlice.Content;
@@ -8,7 +9,7 @@ namespace RatioSlice.Content;
 /// </summary>
 internal static class EmptyPanelTemplate
 {
-    public static SceneObject Build<T>() where T : BasePanel
+    public static SceneObject Build<[DynamicallyAccessedMembers(SceneObject.Constructed)] T>() where T : BasePanel
     {
         PanelRoot<T>(E_UILayer.Top, out var root);
         Dim(root);

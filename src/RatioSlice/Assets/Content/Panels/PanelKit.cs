@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace RatioSlice.Content;
 
 /// <summary>
@@ -38,7 +40,7 @@ internal static class PanelKit
     /// A template root named after its panel type, with the panel on the given layer. Its controls
     /// are walked by keyboard while it is the panel opened last, unless <paramref name="keyboard"/> is off.
     /// </summary>
-    public static T PanelRoot<T>(E_UILayer layer, out RectTransform root, bool keyboard = true) where T : BasePanel
+    public static T PanelRoot<[DynamicallyAccessedMembers(SceneObject.Constructed)] T>(E_UILayer layer, out RectTransform root, bool keyboard = true) where T : BasePanel
     {
         root = Root(typeof(T).Name);
         var panel = root.SceneObject.AddComponent<T>();

@@ -1,5 +1,5 @@
 /// <summary>Reserved for a chapter's boss level; no fields yet.</summary>
 [Serializable]
-public class BossLevelData
+public class BossLevelData : CopiedRecord
 {
 }

@@ -1,6 +1,6 @@
 /// <summary>One chapter: its band, its sub-levels and the stars that open the next chapter.</summary>
 [Serializable]
-public class ChapterData
+public class ChapterData : CopiedRecord
 {
     /// <summary>Chapter number from 0; equals the chapter's position in the database.</summary>
     public int chapterIndex;

@@ -3,7 +3,7 @@
 /// flat, plus an optional swelling behaviour.
 /// </summary>
 [Serializable]
-public class ItemCatalogEntry
+public class ItemCatalogEntry : CopiedRecord
 {
     public int id;
 

@@ -1,6 +1,6 @@
 /// <summary>What a cuttable item template is: its identity, nominal weight, band and spawn weight.</summary>
 [Serializable]
-public class ItemData
+public class ItemData : CopiedRecord
 {
     public int id;
 

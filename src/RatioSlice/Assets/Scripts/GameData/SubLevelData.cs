@@ -1,6 +1,6 @@
 /// <summary>One sub-level: how many items, and the pools their targets and motions are drawn from.</summary>
 [Serializable]
-public class SubLevelData
+public class SubLevelData : CopiedRecord
 {
     /// <summary>Sub-level number from 0; equals the record's position in its chapter's list.</summary>
     public int levelIndex;

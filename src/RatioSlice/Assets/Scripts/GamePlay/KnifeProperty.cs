@@ -1,6 +1,6 @@
 /// <summary>A knife's three images (whole, worn, badly worn) and its identity.</summary>
 [Serializable]
-public class KnifeProperty
+public class KnifeProperty : CopiedRecord
 {
     /// <summary>Image at durability 3 and after every reset.</summary>
     public Sprite? commonSprite;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Tweens;
 
 /// <summary>
@@ -10,6 +11,10 @@ public class SceneLoadPanel : BasePanel
     public RectTransform loadIconRect = null!;
     public CanvasGroup panelCanvasGroup = null!;
     public float charDuration = 0.05f;
+
+    /// <summary>Runs when the game's code is first reached: scene switches show this panel from then on.</summary>
+    [ModuleInitializer]
+    internal static void OfferToSceneSwitches() => SceneMgr.UseLoadingPanel(static () => UIMgr.Instance.ShowPanel<SceneLoadPanel>());
     public float fadeDuration = 0.1f;
     public float scaleDuration = 0.05f;
     [NotCopied] private Tween _textTweener;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Framework.Save;
 
@@ -40,13 +41,7 @@ public class SaveMgr : BaseManager<SaveMgr>
         public int unlockedSubIndex;
     }
 
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        IncludeFields = true,
-        WriteIndented = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
+    private static readonly JsonTypeInfo<SaveData> SaveDataJson = SaveJson.Default.SaveData;
 
     private static readonly string[] Members = { "levelProgress", "chapterUnlock" };
 
@@ -136,7 +131,7 @@ public class SaveMgr : BaseManager<SaveMgr>
     public void HoldProgress()
     {
         if (_held is not null) return;
-        _held = JsonSerializer.Deserialize<SaveData>(JsonSerializer.SerializeToUtf8Bytes(_data, JsonOptions), JsonOptions) ?? new SaveData();
+        _held = JsonSerializer.Deserialize(JsonSerializer.SerializeToUtf8Bytes(_data, SaveDataJson), SaveDataJson) ?? new SaveData();
     }
 
     /// <summary>Ends a hold: the progress is again what it was when the hold began.</summary>
@@ -152,7 +147,7 @@ public class SaveMgr : BaseManager<SaveMgr>
     {
         if (_held is not null) return;
         var path = SavePath;
-        _unsaved = !PersistentFile.TryWriteWhole(path, JsonSerializer.SerializeToUtf8Bytes(_data, JsonOptions), out var problem);
+        _unsaved = !PersistentFile.TryWriteWhole(path, JsonSerializer.SerializeToUtf8Bytes(_data, SaveDataJson), out var problem);
         if (_unsaved)
             Log.Warning($"Save file \"{path}\" could not be written ({problem}); the progress is kept in memory only.");
         else

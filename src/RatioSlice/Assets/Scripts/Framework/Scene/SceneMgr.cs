@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 
 /// <summary>
 /// Switches scenes by name. The asynchronous switch shows the loading panel, loads on the update
@@ -9,13 +8,14 @@ using System.Reflection;
 /// </summary>
 public class SceneMgr : BaseManager<SceneMgr>
 {
-    private const string LoadingPanelName = "SceneLoadPanel";
-
-    // The loading panel belongs to the screens; it is asked for by its class name, so switching
-    // works (without a loading panel) in a build that has no such class.
-    private static readonly MethodInfo? showLoadingPanel = FindShowLoadingPanel();
+    // The loading panel belongs to the screens: it tells the switch how to show it, so switching
+    // works (without a loading panel) in a build that has no such panel.
+    private static Action? showLoadingPanel;
 
     private SceneMgr() { }
+
+    /// <summary>How the asynchronous switch shows the loading panel; set once by that panel's code.</summary>
+    public static void UseLoadingPanel(Action show) => showLoadingPanel = show;
 
     /// <summary>Loads <paramref name="name"/> in place of the current scene (at the end of the frame when called in one), then calls back at once.</summary>
     public void LoadScene(string name, Action? callBack = null)
@@ -30,7 +30,7 @@ public class SceneMgr : BaseManager<SceneMgr>
         // Without this the loading panel would cover the old scene for good and the callback would
         // run in it as if the switch had happened.
         if (!IsKnown(name)) return;
-        if (showLoadingPanel is not null) showLoadingPanel.Invoke(UIMgr.Instance, new object?[] { null, false });
+        showLoadingPanel?.Invoke();
         MonoMgr.Instance.StartRoutine(ReallyLoadSceneAsyn(name, callBack));
     }
 
@@ -49,12 +49,5 @@ public class SceneMgr : BaseManager<SceneMgr>
         if (SceneManager.IsRegistered(name)) return true;
         Log.Error($"SceneMgr: no scene is called \"{name}\"; staying in \"{SceneManager.ActiveScene.Name}\".");
         return false;
-    }
-
-    private static MethodInfo? FindShowLoadingPanel()
-    {
-        var panelType = typeof(SceneMgr).Assembly.GetTypes()
-            .FirstOrDefault(t => t.Name == LoadingPanelName && typeof(BasePanel).IsAssignableFrom(t) && !t.IsAbstract);
-        return panelType is null ? null : typeof(UIMgr).GetMethod(nameof(UIMgr.ShowPanel))!.MakeGenericMethod(panelType);
     }
 }

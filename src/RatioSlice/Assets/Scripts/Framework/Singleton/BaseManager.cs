@@ -1,10 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 /// <summary>
 /// Base of the plain-object managers: one instance per manager type, made on first use through the
 /// type's private parameterless constructor and kept for the rest of the program.
 /// </summary>
-public abstract class BaseManager<T> where T : class
+public abstract class BaseManager<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicConstructors)] T> where T : class
 {
     private static T? instance;
 

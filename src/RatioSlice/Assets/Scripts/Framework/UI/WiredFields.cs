@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 /// <summary>
@@ -37,8 +38,9 @@ public static class WiredFields
         return missing;
     }
 
-    private static FieldInfo[] RequiredOf(Type type) => Required.GetOrAdd(type, static t =>
+    private static FieldInfo[] RequiredOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type t)
     {
+        if (Required.TryGetValue(t, out var known)) return known;
         var nullability = new NullabilityInfoContext();
         var fields = new List<FieldInfo>();
         // Up to the engine's own types, whose fields are not wired by templates.
@@ -48,6 +50,6 @@ public static class WiredFields
                 if (!field.FieldType.IsValueType && nullability.Create(field).WriteState == NullabilityState.NotNull)
                     fields.Add(field);
         }
-        return fields.ToArray();
-    });
+        return Required.GetOrAdd(t, fields.ToArray());
+    }
 }
