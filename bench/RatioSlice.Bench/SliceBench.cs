@@ -21,7 +21,7 @@ public class SliceBench
     private BaseCutItem _template = null!;
     private readonly Queue<FruitSlicerMesh> _items = new(CutsPerIteration);
 
-    [Params(16, 64, 300)]
+    [Params(16, 64, 250, 1000)]
     public int Points { get; set; }
 
     [GlobalSetup]

@@ -48,6 +48,6 @@ public sealed class ItemOutlineTests : HeadlessGameTest
         // Cut pieces inherit the outline's edges; the physics takes a path whose edges come within
         // 0.00001 units of each other for a crossing one and falls back to its hull.
         var outline = Resources.Load<Sprite>(path)!.PhysicsShapes[0].ToArray();
-        Assert.True(Engine.PolygonMath.IsSimple(outline, 1e-5f), $"{path}: the outline touches itself");
+        Assert.True(PolygonMath.IsSimple(outline, 1e-5f), $"{path}: the outline touches itself");
     }
 }
