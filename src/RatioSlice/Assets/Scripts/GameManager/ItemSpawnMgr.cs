@@ -25,6 +25,14 @@ public class ItemSpawnMgr : SingletonMono<ItemSpawnMgr>
 
     internal MoveAnimation CurrentMoveAnimation => _currentMoveAnimation;
 
+    /// <summary>
+    /// The seed of the reseed at every new item: the clock's ticks. A run that must come out the
+    /// same again (the statistical difficulty run) sets a seeded source instead.
+    /// </summary>
+    internal static Func<int> ItemSeed { get; set; } = ClockSeed;
+
+    internal static int ClockSeed() => unchecked((int)DateTime.Now.Ticks);
+
     /// <summary>The item on the field that can still be cut (the newest live copy), or null.</summary>
     internal BaseCutItem? CurrentItem
     {
@@ -166,7 +174,7 @@ public class ItemSpawnMgr : SingletonMono<ItemSpawnMgr>
         }
         else
         {
-            SharedRandom.InitState(unchecked((int)DateTime.Now.Ticks));
+            SharedRandom.InitState(ItemSeed());
             var sprites = _cutSprites.TryGetValue(item.itemData.chapter, out var list) ? list : null;
             if (sprites is null || sprites.Count == 0) return;
             var chosen = sprites[SharedRandom.Range(0, sprites.Count)];

@@ -7,16 +7,18 @@ namespace RatioSlice.Tests.Bot;
 
 /// <summary>
 /// How hard each authored sub-level is for a person: the person-like bot plays every sub-level
-/// many times and the results make a table (written to artifacts/difficulty.md, shown in the
-/// README). No sub-level may be out of a person's reach, within a chapter no sub-level may be easier
+/// many times and the results make a table (written to artifacts/difficulty.md, shown in
+/// docs/content.md). No sub-level may be out of a person's reach, within a chapter no sub-level may be easier
 /// than the one before it by more than chance explains, and each chapter's last is its hardest.
+/// Every draw is seeded (the person's aim, the items, their targets and motions), so the same
+/// build makes the same table.
 /// </summary>
 [Trait("Category", "Difficulty")]
 public sealed class DifficultyTests : GameHost
 {
     /// <summary>
-    /// Sessions per sub-level: 40 in the ordinary test run (about 40 s; the checks' margins
-    /// allow for so few); the README's table is made with more, set by RATIOSLICE_DIFFICULTY_SESSIONS.
+    /// Sessions per sub-level: 40 in the ordinary test run (about 80 s; the checks' margins
+    /// allow for so few); the table in docs/content.md is made with more, set by RATIOSLICE_DIFFICULTY_SESSIONS.
     /// </summary>
     private static readonly int Sessions =
         int.TryParse(Environment.GetEnvironmentVariable("RATIOSLICE_DIFFICULTY_SESSIONS"), out int n) && n >= 2 ? n : 40;
@@ -30,9 +32,20 @@ public sealed class DifficultyTests : GameHost
     public DifficultyTests(ITestOutputHelper output)
     {
         _output = output;
+        // Seeded throughout, so that a failing table can be played again: the spawner's reseed at
+        // every new item draws from a generator of its own instead of the clock.
+        SharedRandom.InitState(Seed);
+        var itemSeeds = new Random(Seed);
+        ItemSpawnMgr.ItemSeed = () => itemSeeds.Next();
         LoadGamePlay();
         EventCenter.Instance.AddEventListener<LevelGrade>(E_EventType.E_SubLevelComplete, g => _grade = g);
         EventCenter.Instance.AddEventListener<float>(E_EventType.E_ItemFinishedSliced, _ => _cuts.Add(ScaleManager.Instance.EvaluateResult));
+    }
+
+    public override void Dispose()
+    {
+        ItemSpawnMgr.ItemSeed = ItemSpawnMgr.ClockSeed;
+        base.Dispose();
     }
 
     /// <summary>What the sessions of one sub-level came to.</summary>
