@@ -20,12 +20,23 @@ namespace Engine.Geometry;
 /// </remarks>
 public sealed class EarClipper
 {
+    /// <summary>Up to this many points every point is tested: cheaper than opening boxes.</summary>
+    private const int PlainTestLimit = 48;
+
+    private readonly int _plainTestLimit;
+
     [ThreadStatic] private static EarClipper? t_shared;
 
     private readonly OutlineBoxTree _tree = new();
     private readonly IndexHeap _waiting = new();
     private int[] _next = [], _prev = [];
     private bool[] _isWaiting = [];
+    private bool _useBoxes;
+
+    public EarClipper() : this(PlainTestLimit) { }
+
+    /// <summary>A clipper that searches boxes above <paramref name="plainTestLimit"/> points (tests set 0 to search them always).</summary>
+    internal EarClipper(int plainTestLimit) => _plainTestLimit = plainTestLimit;
 
     /// <summary>This thread's clipper, so a cut or a collider split makes no garbage.</summary>
     public static EarClipper Shared => t_shared ??= new EarClipper();
@@ -42,7 +53,8 @@ public sealed class EarClipper
 
         triangles.EnsureCapacity(3 * Math.Min(n - 2, maxClips));
         Prepare(n);
-        _tree.Build(ccw, edges: false);
+        _useBoxes = n > _plainTestLimit;
+        if (_useBoxes) _tree.Build(ccw, edges: false);
         _waiting.Fill(n);
 
         int count = n;
@@ -92,8 +104,9 @@ public sealed class EarClipper
 
     private bool IsEarAmongBoxes(ReadOnlySpan<Vector2> outline, int i0, int i1, int i2)
     {
+        if (!_useBoxes) return IsEar(outline, i0, i1, i2);
         if (!TurnsLeft(outline, i0, i1, i2)) return false;
-        var query = new EmptyTriangleQuery(outline, i0, i1, i2);
+        var query = new EmptyTriangleQuery(outline, i0, i1, i2, _tree.Extent);
         return !_tree.Any(ref query);
     }
 
@@ -135,8 +148,11 @@ public sealed class EarClipper
         private readonly int _i0, _i1, _i2;
         private readonly Vector2 _a, _b, _c;
         private readonly float _abX, _abY, _bcX, _bcY, _caX, _caY;
+        private readonly EdgeBound _ab, _bc, _ca;
+        private readonly double _margin;
 
-        public EmptyTriangleQuery(ReadOnlySpan<Vector2> points, int i0, int i1, int i2)
+        // extent: the larger side of the box round every point of the outline (only the box search needs it).
+        public EmptyTriangleQuery(ReadOnlySpan<Vector2> points, int i0, int i1, int i2, float extent = 0f)
         {
             _points = points;
             _i0 = i0;
@@ -151,12 +167,19 @@ public sealed class EarClipper
             _bcY = _b.Y - _c.Y;
             _caX = _c.X - _a.X;
             _caY = _c.Y - _a.Y;
+            _ab = new EdgeBound(_b, _abX, _abY);
+            _bc = new EdgeBound(_c, _bcX, _bcY);
+            _ca = new EdgeBound(_a, _caX, _caY);
+            // See Overlaps: every point and corner lies in the outline's box, so no difference of
+            // coordinates in a d exceeds its extent.
+            _margin = 1e-5 * extent * ((double)MathF.Abs(_abX) + MathF.Abs(_abY) + MathF.Abs(_bcX) + MathF.Abs(_bcY) +
+                                       MathF.Abs(_caX) + MathF.Abs(_caY));
         }
 
         /// <summary>
         /// The plain test: d1, d2, d3 are Sign(p, a, b), Sign(p, b, c), Sign(p, c, a); the point is
-        /// inside unless one is negative and another positive. The second and third are left out
-        /// once the answer is known; the float operations are the same, so the answer is too.
+        /// inside unless one is negative and another positive. The third is left out once the answer
+        /// is known; the float operations are the same, so the answer is too.
         /// </summary>
         public bool Hit(int j)
         {
@@ -180,30 +203,33 @@ public sealed class EarClipper
         /// False when the whole box lies beyond one of the triangle's edges by more than rounding
         /// could explain. Each d is linear in the point, so its largest value over the box is at a
         /// corner; it is worked out in double. The three d add up to twice the triangle's area, so
-        /// when one is below −T, another is above T / 2; with T far above the single-precision
-        /// rounding of any d (about 3·2⁻²⁴ of the magnitudes M summed into it), the plain test then
-        /// finds one negative and one positive d for every point in the box: outside.
+        /// when one is below −T, another is above T / 2. The single-precision rounding of a d is
+        /// below 3·2⁻²⁴ of the magnitude of its products, at most (|eX| + |eY|) times the outline's
+        /// extent; T, 10⁻⁵ of that extent times all three edges' |eX| + |eY|, is far above it. So
+        /// the plain test finds one negative and one positive d for every point in such a box: outside.
         /// </summary>
-        public bool Overlaps(float minX, float minY, float maxX, float maxY)
+        public bool Overlaps(float minX, float minY, float maxX, float maxY) =>
+            !(_ab.Largest(minX, minY, maxX, maxY) < -_margin ||
+              _bc.Largest(minX, minY, maxX, maxY) < -_margin ||
+              _ca.Largest(minX, minY, maxX, maxY) < -_margin);
+    }
+
+    /// <summary>d(p) = (p.x − v.x)·eY − eX·(p.y − v.y) of one edge, ready for its largest value over a box.</summary>
+    private readonly struct EdgeBound
+    {
+        private readonly double _x, _y, _constant;
+        private readonly bool _rightmost, _topmost;
+
+        public EdgeBound(Vector2 v, float eX, float eY)
         {
-            Edge(_b, _abX, _abY, minX, minY, maxX, maxY, out double max1, out double m1);
-            Edge(_c, _bcX, _bcY, minX, minY, maxX, maxY, out double max2, out double m2);
-            Edge(_a, _caX, _caY, minX, minY, maxX, maxY, out double max3, out double m3);
-            double margin = 1e-5 * (m1 + m2 + m3);
-            return !(max1 < -margin || max2 < -margin || max3 < -margin);
+            _x = eY;
+            _y = -(double)eX;
+            _constant = -(double)v.X * eY + (double)eX * v.Y;
+            _rightmost = eY >= 0f;
+            _topmost = eX <= 0f;
         }
 
-        // d(p) = (p.x − v.x)·eY − eX·(p.y − v.y): its largest value over the box and a bound on the
-        // magnitudes of its two products there.
-        private static void Edge(Vector2 v, float eX, float eY, float minX, float minY, float maxX, float maxY,
-            out double largest, out double magnitude)
-        {
-            double x = eY >= 0f ? maxX : minX;
-            double y = eX <= 0f ? maxY : minY;
-            largest = (x - v.X) * eY - (double)eX * (y - v.Y);
-            double dx = Math.Max(Math.Abs((double)minX - v.X), Math.Abs((double)maxX - v.X));
-            double dy = Math.Max(Math.Abs((double)minY - v.Y), Math.Abs((double)maxY - v.Y));
-            magnitude = dx * Math.Abs(eY) + Math.Abs(eX) * dy;
-        }
+        public double Largest(float minX, float minY, float maxX, float maxY) =>
+            _x * (_rightmost ? maxX : minX) + _y * (_topmost ? maxY : minY) + _constant;
     }
 }

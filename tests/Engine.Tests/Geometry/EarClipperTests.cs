@@ -23,6 +23,9 @@ public sealed class EarClipperTests
         { "clockwise outline (no ear)", Reverse(Regular(40, 1f, 0f)) },
     };
 
+    // The clipper tests every point of a small outline; these search boxes at every size.
+    private static readonly EarClipper AlwaysBoxes = new(plainTestLimit: 0);
+
     [Theory]
     [MemberData(nameof(Outlines))]
     public void The_clipper_clips_the_same_ears_as_the_plain_walk(string name, Vector2[] outline)
@@ -30,7 +33,7 @@ public sealed class EarClipperTests
         var (expected, expectedOutcome) = PlainWalk(outline, int.MaxValue);
         var triangles = new List<int>();
 
-        var outcome = EarClipper.Shared.Triangulate(outline, triangles);
+        var outcome = AlwaysBoxes.Triangulate(outline, triangles);
 
         Assert.Equal(expectedOutcome, outcome);
         Assert.Equal(expected, triangles);
@@ -46,15 +49,17 @@ public sealed class EarClipperTests
         var (expected, expectedOutcome) = PlainWalk(outline, maxClips);
         var triangles = new List<int>();
 
-        Assert.Equal(expectedOutcome, EarClipper.Shared.Triangulate(outline, triangles, maxClips));
+        Assert.Equal(expectedOutcome, AlwaysBoxes.Triangulate(outline, triangles, maxClips));
         Assert.Equal(expected, triangles);
     }
 
-    [Fact]
-    public void Random_outlines_small_and_large_clip_as_the_plain_walk_does()
+    [Theory]
+    [InlineData("searching boxes", 0)]
+    [InlineData("testing every point of the small ones", 48)]
+    public void Random_outlines_small_and_large_clip_as_the_plain_walk_does(string name, int plainTestLimit)
     {
         var random = new Random(20270102);
-        var clipper = new EarClipper();
+        var clipper = new EarClipper(plainTestLimit);
         var triangles = new List<int>();
         // Small outlines find the orders of clipping a big one rarely shows (an ear right after a wrap).
         for (int round = 0; round < 5040; round++)
@@ -64,6 +69,24 @@ public sealed class EarClipperTests
             var (expected, expectedOutcome) = PlainWalk(outline, int.MaxValue);
 
             Assert.Equal(expectedOutcome, clipper.Triangulate(outline, triangles));
+            Assert.Equal(expected, triangles);
+        }
+    }
+
+    [Fact]
+    public void Outlines_on_a_coarse_grid_with_points_on_the_edges_of_candidate_ears_clip_as_the_plain_walk_does()
+    {
+        // On a grid of whole numbers many points lie exactly on a candidate ear's edge (inside, by
+        // the rule) and many boxes are flat along one: a box search that cut a corner would show.
+        var random = new Random(5);
+        var triangles = new List<int>();
+        for (int round = 0; round < 300; round++)
+        {
+            int n = random.Next(20, 160);
+            var outline = GridStarShaped(random, n, size: 6 + round % 20);
+            var (expected, expectedOutcome) = PlainWalk(outline, int.MaxValue);
+
+            Assert.Equal(expectedOutcome, AlwaysBoxes.Triangulate(outline, triangles));
             Assert.Equal(expected, triangles);
         }
     }
@@ -166,6 +189,19 @@ public sealed class EarClipperTests
 
     private static Vector2[] Jitter(Random random, Vector2[] outline, float size) =>
         outline.Select(p => p + new Vector2((float)(random.NextDouble() - 0.5) * size, (float)(random.NextDouble() - 0.5) * size)).ToArray();
+
+    /// <summary>Distinct grid points around the centre, in the order of their angles (repeats of a direction kept apart by distance).</summary>
+    private static Vector2[] GridStarShaped(Random random, int n, int size)
+    {
+        var points = new HashSet<(int, int)>();
+        for (int tries = 0; points.Count < n && tries < 20 * n; tries++)
+        {
+            int x = random.Next(-size, size + 1), y = random.Next(-size, size + 1);
+            if (x != 0 || y != 0) points.Add((x, y));
+        }
+        return points.OrderBy(p => Math.Atan2(p.Item2, p.Item1)).ThenBy(p => p.Item1 * p.Item1 + p.Item2 * p.Item2)
+            .Select(p => new Vector2(p.Item1, p.Item2)).ToArray();
+    }
 
     private static Vector2[] RandomStarShaped(Random random, int n)
     {
