@@ -149,7 +149,7 @@ public sealed class EarClipper
         private readonly Vector2 _a, _b, _c;
         private readonly float _abX, _abY, _bcX, _bcY, _caX, _caY;
         private readonly EdgeBound _ab, _bc, _ca;
-        private readonly double _margin;
+        private readonly float _margin;
 
         // extent: the larger side of the box round every point of the outline (only the box search needs it).
         public EmptyTriangleQuery(ReadOnlySpan<Vector2> points, int i0, int i1, int i2, float extent = 0f)
@@ -172,8 +172,8 @@ public sealed class EarClipper
             _ca = new EdgeBound(_a, _caX, _caY);
             // See Overlaps: every point and corner lies in the outline's box, so no difference of
             // coordinates in a d exceeds its extent.
-            _margin = 1e-5 * extent * ((double)MathF.Abs(_abX) + MathF.Abs(_abY) + MathF.Abs(_bcX) + MathF.Abs(_bcY) +
-                                       MathF.Abs(_caX) + MathF.Abs(_caY));
+            _margin = 1e-5f * extent * (MathF.Abs(_abX) + MathF.Abs(_abY) + MathF.Abs(_bcX) + MathF.Abs(_bcY) +
+                                        MathF.Abs(_caX) + MathF.Abs(_caY));
         }
 
         /// <summary>
@@ -202,7 +202,7 @@ public sealed class EarClipper
         /// <summary>
         /// False when the whole box lies beyond one of the triangle's edges by more than rounding
         /// could explain. Each d is linear in the point, so its largest value over the box is at a
-        /// corner; it is worked out in double. The three d add up to twice the triangle's area, so
+        /// corner. The three d add up to twice the triangle's area, so
         /// when one is below −T, another is above T / 2. The single-precision rounding of a d is
         /// below 3·2⁻²⁴ of the magnitude of its products, at most (|eX| + |eY|) times the outline's
         /// extent; T, 10⁻⁵ of that extent times all three edges' |eX| + |eY|, is far above it. So
@@ -217,19 +217,22 @@ public sealed class EarClipper
     /// <summary>d(p) = (p.x − v.x)·eY − eX·(p.y − v.y) of one edge, ready for its largest value over a box.</summary>
     private readonly struct EdgeBound
     {
-        private readonly double _x, _y, _constant;
+        private readonly float _vX, _vY, _eX, _eY;
         private readonly bool _rightmost, _topmost;
 
         public EdgeBound(Vector2 v, float eX, float eY)
         {
-            _x = eY;
-            _y = -(double)eX;
-            _constant = -(double)v.X * eY + (double)eX * v.Y;
+            _vX = v.X;
+            _vY = v.Y;
+            _eX = eX;
+            _eY = eY;
             _rightmost = eY >= 0f;
             _topmost = eX <= 0f;
         }
 
-        public double Largest(float minX, float minY, float maxX, float maxY) =>
-            _x * (_rightmost ? maxX : minX) + _y * (_topmost ? maxY : minY) + _constant;
+        // In single precision: each difference rounds to within 2⁻²⁴ of itself, so the value is
+        // off by far less than the margin it is compared with (a few 2⁻²⁴ of its magnitudes).
+        public float Largest(float minX, float minY, float maxX, float maxY) =>
+            ((_rightmost ? maxX : minX) - _vX) * _eY - _eX * ((_topmost ? maxY : minY) - _vY);
     }
 }

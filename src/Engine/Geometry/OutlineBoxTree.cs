@@ -13,8 +13,7 @@ public sealed class OutlineBoxTree
 {
     private const int LeafSize = 8;
 
-    private float[] _minX = [], _minY = [], _maxX = [], _maxY = [];
-    private int[] _first = [], _last = [], _left = [], _right = [];
+    private Node[] _tree = [];
     private readonly int[] _stack = new int[64];
     private int _nodes;
 
@@ -33,53 +32,49 @@ public sealed class OutlineBoxTree
         if (n == 0) return;
         // A run is split only above LeafSize points, so every leaf holds at least LeafSize / 2.
         int capacity = 2 * ((n + LeafSize / 2 - 1) / (LeafSize / 2)) + 1;
-        if (_minX.Length < capacity)
-        {
-            capacity = Math.Max(capacity, 2 * _minX.Length);
-            _minX = new float[capacity];
-            _minY = new float[capacity];
-            _maxX = new float[capacity];
-            _maxY = new float[capacity];
-            _first = new int[capacity];
-            _last = new int[capacity];
-            _left = new int[capacity];
-            _right = new int[capacity];
-        }
+        if (_tree.Length < capacity) _tree = new Node[Math.Max(capacity, 2 * _tree.Length)];
         BuildNode(points, 0, n - 1, edges);
-        Extent = MathF.Max(_maxX[0] - _minX[0], _maxY[0] - _minY[0]);
+        ref var root = ref _tree[0];
+        Extent = MathF.Max(root.MaxX - root.MinX, root.MaxY - root.MinY);
     }
 
     /// <summary>Whether any index answers <paramref name="query"/>.</summary>
     public bool Any<TQuery>(ref TQuery query) where TQuery : IBoxQuery, allows ref struct
     {
         if (_nodes == 0) return false;
+        var tree = _tree;
+        if (!Opens(ref query, in tree[0])) return false;
         var stack = _stack;
         int top = 0;
         stack[top++] = 0;
         while (top > 0)
         {
-            int node = stack[--top];
-            if (!query.Overlaps(_minX[node], _minY[node], _maxX[node], _maxY[node])) continue;
-            if (_left[node] < 0)
+            ref readonly var node = ref tree[stack[--top]];
+            if (node.Left < 0)
             {
-                for (int i = _first[node]; i <= _last[node]; i++)
+                for (int i = node.First; i <= node.Last; i++)
                     if (query.Hit(i)) return true;
                 continue;
             }
-            stack[top++] = _right[node];
-            stack[top++] = _left[node];
+            // Children are asked before they go on the stack: most are not opened.
+            if (Opens(ref query, in tree[node.Right])) stack[top++] = node.Right;
+            if (Opens(ref query, in tree[node.Left])) stack[top++] = node.Left;
         }
         return false;
     }
 
+    private static bool Opens<TQuery>(ref TQuery query, in Node node) where TQuery : IBoxQuery, allows ref struct =>
+        query.Overlaps(node.MinX, node.MinY, node.MaxX, node.MaxY);
+
     private int BuildNode(ReadOnlySpan<Vector2> points, int first, int last, bool edges)
     {
-        int node = _nodes++;
-        _first[node] = first;
-        _last[node] = last;
+        int index = _nodes++;
+        ref var node = ref _tree[index];
+        node.First = first;
+        node.Last = last;
         if (last - first < LeafSize)
         {
-            _left[node] = _right[node] = -1;
+            node.Left = node.Right = -1;
             // An edge's box holds its end point too, the first point again for the closing edge.
             int end = edges ? last + 1 : last;
             float minX = float.PositiveInfinity, minY = float.PositiveInfinity;
@@ -92,21 +87,30 @@ public sealed class OutlineBoxTree
                 maxX = MathF.Max(maxX, p.X);
                 maxY = MathF.Max(maxY, p.Y);
             }
-            _minX[node] = minX;
-            _minY[node] = minY;
-            _maxX[node] = maxX;
-            _maxY[node] = maxY;
-            return node;
+            node.MinX = minX;
+            node.MinY = minY;
+            node.MaxX = maxX;
+            node.MaxY = maxY;
+            return index;
         }
         int middle = first + (last - first) / 2;
         int left = BuildNode(points, first, middle, edges);
         int right = BuildNode(points, middle + 1, last, edges);
-        _left[node] = left;
-        _right[node] = right;
-        _minX[node] = MathF.Min(_minX[left], _minX[right]);
-        _minY[node] = MathF.Min(_minY[left], _minY[right]);
-        _maxX[node] = MathF.Max(_maxX[left], _maxX[right]);
-        _maxY[node] = MathF.Max(_maxY[left], _maxY[right]);
-        return node;
+        // The array is not grown while building (its size is known), so the reference still holds.
+        ref readonly var l = ref _tree[left];
+        ref readonly var r = ref _tree[right];
+        node.Left = left;
+        node.Right = right;
+        node.MinX = MathF.Min(l.MinX, r.MinX);
+        node.MinY = MathF.Min(l.MinY, r.MinY);
+        node.MaxX = MathF.Max(l.MaxX, r.MaxX);
+        node.MaxY = MathF.Max(l.MaxY, r.MaxY);
+        return index;
+    }
+
+    private struct Node
+    {
+        public float MinX, MinY, MaxX, MaxY;
+        public int First, Last, Left, Right;
     }
 }
