@@ -11,14 +11,7 @@ public sealed class ItemOutlineTests : HeadlessGameTest
     {
     }
 
-    public static TheoryData<string> ItemSprites()
-    {
-        var data = new TheoryData<string>();
-        foreach (var folder in new[] { "Chapter1", "Chapter2", "Chapter3" })
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(AssetTree.Resources, "Sprites", folder), "*.png").Order())
-            data.Add($"Sprites/{folder}/{Path.GetFileNameWithoutExtension(file)}");
-        return data;
-    }
+    public static TheoryData<string> ItemSprites() => AssetTree.ItemSprites();
 
     [Theory]
     [MemberData(nameof(ItemSprites))]
