@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Engines;
-using Feedback;
 
 namespace RatioSlice.Bench;
 

@@ -14,6 +14,7 @@ public sealed class RaylibHost
     public const double HiddenFramePeriod = 0.1;
 
     private const double SpinMargin = 0.0005;
+    private const double DeltaSteps = 10_000;
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _lastFrameStart = -1;
@@ -82,10 +83,14 @@ public sealed class RaylibHost
         double now = _clock.Elapsed.TotalSeconds;
         int target = Time.TargetFrameRate;
         double period = target > 0 ? 1.0 / target : 0;
-        float delta = _lastFrameStart < 0 ? (float)(period > 0 ? period : 1.0 / 60) : (float)(now - _lastFrameStart);
+        double measured = _lastFrameStart < 0 ? (period > 0 ? period : 1.0 / 60) : now - _lastFrameStart;
+        // Frame times in tenths of a millisecond: a paced run's deltas then repeat, and a
+        // recording of them (a replay) stays small. Nothing in play tells the difference.
+        float delta = (float)(Math.Max(1, Math.Round(measured * DeltaSteps)) / DeltaSteps);
         _lastFrameStart = now;
         LastDelta = delta;
-        EngineHost.RunFrame(delta);
+        // Watching a replay faster runs several of its frames in one shown frame.
+        for (int i = EngineHost.FramesPerShownFrame; i > 0 && !Platform.Window.ShouldClose; i--) EngineHost.RunFrame(delta);
         // Nobody sees a minimised or hidden window: a few frames a second keep it alive.
         if (!Platform.IsWindowVisible) period = Math.Max(period, HiddenFramePeriod);
         if (period <= 0) return;

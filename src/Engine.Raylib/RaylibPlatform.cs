@@ -10,6 +10,9 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class RaylibPlatform : IPlatform, IDisposable
 {
+    /// <summary>The largest side the window opens with, before it is fitted to the monitors.</summary>
+    private const int OpeningSideLimit = 4096;
+
     private readonly RaylibWindow _window;
     private readonly RaylibInput _input;
     private bool _disposed;
@@ -24,7 +27,10 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
         int width = options.Placement?.Width ?? options.Width, height = options.Placement?.Height ?? options.Height;
-        WindowOpening.Open(Math.Max(width, 1), Math.Max(height, 1), options.Title);
+        // The monitors are known only once the window is open: it opens no larger than any screen
+        // shows, and a kept placement is then fitted to the monitors.
+        WindowOpening.Open(Math.Clamp(width, 1, OpeningSideLimit), Math.Clamp(height, 1, OpeningSideLimit), options.Title);
+        X11ErrorGuard.Install();
         // Escape belongs to the game (back buttons), not to closing the window.
         SetExitKey(KeyboardKey.Null);
         _window = new RaylibWindow(options.MinWidth, options.MinHeight);

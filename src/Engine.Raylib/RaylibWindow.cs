@@ -22,7 +22,9 @@ internal sealed class RaylibWindow : IWindow
     public int Width => GetScreenWidth();
     public int Height => GetScreenHeight();
 
-    public bool ShouldClose => _closeRequested || WindowShouldClose();
+    public bool ShouldClose => _closeRequested || IsLost || WindowShouldClose();
+
+    public bool IsLost => X11ErrorGuard.WindowLost;
 
     public bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
 
@@ -61,4 +63,8 @@ internal sealed class RaylibWindow : IWindow
     }
 
     public void RequestClose() => _closeRequested = true;
+
+    public void SetClipboardText(string text) => Raylib_cs.Raylib.SetClipboardText(text);
+
+    public string GetClipboardText() => Raylib_cs.Raylib.GetClipboardText_() ?? "";
 }

@@ -13,6 +13,7 @@ public enum LaunchMode
     StartupProbe,
     FpsProbe,
     LadderFpsProbe,
+    Replay,
 }
 
 /// <summary>
@@ -48,6 +49,14 @@ public sealed record LaunchOptions
     /// <summary>The language of this run ("zh", "en"); null keeps the one chosen in the settings.</summary>
     public string? Language { get; init; }
 
+    /// <summary>The day whose daily run <c>--daily</c> plays as practice once the menu shows; null for none.</summary>
+    public DateOnly? DailyDay { get; init; }
+    /// <summary>The replay file <c>--replay</c> plays.</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary>With <c>--replay</c>: play it headless as fast as it goes and report whether it ends as recorded.</summary>
+    public bool Check { get; init; }
+
     /// <summary>Why the command line was refused; null when it was understood.</summary>
     public string? Error { get; init; }
 
@@ -59,6 +68,9 @@ public sealed record LaunchOptions
         ("--no-audio", "", "open no sound device (sounds keep their timing, silently)"),
         ("--debug", "", "show the LOG button, which opens the most recent log lines (F12 toggles it in any run)"),
         ("--lang", "zh|en", "show the game in Chinese or English for this run (the settings keep their own choice)"),
+        ("--daily", "YYYY-MM-DD", "play that day's daily run as practice (a past day, or to look into a bug); its result is not counted"),
+        ("--replay", "FILE", "watch a replay file in the window (the replays folder beside the save keeps the last games)"),
+        ("--check", "", "with --replay: play it headless as fast as it goes; exit 0 if it ends as recorded, 1 (naming the frame) if not"),
         ("--startup-probe", "", "print the time from process start to the first menu frame and exit"),
         ("--fps-probe", "[SECONDS]", $"draw a busy test world for SECONDS (default {DefaultProbeSeconds:0}), print its frame rate and exit"),
         ("--ladder-fps-probe", "[SECONDS]", $"start a ladder run from the menu, print its frame rate over SECONDS (default {DefaultProbeSeconds:0}) and exit"),
@@ -92,8 +104,24 @@ public sealed record LaunchOptions
                         return Refused($"--lang: \"{args[i + 1]}\" is not a language of the game ({string.Join(" or ", LanguageMgr.Languages)})");
                     next = options with { Language = args[++i] };
                     break;
+                case "--daily":
+                    if (!HasValue(args, i))
+                        return Refused("--daily needs a day written YYYY-MM-DD, e.g. --daily 2027-01-02");
+                    if (DailyLadder.Parse(args[i + 1]) is not { } day)
+                        return Refused($"--daily: \"{args[i + 1]}\" is not a day written YYYY-MM-DD");
+                    next = options with { DailyDay = day };
+                    i++;
+                    break;
                 case "--startup-probe":
                     next = options.WithMode(LaunchMode.StartupProbe, arg);
+                    break;
+                case "--replay":
+                    next = options.WithMode(LaunchMode.Replay, arg);
+                    if (!HasValue(args, i)) return Refused("--replay needs the replay file to play");
+                    next = next with { ReplayFile = args[++i] };
+                    break;
+                case "--check":
+                    next = options with { Check = true };
                     break;
                 case "--screenshot":
                 {
@@ -129,6 +157,7 @@ public sealed record LaunchOptions
             if (next.Error is not null) return next;
             options = next;
         }
+        if (options.Check && options.Mode != LaunchMode.Replay) return Refused("--check goes with --replay FILE");
         return options;
     }
 
@@ -164,6 +193,7 @@ public sealed record LaunchOptions
         LaunchMode.StartupProbe => "--startup-probe",
         LaunchMode.FpsProbe => "--fps-probe",
         LaunchMode.LadderFpsProbe => "--ladder-fps-probe",
+        LaunchMode.Replay => "--replay",
         _ => mode.ToString(),
     };
 

@@ -13,6 +13,12 @@ if (options.Error is not null)
     Console.Error.Write(LaunchOptions.HelpText(GameVersion.Text));
     return LaunchOptions.UsageExitCode;
 }
+// A picture that cannot be written is known before the window opens, not after every frame.
+if (options.Mode == LaunchMode.Screenshot && ScreenshotTarget.Problem(options.ScreenshotFile!) is { } unwritable)
+{
+    Console.Error.WriteLine($"RatioSlice: --screenshot: {unwritable}");
+    return LaunchOptions.UsageExitCode;
+}
 switch (options.Mode)
 {
     case LaunchMode.Help:
@@ -21,6 +27,20 @@ switch (options.Mode)
     case LaunchMode.Version:
         Console.WriteLine($"RatioSlice {GameVersion.Text}");
         return 0;
+}
+
+string playerFolder = UserDataFolder.ForThisUser(GameBoot.EngineOptions.ProductName);
+if (options is { Mode: LaunchMode.Replay, Check: true })
+    return RatioSlice.Replays.ReplayCheck.Run(options.ReplayFile!, playerFolder, Console.Out, Console.Error);
+RatioSlice.Replays.ReplayFile? replay = null;
+if (options.Mode == LaunchMode.Replay)
+{
+    replay = RatioSlice.Replays.ReplayFile.Read(options.ReplayFile!, out var problem);
+    if (replay is null)
+    {
+        Console.Error.WriteLine($"RatioSlice: the replay \"{options.ReplayFile}\" cannot be played: {problem}.");
+        return LaunchOptions.UsageExitCode;
+    }
 }
 
 try
@@ -34,8 +54,8 @@ try
     GameBoot.ReplayStartupCompilation();
     Resources.DecodeAhead(GameBoot.FirstScreenPictures);
     // Only a game played keeps the window's place; screenshots and probes open at the default size.
-    bool keepPlacement = options.Mode == LaunchMode.Play;
-    string dataFolder = UserDataFolder.ForThisUser(GameBoot.EngineOptions.ProductName);
+    bool keepPlacement = options.Mode is LaunchMode.Play or LaunchMode.Replay;
+    string dataFolder = playerFolder;
     using var platform = new RaylibPlatform(new RaylibPlatformOptions
     {
         Placement = keepPlacement ? WindowPlacementFile.Read(dataFolder) : null,
@@ -48,7 +68,9 @@ try
     {
         Time.TargetFrameRate = GameBoot.FrameRate;
         GameBoot.Start(options.Language, options.Debug);
+        if (options.DailyDay is { } day) DailyKeeper.Instance.PlayWhenMenuShows(day);
         if (keepPlacement) WindowPlacementFile.KeepOnQuit(dataFolder, platform.Window);
+        if (replay is not null) RatioSlice.Replays.ReplayPlayback.WatchOnceTheMenuShows(replay);
     });
     try
     {
@@ -92,6 +114,15 @@ static int Screenshot(RaylibPlatform platform, RaylibHost host, string file, int
         Console.Error.WriteLine("The frame could not be read back.");
         return 1;
     }
-    File.WriteAllBytes(file, new ImageData(w, h, rgba).EncodePng());
+    try
+    {
+        File.WriteAllBytes(file, new ImageData(w, h, rgba).EncodePng());
+    }
+    catch (Exception ex) when (Framework.Save.PersistentFile.IsWriteProblem(ex))
+    {
+        // The place was fine at the start; the disk may have filled or the folder gone since.
+        Console.Error.WriteLine($"RatioSlice: --screenshot: \"{file}\" could not be written ({ex.Message})");
+        return LaunchOptions.UsageExitCode;
+    }
     return 0;
 }

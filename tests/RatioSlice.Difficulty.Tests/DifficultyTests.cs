@@ -28,24 +28,14 @@ public sealed class DifficultyTests : GameHost
     private readonly ITestOutputHelper _output;
     private LevelGrade? _grade;
     private readonly List<EvaluateResult> _cuts = new();
+    private int _sessions;
 
     public DifficultyTests(ITestOutputHelper output)
     {
         _output = output;
-        // Seeded throughout, so that a failing table can be played again: the spawner's reseed at
-        // every new item draws from a generator of its own instead of the clock.
-        SharedRandom.InitState(Seed);
-        var itemSeeds = new Random(Seed);
-        ItemSpawnMgr.ItemSeed = () => itemSeeds.Next();
         LoadGamePlay();
         EventCenter.Instance.AddEventListener<LevelGrade>(E_EventType.E_SubLevelComplete, g => _grade = g);
         EventCenter.Instance.AddEventListener<float>(E_EventType.E_ItemFinishedSliced, _ => _cuts.Add(ScaleManager.Instance.EvaluateResult));
-    }
-
-    public override void Dispose()
-    {
-        ItemSpawnMgr.ItemSeed = ItemSpawnMgr.ClockSeed;
-        base.Dispose();
     }
 
     /// <summary>What the sessions of one sub-level came to.</summary>
@@ -72,6 +62,11 @@ public sealed class DifficultyTests : GameHost
             logFrom = Logs.Count;
         }
 
+        // Each session starts from numbers of its own, as a replay does, so a failing table can be
+        // played again: the shared generator's state and the seed of the spawner's reseeds.
+        int seed = unchecked(Seed + 7919 * (1000 * chapter + sub) + _sessions++);
+        SharedRandom.InitState(seed);
+        RunRandom.StartNextGameFrom(SharedRandom.ExportState(), seed);
         GameFlowManager.Instance.OnGameStart(new GameStartContext { ModeType = GameModeType.LevelMode, Chapter = chapter, StartIndex = sub });
         UIMgr.Instance.HidePanel<LevelCompletePanel>(); // as the result panel's replay does
         for (int turn = 0; _grade is null; turn++)

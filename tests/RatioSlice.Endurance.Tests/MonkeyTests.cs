@@ -145,7 +145,8 @@ public sealed class MonkeyTests : MenuGame
         Settle();
         // Screens left open over the menu by the forced switches are closed as a player closes
         // them: the pause panel's continue button, the back key on the others.
-        for (int i = 0; i < 4 && (Visible<GamePausePanel>() || Visible<LevelSelectPanel>() || Visible<SettingPanel>() || Visible<AchievementPanel>()); i++)
+        for (int i = 0; i < 6 && (Visible<GamePausePanel>() || Visible<LevelSelectPanel>() || Visible<SettingPanel>() || Visible<AchievementPanel>()
+                                  || Visible<DailyCalendarPanel>() || Visible<RatioSlice.Replays.ReplayListPanel>()); i++)
         {
             if (Visible<GamePausePanel>()) Tap(Panel<GamePausePanel>().continueButton);
             else PressKey(Key.Escape);

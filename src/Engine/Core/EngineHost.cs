@@ -37,6 +37,24 @@ public static class EngineHost
     /// <summary>True while a frame runs.</summary>
     public static bool InFrame { get; private set; }
 
+    /// <summary>
+    /// What gives each frame its input and delta when set (a recorder or a player of frames);
+    /// otherwise the platform's input and the measured delta. Cleared by <see cref="Start"/>.
+    /// </summary>
+    public static IFrameFeed? FrameFeed { get; set; }
+
+    /// <summary>
+    /// Engine frames a host runs for each frame it shows (1; 2 or 4 to watch a replay faster).
+    /// Clamped to 1–8; reset by <see cref="Start"/>.
+    /// </summary>
+    public static int FramesPerShownFrame
+    {
+        get => _framesPerShownFrame;
+        set => _framesPerShownFrame = Math.Clamp(value, 1, 8);
+    }
+
+    private static int _framesPerShownFrame = 1;
+
     public static IReadOnlyList<EngineSystem> Systems => SystemList;
 
     /// <summary>Number of behaviours receiving per-frame hooks.</summary>
@@ -59,8 +77,11 @@ public static class EngineHost
         _platform = platform;
         _options = options;
         Time.Reset();
+        PlayerComfort.Reset();
         SceneManager.Reset(keepBuilders: !forgetScenes);
         Input.Use(new InputState());
+        FrameFeed = null;
+        _framesPerShownFrame = 1;
         Application.ResetState();
         // The frame's systems, in the order their hooks run within each phase of the frame.
         SystemList.AddRange(
@@ -135,12 +156,12 @@ public static class EngineHost
         InFrame = true;
         try
         {
-            Time.BeginFrame(unscaledDelta);
-
-            // 1. input
+            // 1. input (and the frame's delta, which a feed may give instead)
             var state = Input.State;
             state.ClearEdges();
-            platform.Input.Poll(state);
+            if (FrameFeed is { } feed) unscaledDelta = feed.Feed(unscaledDelta, platform.Input, state);
+            else platform.Input.Poll(state);
+            Time.BeginFrame(unscaledDelta);
 
             SceneManager.ProcessAsyncLoads();
             Resources.ProcessPending();

@@ -29,4 +29,11 @@ public sealed class HeadlessWindow : IWindow
     }
 
     public void RequestClose() => ShouldClose = true;
+
+    /// <summary>The clipboard of this window alone; tests read what the game put there.</summary>
+    public string ClipboardText { get; set; } = "";
+
+    public void SetClipboardText(string text) => ClipboardText = text;
+
+    public string GetClipboardText() => ClipboardText;
 }

@@ -14,6 +14,9 @@ public interface IWindow
 
     bool IsFullscreen { get; }
 
+    /// <summary>True once the window was destroyed from outside; it can no longer be asked where it is.</summary>
+    bool IsLost => false;
+
     /// <summary>True while the window has the keyboard focus (not while another window has it or it is minimised).</summary>
     bool IsFocused { get; }
 
@@ -26,4 +29,10 @@ public interface IWindow
     void Place(WindowPlacement placement);
 
     void RequestClose();
+
+    /// <summary>Puts <paramref name="text"/> on the system clipboard, for the player to paste elsewhere.</summary>
+    void SetClipboardText(string text);
+
+    /// <summary>What the system clipboard holds as text; empty when it holds none.</summary>
+    string GetClipboardText();
 }

@@ -10,6 +10,12 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     public const int TitleBarRoom = 32;
 
     /// <summary>
+    /// The widest or tallest a window can be made (the X protocol counts in 16 bits); a kept size
+    /// beyond it is no size a window ever had, and asking for it stops the window from opening.
+    /// </summary>
+    public const int MaxSide = 32767;
+
+    /// <summary>
     /// This placement made to fit the monitors (screen rectangles, the primary first). On the
     /// monitor under its title bar it is shrunk to that monitor, keeping its shape, and moved fully
     /// onto it; on none (a monitor since unplugged, a changed layout) it is centred on the primary
@@ -21,7 +27,9 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         int width = Math.Max(Width, minWidth), height = Math.Max(Height, minHeight);
         if (monitors.IsEmpty) return this with { Width = width, Height = height };
 
-        int grabX = X + Math.Min(48, width / 2), grabY = Y - TitleBarRoom / 2;
+        // Far-off corners (a hand-edited file) must not wrap around into some monitor.
+        int grabX = (int)Math.Clamp((long)X + Math.Min(48, width / 2), int.MinValue, int.MaxValue);
+        int grabY = (int)Math.Clamp((long)Y - TitleBarRoom / 2, int.MinValue, int.MaxValue);
         int index = 0;
         bool found = false;
         for (int i = 0; i < monitors.Length && !found; i++)

@@ -48,6 +48,32 @@ public sealed class SeededRandom
         _nextLagged = 21;
     }
 
+    /// <summary>Numbers in an exported state: the 56 of the table, then the two positions.</summary>
+    public const int StateLength = 58;
+
+    /// <summary>The generator's whole state, to continue the same sequence elsewhere (a replay).</summary>
+    public int[] ExportState()
+    {
+        var state = new int[StateLength];
+        _state.CopyTo(state, 0);
+        state[56] = _next;
+        state[57] = _nextLagged;
+        return state;
+    }
+
+    /// <summary>Continues from an exported state; false (and nothing changed) for one that cannot be this generator's.</summary>
+    public bool TryImportState(ReadOnlySpan<int> state)
+    {
+        if (state.Length != StateLength) return false;
+        if (state[56] is < 0 or > 55 || state[57] is < 0 or > 55) return false;
+        for (int i = 0; i < 56; i++)
+            if (state[i] < 0) return false;
+        state[..56].CopyTo(_state);
+        _next = state[56];
+        _nextLagged = state[57];
+        return true;
+    }
+
     /// <summary>The next raw draw in [0, int.MaxValue).</summary>
     public int NextRaw()
     {

@@ -11,6 +11,12 @@ public static class SharedRandom
     private const int FloatSteps = 1 << 24;
     private static readonly SeededRandom _random = new(Environment.TickCount);
 
+    /// <summary>The whole state of the sequence (see <see cref="SeededRandom.ExportState"/>).</summary>
+    public static int[] ExportState() => _random.ExportState();
+
+    /// <summary>Continues the sequence from an exported state; false for one that does not fit.</summary>
+    public static bool TryImportState(ReadOnlySpan<int> state) => _random.TryImportState(state);
+
     /// <summary>Restarts the sequence from a seed.</summary>
     public static void InitState(int seed) => _random.Reset(seed);
 

@@ -113,7 +113,10 @@ public static class DataAssetReader
                 throw new JsonException($"expected a resource path for a {typeof(T).Name}");
             var path = reader.GetString()!;
             var asset = Resources.Load<T>(path);
-            if (asset is null) Log.Warning($"Data refers to {typeof(T).Name} \"{path}\", which does not exist.");
+            if (asset is null)
+                Log.Warning(Resources.HasFile(path, typeof(T))
+                    ? $"Data refers to {typeof(T).Name} \"{path}\", whose file is there but could not be read (see its own warning)."
+                    : $"Data refers to {typeof(T).Name} \"{path}\", which does not exist.");
             return asset;
         }
 

@@ -35,6 +35,10 @@ public static class Resources
 
     public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
 
+    /// <summary>Whether a file that could hold a <paramref name="type"/> is at <paramref name="path"/>, read or not: tells a file that is missing from one that is there but unreadable.</summary>
+    public static bool HasFile(string path, Type type) =>
+        Normalize(path) is { } key && FindFile(key, AssetImporters.ExtensionsFor(type)) is not null;
+
     /// <summary>Loads at once; null (with a warning for unreadable files) when it cannot.</summary>
     public static object? Load(string path, Type type)
     {

@@ -25,3 +25,6 @@ public interface IUpdateSelectedHandler { void OnUpdateSelected(BaseEventData ev
 public interface IMoveHandler { void OnMove(AxisEventData eventData); }
 public interface ISubmitHandler { void OnSubmit(BaseEventData eventData); }
 public interface ICancelHandler { void OnCancel(BaseEventData eventData); }
+
+/// <summary>On a scroll view's object: how to bring a control inside its content into view (turn to its page).</summary>
+public interface IScrollIntoViewHandler { void OnScrollIntoView(RectTransform target); }

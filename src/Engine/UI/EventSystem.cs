@@ -10,8 +10,20 @@ public sealed class EventSystem : Behaviour
     /// <summary>Window pixels the pointer must move after a press before a drag begins.</summary>
     public int PixelDragThreshold = 10;
 
-    /// <summary>Arrow keys, Enter and Escape are sent to the selected object.</summary>
+    /// <summary>Arrow keys, Tab, Enter, Space and Escape are sent to the selected object and move the keyboard focus.</summary>
     public bool SendNavigationEvents = true;
+
+    /// <summary>The picture of the keyboard focus ring (nine-sliced when it has a border); plain colour when null.</summary>
+    public Sprite? FocusRingSprite;
+
+    /// <summary>Tint of the focus ring.</summary>
+    public Color FocusRingColor = Color.White;
+
+    /// <summary>Canvas units the focus ring stands out around the focused control.</summary>
+    public float FocusRingPadding = 14f;
+
+    /// <summary>The keyboard's focus over the open panels; null when the engine is not running.</summary>
+    public static KeyboardFocus? Focus => EngineHost.IsStarted ? EngineHost.GetSystem<UiInputSystem>()?.Focus : null;
 
     /// <summary>The event system in charge (the one enabled last), or null.</summary>
     public static EventSystem? Current => EngineHost.IsStarted ? EngineHost.GetSystem<UiInputSystem>()?.Current : null;

@@ -118,6 +118,50 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         }
     }
 
+    /// <summary>
+    /// Scrolls so that <paramref name="target"/>, a rectangle inside the content, is shown: a
+    /// component on this object that handles <see cref="IScrollIntoViewHandler"/> decides how
+    /// (a paged view turns to its page); otherwise the content moves just enough, on the axes it scrolls.
+    /// </summary>
+    public void ScrollIntoView(RectTransform target)
+    {
+        var handler = GetComponent<IScrollIntoViewHandler>();
+        if (handler is not null)
+        {
+            handler.OnScrollIntoView(target);
+            return;
+        }
+        var view = ViewRect;
+        if (view is null || Content is null) return;
+        target.GetWorldCorners(_corners);
+        var toView = view.WorldToLocal;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var c in _corners)
+        {
+            var p = Vector3.Transform(c, toView);
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxY = MathF.Max(maxY, p.Y);
+        }
+        var r = view.Rect;
+        var shift = new Vector2(
+            Horizontal ? Inside(minX, maxX, r.X, r.XMax) : 0f,
+            Vertical ? Inside(minY, maxY, r.Y, r.YMax) : 0f);
+        if (shift == Vector2.Zero) return;
+        // The view's local units are the content parent's when nothing between them is scaled.
+        Content.AnchoredPosition += shift;
+        _velocity = Vector2.Zero;
+    }
+
+    // How far to move a span so it lies within [lo, hi] (its start first when it is larger).
+    private static float Inside(float min, float max, float lo, float hi)
+    {
+        if (min < lo) return lo - min;
+        if (max > hi) return hi - max;
+        return 0f;
+    }
+
     /// <summary>Stops coasting.</summary>
     public void StopMovement() => _velocity = Vector2.Zero;
 

@@ -119,6 +119,8 @@ public class Slider : DragBar, IMoveHandler
         };
         if (sign == 0) return;
         if (Reversed) sign = -sign;
+        // The step along the slider is its own: the focus stays here.
+        eventData.Use();
         Value += sign * step;
     }
 }

@@ -23,6 +23,11 @@ public sealed class UiInputSystem : EngineSystem
 
     public EventSystem? Current => _systems.Count > 0 ? _systems[^1] : null;
 
+    /// <summary>The keyboard's focus over the open panels.</summary>
+    public KeyboardFocus Focus { get; }
+
+    public UiInputSystem() => Focus = new KeyboardFocus(this);
+
     public SceneObject? Selected { get; private set; }
 
     public bool PointerOverUi { get; private set; }
@@ -44,7 +49,11 @@ public sealed class UiInputSystem : EngineSystem
         }
         if (Selected is not null && !Selected.IsAlive()) Selected = null;
         ProcessPointer(current);
-        if (current.SendNavigationEvents) ProcessKeys();
+        if (current.SendNavigationEvents)
+        {
+            Focus.BeginFrame();
+            ProcessKeys();
+        }
     }
 
     public override void Shutdown()
@@ -54,6 +63,7 @@ public sealed class UiInputSystem : EngineSystem
         _chain.Clear();
         Selected = null;
         _lastPressed = null;
+        Focus.Shutdown();
     }
 
     // ----- selection -----
@@ -210,22 +220,34 @@ public sealed class UiInputSystem : EngineSystem
     private void ProcessKeys()
     {
         var selected = Selected;
-        if (!selected.IsAlive()) return;
+        if (!selected.IsAlive())
+        {
+            // Nothing focused yet: a navigation key focuses the top panel's control.
+            if (Input.GetKeyDown(Key.Tab)) Focus.Step(MoveDirection.None, Shifted);
+            else if (ArrowDown() is var arrow && arrow != MoveDirection.None) Focus.Step(arrow, false);
+            return;
+        }
         _baseData.Reset();
         _baseData.SelectedObject = selected;
         UiEvents.Execute<IUpdateSelectedHandler, BaseEventData>(selected, _baseData, static (h, d) => h.OnUpdateSelected(d));
         if (_baseData.Used || Selected != selected) return;
 
-        if (Input.GetKeyDown(Key.Enter))
+        // Alt+Enter is the window's full-screen switch, not a press.
+        if ((Input.GetKeyDown(Key.Enter) && !Input.GetKey(Key.LeftAlt) && !Input.GetKey(Key.RightAlt)) || Input.GetKeyDown(Key.Space))
+        {
+            Focus.Pressed();
             UiEvents.Execute<ISubmitHandler, BaseEventData>(selected, _baseData, static (h, d) => h.OnSubmit(d));
+        }
         if (Input.GetKeyDown(Key.Escape))
             UiEvents.Execute<ICancelHandler, BaseEventData>(selected, _baseData, static (h, d) => h.OnCancel(d));
+        if (Selected != selected) return;
 
-        var dir = MoveDirection.None;
-        if (Input.GetKeyDown(Key.LeftArrow)) dir = MoveDirection.Left;
-        else if (Input.GetKeyDown(Key.RightArrow)) dir = MoveDirection.Right;
-        else if (Input.GetKeyDown(Key.UpArrow)) dir = MoveDirection.Up;
-        else if (Input.GetKeyDown(Key.DownArrow)) dir = MoveDirection.Down;
+        if (Input.GetKeyDown(Key.Tab))
+        {
+            Focus.Step(MoveDirection.None, Shifted);
+            return;
+        }
+        var dir = ArrowDown();
         if (dir == MoveDirection.None) return;
         _axisData.Reset();
         _axisData.SelectedObject = selected;
@@ -238,6 +260,20 @@ public sealed class UiInputSystem : EngineSystem
             _ => -Vector2.UnitY,
         };
         UiEvents.Execute<IMoveHandler, AxisEventData>(selected, _axisData, static (h, d) => h.OnMove(d));
+        // A control that takes the arrow itself (a slider's left and right) keeps the focus.
+        if (_axisData.Used) Focus.Pressed();
+        else if (Selected == selected) Focus.Step(dir, false);
+    }
+
+    private static bool Shifted => Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+
+    private static MoveDirection ArrowDown()
+    {
+        if (Input.GetKeyDown(Key.LeftArrow)) return MoveDirection.Left;
+        if (Input.GetKeyDown(Key.RightArrow)) return MoveDirection.Right;
+        if (Input.GetKeyDown(Key.UpArrow)) return MoveDirection.Up;
+        if (Input.GetKeyDown(Key.DownArrow)) return MoveDirection.Down;
+        return MoveDirection.None;
     }
 
     // ----- raycasts -----
@@ -254,19 +290,25 @@ public sealed class UiInputSystem : EngineSystem
     /// highest sorting order down, and inside a canvas later siblings and children first.
     /// Graphics under a group that does not block raycasts, or outside a clip rectangle, are skipped.
     /// </summary>
-    public void RaycastAll(Vector2 screen, List<RaycastResult> results)
+    public void RaycastAll(Vector2 screen, List<RaycastResult> results) =>
+        RaycastReference(GameViewport.WindowToReference(screen), results, ignoreClips: false);
+
+    /// <summary>
+    /// As <see cref="RaycastAll"/>, at a point of the reference layout (canvas units); with
+    /// <paramref name="ignoreClips"/> a graphic clipped away (a page scrolled out of view) still counts.
+    /// </summary>
+    internal void RaycastReference(Vector2 world, List<RaycastResult> results, bool ignoreClips)
     {
         results.Clear();
         var render = EngineHost.GetSystem<UiRenderSystem>();
         if (render is null) return;
-        var world = GameViewport.WindowToReference(screen);
         var roots = render.SortedRoots();
         int depth = 0;
-        for (int i = 0; i < roots.Count; i++) Collect(roots[i].Transform, world, CanvasGroupState.Root, results, ref depth);
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i].Transform, world, CanvasGroupState.Root, results, ref depth, ignoreClips);
         results.Reverse();
     }
 
-    private void Collect(Transform t, Vector2 world, CanvasGroupState groups, List<RaycastResult> results, ref int depth)
+    private void Collect(Transform t, Vector2 world, CanvasGroupState groups, List<RaycastResult> results, ref int depth, bool ignoreClips)
     {
         var obj = t.SceneObject;
         if (!groups.Enter(obj)) return;
@@ -282,9 +324,9 @@ public sealed class UiInputSystem : EngineSystem
         }
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is RectClip rc && rc.Enabled && t is RectTransform rt && !InsideBounds(rt, world)) return;
+            if (!ignoreClips && components[i] is RectClip rc && rc.Enabled && t is RectTransform rt && !InsideBounds(rt, world)) return;
         }
-        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), world, groups, results, ref depth);
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), world, groups, results, ref depth, ignoreClips);
     }
 
     private static bool InsideBounds(RectTransform rt, Vector2 world)

@@ -17,6 +17,9 @@ public sealed class WindowPlacementTests
         { "on a monitor that is gone: centred on the primary", [Primary], new(2500, 100, 540, 900, false), new(690, 106, 540, 900, false) },
         { "taller than the monitor: shrunk keeping its shape", [Primary], new(0, 40, 1080, 1920, false), new(0, 32, 589, 1048, false) },
         { "smaller than the minimum: grown to it", [Primary], new(10, 40, 20, 30, false), new(10, 40, 180, 320, false) },
+        { "far off to the right, where adding to x wraps: centred on the primary", [Primary], new(int.MaxValue, 100, 540, 900, false), new(690, 106, 540, 900, false) },
+        { "far off above: centred on the primary", [Primary], new(100, int.MinValue, 540, 900, false), new(690, 106, 540, 900, false) },
+        { "twenty thousand wide: shrunk onto the monitor", [Primary], new(0, 40, 20000, 20000, false), new(0, 32, 1048, 1048, false) },
         { "no monitor known: only the minimum", [], new(-5000, -5000, 20, 900, true), new(-5000, -5000, 180, 900, true) },
     };
 

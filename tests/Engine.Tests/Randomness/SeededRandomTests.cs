@@ -50,4 +50,25 @@ public sealed class SeededRandomTests
         Assert.All(counts, c => Assert.InRange(c, 1800, 2200));
         Assert.Equal(4, random.Next(4, 4));
     }
+
+    [Fact]
+    public void An_exported_state_continues_the_same_sequence_and_a_wrong_one_is_refused()
+    {
+        var a = new SeededRandom(77);
+        for (int i = 0; i < 123; i++) a.NextRaw();
+        var state = a.ExportState();
+        var b = new SeededRandom(1);
+        Assert.True(b.TryImportState(state));
+        Assert.Equal(Enumerable.Range(0, 100).Select(_ => a.NextRaw()), Enumerable.Range(0, 100).Select(_ => b.NextRaw()));
+
+        var before = b.ExportState();
+        var wrongPosition = (int[])state.Clone();
+        wrongPosition[56] = 56;
+        var negative = (int[])state.Clone();
+        negative[3] = -1;
+        Assert.False(b.TryImportState(wrongPosition));
+        Assert.False(b.TryImportState(negative));
+        Assert.False(b.TryImportState(state.AsSpan(0, 57)));
+        Assert.Equal(before, b.ExportState());
+    }
 }

@@ -1,4 +1,3 @@
-using RatioSlice.Content;
 using RatioSlice.Tests.Bot;
 
 namespace RatioSlice.Tests.Achievements;

@@ -8,6 +8,16 @@ public class FontCoverageTests
     private static readonly Lazy<HashSet<int>> FontCodePoints = new(() =>
         TrueTypeCmap.CodePoints(File.ReadAllBytes(Path.Combine(AssetTree.Resources, "Fonts", "GameFont.ttf"))));
 
+    /// <summary>
+    /// Characters that never reach the screen, by the file that holds them: the daily's result line
+    /// goes to the clipboard, where the player's own fonts draw its squares (the game draws coloured
+    /// images instead).
+    /// </summary>
+    private static readonly (string File, string Characters)[] ClipboardOnly =
+    [
+        ("src/RatioSlice/Assets/Scripts/Daily/DailyMarks.cs", "🟨🟩🟦🟥⬜"),
+    ];
+
     [Fact]
     public void Font_maps_every_character_of_the_code_literals_and_the_data_strings()
     {
@@ -17,6 +27,7 @@ public class FontCoverageTests
             foreach (var rune in text.EnumerateRunes())
             {
                 if (rune.Value < 0x20 || Rune.IsControl(rune)) continue;
+                if (ClipboardOnly.Any(c => c.File == where.Replace('\\', '/') && c.Characters.EnumerateRunes().Contains(rune))) continue;
                 if (!FontCodePoints.Value.Contains(rune.Value)) missing.TryAdd(rune.Value, where);
             }
         }

@@ -1,10 +1,9 @@
 namespace RatioSlice.Tests.Bot;
 
 /// <summary>
-/// Plays cuts as a player does, through the pointer only: presses beside the item, waits for the
-/// knife's spin, then drags the tip across the item along a line whose left share is the target
-/// (or misses it by a chosen error), and lets go. The item may move: its pose is extrapolated to
-/// the physics step at which the swipe ends.
+/// Plays cuts as a player does, through the pointer only: presses beside the item, then drags the
+/// tip across the item along a line whose left share is the target (or misses it by a chosen
+/// error), and lets go. The item may move: its pose is extrapolated to the frame of the cut.
 /// </summary>
 public sealed class CutBot
 {
@@ -12,8 +11,11 @@ public sealed class CutBot
 
     public CutBot(IGameDriver game) => _game = game;
 
-    /// <summary>How far the tip starts before the item and ends past it, beyond its own radius.</summary>
+    /// <summary>How far the tip starts before the item and ends past it.</summary>
     private const float Clearance = 0.35f;
+
+    /// <summary>A margin for the blade's drawn tip, which sits on the pointer.</summary>
+    private const float TipAllowance = 0.08f;
 
     /// <summary>The swipe runs bottom to top, so the left piece is the one on the screen's left.</summary>
     private static readonly Vector2 SwipeDirection = Vector2.UnitY;
@@ -41,15 +43,17 @@ public sealed class CutBot
         if (item is null) return false;
         var knife = Knife.Instance;
         float wanted = Math.Clamp(item.GetSliceRatio() + error, 0.03f, 0.97f);
-        float reach = KnifeContent.TipRadius + Clearance;
+        float reach = TipAllowance + Clearance;
 
-        // Press well before the item and wait out the spin, watching how the item moves.
+        // Press well before the item and watch how the item moves for a few frames.
         var first = Plan(item, wanted, new Motion(Pose(item), Pose(item), Pose(item)), 0);
         if (first is null) return false;
         var press = first.Value.Entry - SwipeDirection * (reach + 2f);
         _game.PointerDown(GameHost.ToScreen(press));
-        _game.Step(); // the press starts the spin, which takes cutting away until it ends
+        _game.Step(); // the press starts the blade's spin, a show that cuts from the start
         _game.StepUntil(() => knife.canCut, 1f);
+        // The press rests a moment, as a hand's does, before the look at the item's motion.
+        _game.Step(PressRestFrames);
         var p2 = Pose(item);
         _game.Step();
         var p1 = Pose(item);
@@ -60,8 +64,8 @@ public sealed class CutBot
         _game.Step(ReactionFrames);
         if (!item.IsAlive()) return false;
 
-        // The tip sweeps along the line in strides, as a quick swipe does. The slicer reads the
-        // item's pose at the physics step after the tip has left it: plan for that pose.
+        // The tip sweeps along the line in strides, as a quick swipe does. The knife cuts in the
+        // frame whose stride leaves the item, before that frame's motion: plan for that pose.
         CutPlanner.Plan? plan = first;
         int frames = 0;
         for (int pass = 0; pass < 3; pass++)
@@ -69,7 +73,7 @@ public sealed class CutBot
             var guess = plan!.Value;
             float length = Vector2.Distance(guess.Entry, guess.Exit) + 2 * reach + 0.3f;
             frames = (int)MathF.Ceiling(length / Stride) + 1;
-            plan = Plan(item, wanted, motion, ReactionFrames + frames);
+            plan = Plan(item, wanted, motion, ReactionFrames + frames - 1);
             if (plan is null) return false;
         }
         LastPlan = plan;
@@ -116,6 +120,9 @@ public sealed class CutBot
         }
         return false;
     }
+
+    /// <summary>Frames the press rests before the swipe is planned (the blade's spin, 0.2 s).</summary>
+    private const int PressRestFrames = 10;
 
     /// <summary>How far the tip moves per frame while it sweeps through the item.</summary>
     private const float Stride = 0.45f;

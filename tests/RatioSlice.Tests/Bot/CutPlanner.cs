@@ -46,7 +46,7 @@ public static class CutPlanner
         float offset = (a + b) / 2;
         var point = centroid + normal * offset;
         share = LeftShare(points, point, d, total);
-        // The physics may stand a concave outline in by its hull: enter and leave that.
+        // The knife cuts once the pointer is clear of the outline's hull: plan for entering and leaving that.
         if (!FindCrossings(ConvexHull(points), point, d, out var entry, out var exit)) return null;
         return new Plan(point, d, entry, exit, share);
     }

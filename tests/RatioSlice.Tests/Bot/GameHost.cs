@@ -1,5 +1,4 @@
 using Engine.Headless;
-using RatioSlice.Content;
 using RatioSlice.Tests.Assets;
 
 namespace RatioSlice.Tests.Bot;

@@ -1,13 +1,13 @@
 namespace RatioSlice.Tests.Bot;
 
-/// <summary>Notes the knife tip's trigger contacts, to explain a swipe that did not cut.</summary>
+/// <summary>Notes where the knife's tip stood each frame of a press, to explain a swipe that did not cut.</summary>
 public sealed class TipRecorder : Behaviour
 {
     public readonly List<string> Events = new();
 
-    protected override void OnTriggerEnter(Collider2D other) =>
-        Events.Add($"enter {other.Name} f{Time.FrameCount} tip {Transform.Position} canCut {Knife.Instance.canCut}");
-
-    protected override void OnTriggerExit(Collider2D other) =>
-        Events.Add($"exit {other.Name} f{Time.FrameCount} tip {Transform.Position} canCut {Knife.Instance.canCut}");
+    protected override void OnLateUpdate()
+    {
+        var knife = Knife.Instance;
+        if (knife.IsAlive() && knife.canCut) Events.Add($"f{Time.FrameCount} tip {Transform.Position}");
+    }
 }

@@ -217,13 +217,18 @@ public sealed class DataAssetTests : DataTestHost
         Assert.DoesNotContain(Warnings, w => w.Contains("swelling is missing"));
     }
 
+    private const string OtherBands = """
+        { "id": 2, "name": "b", "chapter": "Chapter2", "weight": 1, "spawnWeight": 1 }, { "id": 3, "name": "c", "chapter": "Chapter3", "weight": 1, "spawnWeight": 1 }
+        """;
+
     [Theory]
     [InlineData("\"weight\": -2, \"spawnWeight\": 3", "items[0].weight is -2", 1f, 3)]
     [InlineData("\"weight\": 0.5, \"spawnWeight\": -4", "items[0].spawnWeight is -4", 0.5f, 1)]
     public void A_negative_item_weight_is_named_and_replaced_by_a_safe_one(string numbers, string warning, float weight, int spawnWeight)
     {
-        WriteResource("Data/Items", $$"""{ "items": [ { "id": 1, "name": "a", "chapter": "Chapter1", {{numbers}} } ] }""");
-        var item = Assert.Single(Resources.Load<ItemCatalog>("Data/Items")!.items);
+        // One item for each of the other bands, so that no band is reported as empty.
+        WriteResource("Data/Items", $$"""{ "items": [ { "id": 1, "name": "a", "chapter": "Chapter1", {{numbers}} }, {{OtherBands}} ] }""");
+        var item = Resources.Load<ItemCatalog>("Data/Items")!.items.Single(i => i.id == 1);
 
         Assert.Equal((weight, spawnWeight), (item.weight, item.spawnWeight));
         var line = Assert.Single(Warnings);

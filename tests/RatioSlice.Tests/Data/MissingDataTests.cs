@@ -1,5 +1,3 @@
-using RatioSlice.Content;
-
 namespace RatioSlice.Tests.Data;
 
 /// <summary>The gameplay scene's database holder when the data files are not there.</summary>
@@ -16,5 +14,19 @@ public sealed class MissingDataTests : DataTestHost
         Assert.Null(manager.chapterDatabase.GetSubLevel(0, 0));
         Assert.Null(manager.GetPlayerSelect());
         Assert.DoesNotContain(Logs, l => l.Type == LogType.Exception);
+    }
+
+    [Fact]
+    public void An_empty_knife_database_is_told_once_however_often_the_knife_is_asked_for()
+    {
+        var manager = GameManagerContent.Build();
+
+        for (int ask = 0; ask < 37; ask++)
+        {
+            Assert.Null(manager.GetPlayerSelect());
+            Assert.Null(manager.SetPlayerKnifeData(ask % 3));
+        }
+
+        Assert.Single(Logs, l => l.Type == LogType.Error && l.Message.Contains("no knife database with a knife"));
     }
 }

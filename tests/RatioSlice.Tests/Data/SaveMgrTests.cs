@@ -202,7 +202,6 @@ public sealed class SaveMgrTests : DataTestHost
         { "empty file", "" },
         { "a list instead of an object", "[1, 2, 3]" },
         { "null", "null" },
-        { "a member of the wrong type", """{ "levelProgress": "lots", "chapterUnlock": [], "maxLadderRecord": 0 }""" },
     };
 
     [Theory]

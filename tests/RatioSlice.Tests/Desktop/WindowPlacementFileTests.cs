@@ -40,8 +40,21 @@ public sealed class WindowPlacementFileTests : HeadlessGameTest
         { "a number as text", """{ "x": "100", "y": 60, "width": 450, "height": 800, "fullscreen": false }""" },
         { "a fraction", """{ "x": 100.5, "y": 60, "width": 450, "height": 800, "fullscreen": false }""" },
         { "too big for a whole number", """{ "x": 1e12, "y": 60, "width": 450, "height": 800, "fullscreen": false }""" },
+        { "wider than any window can be", """{ "x": 100, "y": 60, "width": 100000, "height": 100000, "fullscreen": false }""" },
+        { "as tall as a whole number goes", """{ "x": 0, "y": 0, "width": 540, "height": 2147483647, "fullscreen": true }""" },
         { "full screen as a number", """{ "x": 100, "y": 60, "width": 450, "height": 800, "fullscreen": 1 }""" },
     };
+
+    [Theory]
+    [InlineData(5000, 20000, 2147483647, -2147483648)]
+    [InlineData(32767, 32767, -100000, 100000)]
+    public void A_large_size_or_a_far_off_place_is_read_for_the_window_to_fit_to_the_monitors(int width, int height, int x, int y)
+    {
+        File.WriteAllText(PlacementFile, $$"""{ "x": {{x}}, "y": {{y}}, "width": {{width}}, "height": {{height}}, "fullscreen": false }""");
+
+        Assert.Equal(new WindowPlacement(x, y, width, height, false), WindowPlacementFile.Read(DataPath));
+        Assert.Empty(Warnings);
+    }
 
     [Theory]
     [MemberData(nameof(Unusable))]

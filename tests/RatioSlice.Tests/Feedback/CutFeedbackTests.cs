@@ -1,5 +1,4 @@
 using System.Globalization;
-using Feedback;
 using RatioSlice.Tests.Bot;
 
 namespace RatioSlice.Tests.Feedback;

@@ -1,5 +1,3 @@
-using Feedback;
-using RatioSlice.Content;
 using RatioSlice.Tests.Bot;
 using RatioSlice.Tests.Screens;
 

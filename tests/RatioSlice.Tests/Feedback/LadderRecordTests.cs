@@ -1,4 +1,3 @@
-using Feedback;
 using RatioSlice.Tests.Bot;
 using RatioSlice.Tests.Reliability;
 using RatioSlice.Tests.Screens;

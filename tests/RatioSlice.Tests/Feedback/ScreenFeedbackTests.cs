@@ -1,4 +1,3 @@
-using Feedback;
 using Framework.Save;
 using RatioSlice.Tests.Screens;
 

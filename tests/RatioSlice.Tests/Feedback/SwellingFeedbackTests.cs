@@ -1,4 +1,3 @@
-using Feedback;
 using RatioSlice.Tests.Bot;
 
 namespace RatioSlice.Tests.Feedback;

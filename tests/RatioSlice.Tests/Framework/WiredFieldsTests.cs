@@ -1,5 +1,3 @@
-using RatioSlice.Content;
-
 namespace RatioSlice.Tests.Framework;
 
 public class HalfWiredPanel : BasePanel
@@ -61,7 +59,7 @@ public sealed class WiredFieldsTests : FrameworkHost
     [Fact]
     public void A_scene_whose_builder_leaves_a_field_empty_names_it_once_the_scene_is_loaded()
     {
-        RatioSlice.GameBoot.RegisterContent();
+        GameBoot.RegisterContent();
         SceneManager.Register("HalfWiredScene", _ => new SceneObject("Holder").AddComponent<HalfWiredComponent>());
         SceneManager.LoadScene("HalfWiredScene");
 
@@ -73,7 +71,7 @@ public sealed class WiredFieldsTests : FrameworkHost
     [InlineData("GamePlayScene")]
     public void The_game_s_scenes_are_fully_wired_by_their_builders(string scene)
     {
-        RatioSlice.GameBoot.RegisterContent();
+        GameBoot.RegisterContent();
         SceneManager.LoadScene(scene);
         Host.Step(2);
 

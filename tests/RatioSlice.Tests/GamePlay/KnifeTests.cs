@@ -6,22 +6,22 @@ public class KnifeTests : CuttingHost
 {
     public static TheoryData<string, Vector2, Vector2, Vector2, Vector2> Passes => new()
     {
-        { "along x", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(-0.8f, 0f), new Vector2(1.8f, 0f) },
-        { "down and left", new Vector2(2f, 3f), new Vector2(-1f, -1f), new Vector2(2.48f, 3.64f), new Vector2(-1.48f, -1.64f) },
+        { "rightward", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(-0.8f, 0f), new Vector2(1.8f, 0f) },
+        { "leftward is turned rightward", new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(-0.8f, 0f), new Vector2(1.8f, 0f) },
+        { "up and right", new Vector2(-1f, -1f), new Vector2(2f, 3f), new Vector2(-1.48f, -1.64f), new Vector2(2.48f, 3.64f) },
+        { "down and left is turned up", new Vector2(2f, 3f), new Vector2(-1f, -1f), new Vector2(-1.48f, -1.64f), new Vector2(2.48f, 3.64f) },
+        { "straight down is turned up", new Vector2(0f, 2f), new Vector2(0f, -1f), new Vector2(0f, -1.8f), new Vector2(0f, 2.8f) },
     };
 
     [Theory]
     [MemberData(nameof(Passes))]
-    public void Pass_through_an_item_becomes_a_swipe_stretched_08_past_both_ends(string pass, Vector2 entry, Vector2 exit,
+    public void A_pass_becomes_a_line_up_the_screen_stretched_08_past_both_ends(string pass, Vector2 entry, Vector2 exit,
         Vector2 expectedStart, Vector2 expectedEnd)
     {
+        _ = pass;
         var item = SpawnItem(Chapter.Chapter1, new Vector3(20f, 20f, 0f), 0f, Vector3.One);
-        Knife.canCut = true;
 
-        Knife.knifeHead.Position = new Vector3(entry, 0f);
-        Knife.OnTipEnter(item.polygonCollider2D);
-        Knife.knifeHead.Position = new Vector3(exit, 0f);
-        Knife.OnTipExit(item.polygonCollider2D);
+        Knife.Cut(item, entry, exit);
 
         AssertClose(expectedStart, ScaleManager.Instance.CutStart);
         AssertClose(expectedEnd, ScaleManager.Instance.CutEnd);
@@ -32,12 +32,8 @@ public class KnifeTests : CuttingHost
     {
         var item = SpawnItem(Chapter.Chapter1, new Vector3(20f, 20f, 0f), 0f, Vector3.One);
         ScaleManager.Instance.CutStart = new Vector2(7f, 7f);
-        Knife.canCut = true;
 
-        Knife.knifeHead.Position = new Vector3(1f, 1f, 0f);
-        Knife.OnTipEnter(item.polygonCollider2D);
-        Knife.knifeHead.Position = new Vector3(1.005f, 1.005f, 0f);
-        Knife.OnTipExit(item.polygonCollider2D);
+        Assert.False(Knife.Cut(item, new Vector2(1f, 1f), new Vector2(1.005f, 1.005f)));
 
         Assert.Equal(new Vector2(7f, 7f), ScaleManager.Instance.CutStart);
     }
@@ -77,7 +73,7 @@ public class KnifeTests : CuttingHost
     }
 
     [Fact]
-    public void Press_shows_the_blade_and_allows_no_cut_until_the_spin_is_over()
+    public void Press_shows_the_blade_spinning_and_cuts_from_that_frame_on()
     {
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
@@ -85,9 +81,10 @@ public class KnifeTests : CuttingHost
 
         Host.PointerDown(ToScreen(camera, new Vector2(1f, 2f)));
         Host.Step(1);
-        Assert.False(Knife.canCut);
+        Assert.True(Knife.canCut);
         Assert.True(Knife.knifeSprite.ActiveSelf);
         Assert.True(Vector2.Distance(new Vector2(1f, 2f), new Vector2(Knife.Transform.Position.X, Knife.Transform.Position.Y)) < 0.01f);
+        Assert.NotEqual(0f, Knife.Transform.Rotation % 360f, 3f);
 
         Host.StepSeconds(0.25f);
         Assert.True(Knife.canCut);

@@ -13,9 +13,16 @@ public sealed class CommandLineProcessTests
         { "unknown option prints the help", ["--frobnicate"], LaunchOptions.UsageExitCode, "", "Options:" },
         { "a language the game lacks", ["--lang", "fr"], LaunchOptions.UsageExitCode, "", "--lang: \"fr\" is not a language of the game" },
         { "help names the language option", ["--help"], 0, "--lang zh|en", "" },
+        { "a daily of a day that does not exist", ["--daily", "2027-13-01"], LaunchOptions.UsageExitCode, "", "--daily: \"2027-13-01\" is not a day written YYYY-MM-DD" },
         { "no display", [], 1, "", "RatioSlice could not open its window: no display" },
         { "no display in English", ["--lang", "en"], 1, "", "RatioSlice could not open its window: no display" },
         { "no display while taking a screenshot", ["--screenshot", "never.png"], 1, "", "RatioSlice could not open its window: no display" },
+        // A picture that cannot be written is refused before the window would open (here there is no display at all).
+        { "a screenshot into a missing folder", ["--screenshot", "/nonexistent-folder/shot.png"], LaunchOptions.UsageExitCode, "", "--screenshot: the folder \"/nonexistent-folder\" does not exist" },
+        { "a screenshot onto a folder", ["--screenshot", "/tmp"], LaunchOptions.UsageExitCode, "", "--screenshot: \"/tmp\" is a folder, not a file" },
+        { "a screenshot onto a device", ["--screenshot", "/dev/full"], LaunchOptions.UsageExitCode, "", "--screenshot: \"/dev/full\" is a character device, not a file" },
+        { "a screenshot with no name", ["--screenshot", ""], LaunchOptions.UsageExitCode, "", "--screenshot: the file name is empty" },
+        { "a screenshot with an over-long name", ["--screenshot", new string('a', 300) + ".png"], LaunchOptions.UsageExitCode, "", "--screenshot: the file name is longer than the 255 bytes" },
     };
 
     [Theory]
@@ -27,7 +34,7 @@ public sealed class CommandLineProcessTests
         Assert.True(exitCode == code, $"{situation}: exit code {code}, expected {exitCode}; stderr: {stderr}");
         Assert.Contains(inOutput, output);
         Assert.Contains(inErrors, stderr);
-        if (exitCode == 1) AssertOneLine(situation, stderr);
+        if (exitCode == 1 || inErrors.StartsWith("--screenshot:")) AssertOneLine(situation, stderr);
     }
 
     /// <summary>A display without OpenGL: the window library fails after the display opened, where it used to crash.</summary>

@@ -20,6 +20,10 @@ public sealed class LaunchOptionsTests
         { ["--fps-probe", "2.5"], new LaunchOptions { Mode = LaunchMode.FpsProbe, ProbeSeconds = 2.5 } },
         { ["--ladder-fps-probe", "60"], new LaunchOptions { Mode = LaunchMode.LadderFpsProbe, ProbeSeconds = 60 } },
         { ["--no-audio", "--ladder-fps-probe"], new LaunchOptions { Mode = LaunchMode.LadderFpsProbe, NoAudio = true } },
+        { ["--replay", "run.json"], new LaunchOptions { Mode = LaunchMode.Replay, ReplayFile = "run.json" } },
+        { ["--check", "--replay", "run.json"], new LaunchOptions { Mode = LaunchMode.Replay, ReplayFile = "run.json", Check = true } },
+        { ["--daily", "2027-01-02"], new LaunchOptions { DailyDay = new DateOnly(2027, 1, 2) } },
+        { ["--daily", "2024-02-29", "--screenshot", "d.png"], new LaunchOptions { Mode = LaunchMode.Screenshot, ScreenshotFile = "d.png", DailyDay = new DateOnly(2024, 2, 29) } },
     };
 
     [Theory]
@@ -45,8 +49,16 @@ public sealed class LaunchOptionsTests
         { ["--lang", "--no-audio"], "--lang needs a language" },
         { ["--lang", "fr"], "\"fr\" is not a language of the game (zh or en)" },
         { ["--lang", "EN"], "\"EN\" is not a language of the game" },
+        { ["--daily"], "--daily needs a day written YYYY-MM-DD" },
+        { ["--daily", "--no-audio"], "--daily needs a day" },
+        { ["--daily", "2027-02-30"], "\"2027-02-30\" is not a day written YYYY-MM-DD" },
+        { ["--daily", "2027-1-2"], "\"2027-1-2\" is not a day" },
+        { ["--daily", "today"], "\"today\" is not a day" },
         { ["--help", "--version"], "--version cannot be combined with --help" },
         { ["--startup-probe", "--screenshot", "a.png"], "--screenshot cannot be combined with --startup-probe" },
+        { ["--replay"], "--replay needs the replay file" },
+        { ["--check"], "--check goes with --replay FILE" },
+        { ["--screenshot", "a.png", "--check"], "--check goes with --replay FILE" },
     };
 
     [Theory]
@@ -63,7 +75,7 @@ public sealed class LaunchOptionsTests
     {
         string help = LaunchOptions.HelpText("1.2.3");
         Assert.Contains("RatioSlice 1.2.3", help);
-        foreach (string name in new[] { "--help", "-h", "--version", "--screenshot", "--no-audio", "--debug", "--lang", "--startup-probe", "--fps-probe", "--ladder-fps-probe" })
+        foreach (string name in new[] { "--help", "-h", "--version", "--screenshot", "--no-audio", "--debug", "--lang", "--daily", "--startup-probe", "--fps-probe", "--ladder-fps-probe" })
             Assert.Contains(name, help);
         // Every option the help names is one the parser takes.
         foreach (string name in LaunchOptions.OptionNames)
@@ -72,6 +84,9 @@ public sealed class LaunchOptionsTests
             {
                 "--screenshot" => [name, "a.png"],
                 "--lang" => [name, "en"],
+                "--daily" => [name, "2027-01-02"],
+                "--replay" => [name, "run.json"],
+                "--check" => ["--replay", "run.json", name],
                 _ => [name],
             };
             Assert.Null(LaunchOptions.Parse(args).Error);

@@ -100,11 +100,12 @@ public sealed class LanguageMgrTests : HeadlessGameTest
     [Fact]
     public void A_text_that_is_no_usable_format_is_shown_as_written()
     {
-        Tables(Chinese, """{ "hud.level": "Level {0}-{2}" }""");
+        // A brace left open (a hole the game does not fill is caught when the table is read, below).
+        Tables(Chinese, """{ "hud.level": "Level {0}-{1" }""");
         var languages = LanguageMgr.Instance;
         languages.Choose("en");
-        Assert.Equal("Level {0}-{2}", languages.Format("hud.level", 1, 2));
-        Assert.Equal("Level {0}-{2}", languages.Format("hud.level", 1, 2));
+        Assert.Equal("Level {0}-{1", languages.Format("hud.level", 1, 2));
+        Assert.Equal("Level {0}-{1", languages.Format("hud.level", 1, 2));
         Assert.Single(Warnings, w => w.Contains("is not a usable format", StringComparison.Ordinal));
     }
 
@@ -116,5 +117,32 @@ public sealed class LanguageMgrTests : HeadlessGameTest
         languages.Choose("en");
         Assert.Equal([true, true, false], new[] { "menu.quit", "only.zh", "no.such" }.Select(languages.Knows));
         Assert.Empty(Warnings);
+    }
+
+    /// <summary>An English table's text, what the game shows for it, and whether its load reports the text.</summary>
+    public static TheoryData<string, string, string, bool> Holes => new()
+    {
+        { "a third hole in a two-value text", """{ "hud.target": "Target {0:0}:{1:0} {2}" }""", "切割目标 3:7", true },
+        { "a hole in a text the game fills with nothing", """{ "menu.quit": "Quit {0}" }""", "退出", true },
+        { "a key not listed, with more holes than its Chinese text", """{ "only.zh": "{0} English" }""", "中文", true },
+        { "the holes the game fills, formatted", """{ "hud.target": "Target {0:0}:{1:0}" }""", "Target 3:7", false },
+        { "a brace written twice is no hole", """{ "menu.quit": "Quit {{now}}" }""", "Quit {now}", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Holes))]
+    public void A_text_with_a_hole_the_game_does_not_fill_is_told_at_load_and_the_Chinese_one_shown(string name, string english, string shown, bool told)
+    {
+        Tables("""{ "menu.quit": "退出", "hud.target": "切割目标 {0:0}:{1:0}", "only.zh": "中文" }""", english);
+        var languages = LanguageMgr.Instance;
+        languages.Choose("en");
+        string key = english.Split('"')[1];
+
+        // The values a two-value text gets; a text with fewer holes ignores the rest.
+        string text = languages.Format(key, 3f, 7f);
+
+        Assert.Equal(shown, text);
+        Assert.True(told == Warnings.Any(w => w.Contains("en.json") && w.Contains(key) && w.Contains("the game fills")), $"{name}: {string.Join("\n", Warnings)}");
+        Assert.DoesNotContain(Warnings, w => w.Contains("is not a usable format") || w.Contains("is missing from"));
     }
 }

@@ -25,7 +25,7 @@ public sealed class LanguageSettingsTests : ScreenHost
         File.WriteAllText(SettingsFile, settings);
         RestartOnSameFolder();
         if (runLanguage is not null) LanguageMgr.Instance.UseForThisRun(runLanguage);
-        RatioSlice.GameBoot.RegisterContent();
+        GameBoot.RegisterContent();
         Boot();
     }
 
@@ -83,7 +83,7 @@ public sealed class LanguageSettingsTests : ScreenHost
         Assert.Equal("zh", ReadSettings().GetProperty("language").GetString());
 
         RestartOnSameFolder();
-        RatioSlice.GameBoot.RegisterContent();
+        GameBoot.RegisterContent();
         Boot();
         Assert.Equal("zh", LanguageMgr.Instance.Language);
     }

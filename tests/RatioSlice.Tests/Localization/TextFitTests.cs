@@ -18,18 +18,22 @@ public sealed class TextFitTests : ScreenHost
     [
         "UI/Panels/IndexPanel", "UI/Panels/GamePlayPanel", "UI/Panels/LevelCompletePanel", "UI/Panels/LadderCompletePanel",
         "UI/Panels/LevelSelectPanel", "UI/Panels/SettingPanel", "UI/Panels/GamePausePanel", "UI/Panels/SceneLoadPanel",
-        "UI/Panels/DebugPanel", "UI/Panels/AchievementPanel", "UI/Panels/AchievementToastPanel",
+        "UI/Panels/DebugPanel", "UI/Panels/AchievementPanel", "UI/Panels/AchievementToastPanel", "UI/Panels/GameGuidePanel",
         "UI/UIElement/Page", "UI/UIElement/Level", "UI/UIElement/AchievementCell",
+        "UI/Panels/DailyResultPanel", "UI/Panels/DailyCalendarPanel",
+        "UI/Panels/ReplayListPanel", "UI/Replays/ReplayOverlay",
     ];
 
     /// <summary>Labels whose text the panel picks while playing, with every key they can show ("a.*.b": every such key of the tables).</summary>
     private static readonly (string Template, string Label, string[] Keys)[] ChosenInPlay =
     [
-        ("UI/Panels/GamePlayPanel", "GameInfoText", ["hud.level", "hud.ladder"]),
+        ("UI/Panels/GamePlayPanel", "GameInfoText", ["hud.level", "hud.ladder", "daily.title", "daily.practiceTitle"]),
         ("UI/Panels/GamePlayPanel", "TargetText", ["hud.target"]),
         ("UI/Panels/SceneLoadPanel", "LoadText", ["loading"]),
         ("UI/Panels/LevelCompletePanel", "GameResultText", ["result.level.win", "result.level.lose"]),
         ("UI/Panels/LadderCompletePanel", "GameResultText", ["result.ladder.win", "result.ladder.lose"]),
+        ("UI/Panels/LevelCompletePanel", "ReasonText", ["result.reason.*"]),
+        ("UI/Panels/LadderCompletePanel", "ReasonText", ["result.reason.*"]),
         ("UI/UIElement/Page", "ChapterTitle", ["chapter.*"]),
         ("UI/Panels/AchievementPanel", "SummaryText", ["achievements.summary"]),
         ("UI/Panels/AchievementPanel", "StatValue", ["statistics.hours", "statistics.minutes"]),
@@ -38,7 +42,18 @@ public sealed class TextFitTests : ScreenHost
         ("UI/UIElement/AchievementCell", "NameText", ["achievement.*.name"]),
         ("UI/UIElement/AchievementCell", "DescriptionText", ["achievement.*.description"]),
         ("UI/UIElement/AchievementCell", "StateText", ["achievements.progress"]),
+        ("UI/Panels/DailyResultPanel", "RibbonText", ["daily.title", "daily.practiceTitle"]),
+        ("UI/Panels/DailyResultPanel", "OutcomeText", ["daily.won", "daily.over"]),
+        ("UI/Panels/DailyCalendarPanel", "MonthText", ["daily.month"]),
+        ("UI/Panels/DailyCalendarPanel", "TodayText", ["daily.todayOpen", "daily.todayDone", "daily.todayPractice"]),
+        ("UI/Panels/DailyCalendarPanel", "Label", ["daily.play", "daily.practice"]), // the play button's caption, the template's first
+        ("UI/Panels/ReplayListPanel", "Text", ["replays.unplayable", "replays.best", "replays.level", "replays.daily", "replays.ladder", "replays.stars", "replays.passed"]),
+        ("UI/Replays/ReplayOverlay", "Title", ["replays.playing", "replays.paused"]),
+        ("UI/Replays/ReplayOverlay", "Caption", ["replays.play"]),
     ];
+
+    /// <summary>Texts that never reach the screen: the daily's result line goes to the clipboard.</summary>
+    private static readonly string[] OffScreen = ["daily.share.*"];
 
     /// <summary>
     /// Labels the features make while the game runs (found by their path's end once a short
@@ -56,7 +71,11 @@ public sealed class TextFitTests : ScreenHost
         ("GradePopup/Split", ["feedback.split", "feedback.burst"]),
         ("GradePopup/Target", ["feedback.target"]),
         ("GradePopup/Streak", ["feedback.streak"]),
+        ("FirstGameHint/SwipeText", ["hint.swipe"]),
+        ("FirstGameHint/TargetText", ["hint.target"]),
         ("AchievementCell/StateText", ["achievements.earnedOn"]), // an earned tile's date, across the tile
+        ("WatchReplayBtn/Caption/Label", ["replays.watch"]),
+        ("ReplaysBtn/Caption/Label", ["replays.title"]),
     ];
 
     /// <summary>The widest values a text's holes take in play: sub-level 3-6 at most, 20 items of up to three tries.</summary>
@@ -67,6 +86,9 @@ public sealed class TextFitTests : ScreenHost
         ["hud.target"] = [88f, 88f],
         ["result.ladder.cuts"] = [888],
         ["result.ladder.perfect"] = [888],
+        ["result.level.points"] = [24, 24],
+        ["result.level.stars"] = [22, 12, 8],
+        ["hint.target"] = [9f, 9f],
         ["loading"] = [100f],
         ["feedback.split"] = [100, 100],
         ["feedback.target"] = [88f, 88f],
@@ -81,6 +103,18 @@ public sealed class TextFitTests : ScreenHost
         ["achievements.progress"] = [100, 100],
         ["statistics.hours"] = [88, 59],
         ["statistics.minutes"] = [59, 59],
+        ["daily.passed"] = [20, 20],
+        ["daily.perfect"] = [20],
+        ["daily.streak"] = [888, 888],
+        ["daily.streakNow"] = [888],
+        ["daily.bestStreak"] = [888],
+        ["daily.month"] = [2027, 12, "September"],
+        ["replays.level"] = [9, 9],
+        ["replays.daily"] = ["2027-12-31"],
+        ["replays.stars"] = [3],
+        ["replays.passed"] = [20, 20],
+        ["replays.playing"] = [4],
+        ["replays.speed"] = [4],
     };
 
     /// <summary>Stands for the chapter name a text names, in the language measured.</summary>
@@ -116,7 +150,7 @@ public sealed class TextFitTests : ScreenHost
         Settle(0.6f);
         Assert.True(Visible<LadderCompletePanel>());
         var holder = (RectTransform)SceneObject.CreateTemplate("PopupHolder", new RectTransform()).Transform;
-        global::Feedback.GradePopup.Create(holder, Vector2.Zero);
+        global::RatioSlice.Feedback.GradePopup.Create(holder, Vector2.Zero);
         _popupHolder = holder.SceneObject;
     }
 
@@ -158,11 +192,12 @@ public sealed class TextFitTests : ScreenHost
     public void Every_text_of_both_tables_fits_its_box_at_the_games_size()
     {
         var boxes = Boxes();
+        var offScreen = Expand(OffScreen).ToHashSet();
         var problems = new List<string>();
         foreach (string language in GameStrings.Languages)
         {
             var table = GameStrings.Table(language);
-            foreach (string key in table.Keys.Where(k => boxes.All(b => b.Key != k)))
+            foreach (string key in table.Keys.Where(k => !offScreen.Contains(k) && boxes.All(b => b.Key != k)))
                 problems.Add($"{language} {key}: shown in no label the test knows; add its box");
             foreach (var box in boxes.DistinctBy(b => (b.Where, b.Key)))
             {
@@ -259,7 +294,10 @@ public sealed class TextFitTests : ScreenHost
         return (width, size.Y);
     }
 
-    /// <summary>Lines the text takes: one unless the label wraps, then greedy at spaces.</summary>
+    /// <summary>
+    /// Lines the text takes: one unless the label wraps, then greedy at spaces and, as the label
+    /// breaks them, between any two ideographs or full-width marks.
+    /// </summary>
     private static int Lines(string text, TextLabel label, float room)
     {
         if (!label.WordWrap) return 1;
@@ -267,12 +305,34 @@ public sealed class TextFitTests : ScreenHost
         float line = 0, space = Font.Value.Width(" ", label.FontSize);
         foreach (string word in text.Split(' '))
         {
-            float w = Font.Value.Width(word, label.FontSize);
-            if (line > 0 && line + space + w > room) { lines++; line = w; }
-            else line += (line > 0 ? space : 0) + w;
+            bool first = true;
+            foreach (string piece in BreakablePieces(word))
+            {
+                float gap = first && line > 0 ? space : 0f;
+                float w = Font.Value.Width(piece, label.FontSize);
+                if (line > 0 && line + gap + w > room) { lines++; line = w; }
+                else line += gap + w;
+                first = false;
+            }
         }
         return lines;
     }
+
+    /// <summary>A word cut where a line may break inside it: before and after every wide character.</summary>
+    private static IEnumerable<string> BreakablePieces(string word)
+    {
+        int start = 0;
+        for (int i = 0; i < word.Length; i++)
+        {
+            if (!IsWide(word[i])) continue;
+            if (i > start) yield return word[start..i];
+            yield return word[i].ToString();
+            start = i + 1;
+        }
+        if (start < word.Length || word.Length == 0) yield return word[start..];
+    }
+
+    private static bool IsWide(char c) => c >= '\u2E80'; // as the label's own rule
 
     private static string PathOf(Component c)
     {

@@ -36,17 +36,33 @@ public sealed class SaveSafetyTests : GameHost
     }
 
     /// <summary>Runs the new save in a child process whose files may not grow past <paramref name="limit"/> bytes.</summary>
-    private static int RunKilledSave(string folder, long? limit)
+    private static int RunKilledSave(string folder, long? limit) => RunLimitedSave(folder, limit, ignoreSizeSignal: false, out _);
+
+    /// <summary>
+    /// Runs the new save in a child process whose files may not grow past <paramref name="limit"/>
+    /// bytes; with <paramref name="ignoreSizeSignal"/> the kernel's signal for that is ignored, so
+    /// the write fails instead of the child being stopped. <paramref name="output"/> is the child's
+    /// warnings and errors.
+    /// </summary>
+    private static int RunLimitedSave(string folder, long? limit, bool ignoreSizeSignal, out string output)
     {
         var assembly = typeof(SaveSafetyTests).Assembly.Location;
-        var start = new ProcessStartInfo(limit is null ? "dotnet" : "prlimit")
+        var start = new ProcessStartInfo(ignoreSizeSignal ? "bash" : limit is null ? "dotnet" : "prlimit")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (ignoreSizeSignal)
+        {
+            // An ignored signal stays ignored across exec, so the runtime sees the write fail.
+            start.ArgumentList.Add("-c");
+            start.ArgumentList.Add("trap '' XFSZ; exec \"$@\"");
+            start.ArgumentList.Add("bash");
+        }
         if (limit is not null)
         {
+            if (ignoreSizeSignal) start.ArgumentList.Add("prlimit");
             start.ArgumentList.Add($"--fsize={limit}");
             start.ArgumentList.Add("dotnet");
         }
@@ -57,8 +73,8 @@ public sealed class SaveSafetyTests : GameHost
         start.Environment["DOTNET_EnableWriteXorExecute"] = "0";
         start.Environment[StartupHook.FolderVariable] = folder;
         using var child = Process.Start(start)!;
-        child.StandardOutput.ReadToEnd();
-        child.StandardError.ReadToEnd();
+        var error = child.StandardError.ReadToEndAsync();
+        output = child.StandardOutput.ReadToEnd() + error.Result;
         Assert.True(child.WaitForExit(60_000), "the child did not finish");
         return child.ExitCode;
     }
@@ -107,6 +123,26 @@ public sealed class SaveSafetyTests : GameHost
         Assert.Equal(0, RunKilledSave(whole, limit: null));
         Assert.Equal(fresh, File.ReadAllBytes(Path.Combine(whole, "save.json")));
         Assert.True(!Problems.Any(), string.Join("\n", Problems));
+    }
+
+    [SkippableFact]
+    public void A_write_refused_by_the_size_limit_is_reported_and_tried_again_and_leaves_no_temporary_file()
+    {
+        Skip.IfNot(HavePrlimit(), "prlimit (util-linux) is not installed");
+        var (old, _) = SaveContents();
+        var folder = Path.Combine(Folder, "limited");
+        Directory.CreateDirectory(folder);
+        var save = Path.Combine(folder, "save.json");
+        File.WriteAllBytes(save, old);
+
+        int exit = RunLimitedSave(folder, old.Length / 2, ignoreSizeSignal: true, out var output);
+
+        Assert.True(exit == 0, $"the child ended with {exit}:\n{output}");
+        var failures = output.Split('\n').Where(l => l.StartsWith("Warning:") && l.Contains("could not be written")).ToArray();
+        Assert.True(failures.Length == 2, $"expected the write and its retry to be reported:\n{output}");
+        Assert.DoesNotContain("Exception", output);
+        Assert.Equal(old, File.ReadAllBytes(save));
+        Assert.False(File.Exists(save + ".tmp"));
     }
 
     private static byte[] Garbage(int length, int seed)

@@ -17,11 +17,17 @@ internal static class StartupHook
         var folder = Environment.GetEnvironmentVariable(FolderVariable);
         if (folder is null) return;
         Log.ConsoleEnabled = false;
+        // The parent reads the warnings: a write that fails without killing the child must say so.
+        Log.MessageReceived += (message, _, type) =>
+        {
+            if (type != LogType.Log) Console.Out.WriteLine($"{type}: {message}");
+        };
         ManagerLifetime.ForgetAllManagers();
         using (new HeadlessHost(dataPath: folder))
         {
             SaveMgr.Instance.Init();
             RatioSlice.Tests.Reliability.SaveSafetyTests.ApplyNewProgress();
+            SaveMgr.Instance.Init(); // the next scene's start: a write that failed is tried again
         }
         Environment.Exit(0);
     }

@@ -1,5 +1,3 @@
-using RatioSlice.Content;
-
 namespace RatioSlice.Tests.Rules;
 
 /// <summary>The spawner on a small fixture: a spawn point and templates built from catalog entries.</summary>
@@ -49,21 +47,33 @@ public sealed class ItemSpawnerTests : HeadlessGameTest
 
     [Theory]
     [MemberData(nameof(BandsThatCannotSpawn))]
-    public void A_band_that_cannot_be_dressed_or_has_no_templates_spawns_nothing_with_a_warning(string situation,
+    public void A_band_that_cannot_be_dressed_or_has_no_templates_spawns_the_nearest_band_with_a_warning_once(string situation,
         Chapter band, string cacheWarning)
     {
         var spawner = Spawner(Template(Chapter.Chapter1, id: 1), Template(Chapter.Chapter4, id: 4));
         if (cacheWarning != "") Assert.Contains(Logs, l => l.Type == LogType.Warning && l.Message.Contains(cacheWarning));
 
-        Assert.Null(spawner.SpawnItem(band, new Vector2(3, 7), MoveAnimation.无));
-        Assert.Contains(Logs, l => l.Type == LogType.Warning && l.Message == $"没有找到难度为 {band} 的物体");
-        Assert.True(ItemsOnField().Count == 0, situation);
-
-        // The dressable band still spawns, with a sprite of its own folder.
-        Assert.NotNull(spawner.SpawnItem(Chapter.Chapter1, new Vector2(3, 7), MoveAnimation.无));
-        var item = Assert.Single(ItemsOnField());
-        Assert.Contains(item.spriteRenderer.Sprite!, Resources.LoadAll<Sprite>("Sprites/Chapter1"));
+        // The only dressable band stands in, told once however often the band is asked for.
+        for (int turn = 0; turn < 3; turn++)
+            Assert.Equal(Chapter.Chapter1, spawner.SpawnItem(band, new Vector2(3, 7), MoveAnimation.无)?.itemData.chapter);
+        Assert.Single(Logs, l => l.Type == LogType.Warning && l.Message == $"没有找到难度为 {band} 的物体");
+        Assert.Single(Logs, l => l.Type == LogType.Warning && l.Message.Contains($"items of band Chapter1 are used instead"));
+        Assert.True(ItemsOnField().Count == 3, situation);
+        Assert.All(ItemsOnField(), item => Assert.Contains(item.spriteRenderer.Sprite!, Resources.LoadAll<Sprite>("Sprites/Chapter1")));
         Assert.DoesNotContain(Logs, l => l.Type is LogType.Error or LogType.Exception);
+    }
+
+    [Fact]
+    public void With_no_band_that_can_spawn_nothing_is_spawned_and_it_is_told_once_as_an_error()
+    {
+        var spawner = Spawner(Template(Chapter.Chapter4, id: 4));
+
+        Assert.Null(spawner.SpawnItem(Chapter.Chapter1, new Vector2(3, 7), MoveAnimation.无));
+        Assert.Null(spawner.SpawnItem(Chapter.Chapter1, new Vector2(3, 7), MoveAnimation.无));
+
+        Assert.Empty(ItemsOnField());
+        Assert.False(spawner.HasItems);
+        Assert.Single(Logs, l => l.Type == LogType.Error && l.Message.Contains("No band has items to spawn"));
     }
 
     [Fact]

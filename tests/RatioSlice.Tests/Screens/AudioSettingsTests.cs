@@ -108,6 +108,27 @@ public sealed class AudioSettingsTests : ScreenHost
         Assert.Empty(Problems);
     }
 
+    [Fact]
+    public void A_settings_write_that_fails_is_told_once_and_tried_again_until_it_is_written()
+    {
+        Boot();
+        Directory.CreateDirectory(SettingsFile + ".tmp"); // the temporary file cannot be made
+        Tap(OpenSettings().closeMusicToggle);
+        Settle(AudioSettingsKeeper.WriteDelay + 0.2f);
+        Assert.Single(Logs, l => l.Type == LogType.Warning && l.Message.Contains("could not be written"));
+        Assert.False(File.Exists(SettingsFile));
+
+        // Tried again after its pause, still failing: nothing new is said.
+        Settle(AudioSettingsKeeper.RetryPause + 0.2f);
+        Assert.Single(Logs, l => l.Type == LogType.Warning && l.Message.Contains("could not be written"));
+
+        // The folder takes it again: the next try writes what was chosen.
+        Directory.Delete(SettingsFile + ".tmp");
+        Settle(AudioSettingsKeeper.RetryPause + 0.2f);
+        Assert.True(ReadSettings().GetProperty("musicOff").GetBoolean());
+        Assert.Contains(Logs, l => l.Message.Contains("is written again"));
+    }
+
     public static TheoryData<string, string> Switches => new()
     {
         { "music", "the pause panel" },

@@ -56,7 +56,7 @@ public sealed class DebugOverlayTests : ScreenHost
     [Fact]
     public void The_LOG_button_shows_from_the_start_when_the_game_was_started_with_debug()
     {
-        global::Feedback.FeedbackFeature.Register(debugFromStart: true);
+        global::RatioSlice.Feedback.FeedbackFeature.Register(debugFromStart: true);
         Host.LoadScene("MenuScene");
         Step(2);
         var panel = Panel<DebugPanel>()!;

@@ -1,4 +1,3 @@
-using RatioSlice.Content;
 using RatioSlice.Tests.Bot;
 
 namespace RatioSlice.Tests.Screens;
@@ -186,7 +185,7 @@ public sealed class PauseTests : GameHost
         var knife = Knife.Instance;
         var beside = GameHost.ToScreen(new Vector2(item.Transform.Position.X - 3f, item.Transform.Position.Y - 3f));
         PointerDown(beside);
-        Step(); // the press starts the blade's spin, which takes cutting away until it ends
+        Step();
         Assert.True(StepUntil(() => knife.canCut, 1f));
         Assert.True(knife.knifeSprite.ActiveSelf);
 

@@ -13,7 +13,7 @@ public abstract class ScreenHost : HeadlessGameTest
     private readonly SoundSpy _sounds = new();
 
     protected ScreenHost()
-        : base("screens") => RatioSlice.GameBoot.RegisterContent();
+        : base("screens") => GameBoot.RegisterContent();
 
     protected IEnumerable<string> Problems =>
         Logs.Where(l => l.Type is LogType.Error or LogType.Exception or LogType.Assert).Select(l => l.Message);
@@ -22,7 +22,7 @@ public abstract class ScreenHost : HeadlessGameTest
     protected void Restart()
     {
         RestartOnSameFolder();
-        RatioSlice.GameBoot.RegisterContent();
+        GameBoot.RegisterContent();
     }
 
     /// <summary>Opens the menu scene as the program does and lets the menu settle.</summary>

@@ -1,6 +1,4 @@
-using Feedback;
 using Framework.Save;
-using RatioSlice.Content;
 using RatioSlice.Tests.Bot;
 using RatioSlice.Tests.Screens;
 

@@ -36,6 +36,41 @@ public static class AchievementSprites
         Medal("balloon", Ink.Hex("#6CC7E8"), Balloon);
         Medal("broken_knife", Ink.Hex("#8E8AA0"), BrokenKnife);
         Medal("clock", Ink.Hex("#FF9C2A"), Clock);
+        // The daily ladder's three: a calendar page ticked, on fire, and with a gold star.
+        Medal("calendar", Ink.Hex("#3FB8A8"), c =>
+        {
+            Calendar(c);
+            Toon.Tick(c, 20, 11, 62, 92, 76, 106, 100, 76);
+        });
+        Medal("calendar_flame", Ink.Hex("#5B6BE0"), c =>
+        {
+            Calendar(c);
+            c.Save();
+            c.Translate(40, 52);
+            c.Scale(0.5f);
+            Flame(c, Ink.Hex("#FFB43E"), Ink.Hex("#FFF1A8"));
+            c.Restore();
+        });
+        Medal("calendar_star", Ink.Hex("#B57CE8"), c =>
+        {
+            Calendar(c);
+            using var star = RoundedPolygon(StarPoints(C, 92, 22, 22 * 0.47f, 5), 3);
+            Toon.Body(c, star, Ink.Gold, 5, 0.14f);
+        });
+    }
+
+    /// <summary>A page with a red head and two rings; the medals draw their mark on its lower part.</summary>
+    private static void Calendar(SKCanvas c)
+    {
+        using var page = RoundRect(42, 44, 76, 76, 10);
+        Toon.Body(c, page, Ink.White, Line, 0.08f);
+        using var head = RoundRect(42, 44, 76, 22, 8);
+        Toon.Body(c, head, Ink.Red, 4, 0);
+        foreach (float x in new[] { 60f, 100f })
+        {
+            using var ring = RoundRect(x - 4, 34, 8, 20, 4);
+            Toon.Body(c, ring, Ink.Hex("#C9D0DA"), 3, 0);
+        }
     }
 
     /// <summary>The medal: a darker lip below, the coloured face, a gold rim and a gloss.</summary>

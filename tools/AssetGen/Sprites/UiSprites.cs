@@ -19,6 +19,7 @@ public static class UiSprites
         foreach (var (name, col) in new[] { ("green", Ink.Green), ("orange", Ink.Orange), ("blue", Ink.Blue), ("grey", Ink.Grey), ("red", Ink.Red) })
             Ui($"button_{name}", 200, 100, c => Button(c, col), SpriteMeta.Sliced(44, 48, 44, 40));
         Ui("badge", 220, 96, Badge, SpriteMeta.Sliced(48, 44, 48, 44));
+        Ui("focus_ring", 128, 128, FocusRing, SpriteMeta.Sliced(44));
         Ui("toggle_bg", 96, 96, ToggleBack);
         Ui("toggle_check", 96, 96, ToggleCheck);
         Ui("slider_track", 200, 44, SliderTrack, SpriteMeta.Sliced(22, 20, 22, 20));
@@ -49,6 +50,23 @@ public static class UiSprites
         Ui("icon_close", 96, 96, Close);
         Ui("icon_music", 96, 96, Music);
         Ui("icon_sound", 96, 96, Sound);
+    }
+
+    /// <summary>The keyboard focus: a gold band with ink edges, hollow, drawn round a control.</summary>
+    private static void FocusRing(SKCanvas c)
+    {
+        using var outer = RoundRect(5, 5, 118, 118, 38);
+        using var inner = RoundRect(21, 21, 86, 86, 24);
+        Toon.Paint(c, outer, Ink.Gold, 0);
+        c.Save();
+        c.ClipPath(inner, SKClipOperation.Intersect, true);
+        c.Clear(SKColors.Transparent);
+        c.Restore();
+        using var gloss = RoundRect(24, 9, 80, 6, 3);
+        using var glossFill = Toon.Fill(Ink.Alpha(Ink.White, 0.5f));
+        c.DrawPath(gloss, glossFill);
+        Toon.Outline(c, outer, Ink.Line, 5);
+        Toon.Outline(c, inner, Ink.Line, 4);
     }
 
     private static void Panel(SKCanvas c, bool filled)

@@ -1,7 +1,6 @@
 using System.Runtime;
-using RatioSlice.Content;
 
-namespace RatioSlice;
+namespace RatioSlice.Content;
 
 /// <summary>
 /// What the program does once the engine runs: register every scene and template of the game,
@@ -80,12 +79,17 @@ public static class GameBoot
         PanelContent.Register();
         MenuSceneBuilder.Register();
         GamePlaySceneBuilder.Register();
+        // Before any player file is read: a write stopped part-way leaves only its temporary file.
+        Framework.Save.PersistentFile.ClearLeftoverTemporaries(Application.PersistentDataPath);
         AudioSettingsKeeper.Instance.Start();
         // Once a scene is built and switched on, every field its builder should have wired is set.
         SceneManager.SceneLoaded -= CheckWiring;
         SceneManager.SceneLoaded += CheckWiring;
         Feedback.FeedbackFeature.Register(debug); // the player feedback: listens to the game, changes none of it
+        Learning.LearningFeature.Register(); // the first game's lesson and the line after a Miss: listen, change nothing
         AchievementKeeper.Instance.Start(); // achievements and statistics: listens to the game, changes none of it
+        DailyFeature.Register(); // the daily ladder: its panels and its keeper, which hands the spawner the day's items
+        Replays.ReplayFeature.Register(); // records every game and plays one back: listens to the game, changes none of it
     }
 
     private static void CheckWiring(Scene scene) => WiredFields.CheckScene(scene);

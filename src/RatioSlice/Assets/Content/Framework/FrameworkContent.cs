@@ -1,3 +1,5 @@
+namespace RatioSlice.Content;
+
 /// <summary>
 /// The templates the framework itself needs. The game's boot calls <see cref="Register"/> once,
 /// before the first frame; tests call it after starting their engine.
@@ -39,7 +41,11 @@ public static class FrameworkContent
     private static SceneObject BuildEventSystem()
     {
         var root = SceneObject.CreateTemplate("EventSystem");
-        root.AddComponent<EventSystem>();
+        var events = root.AddComponent<EventSystem>();
+        // The keyboard's focus: a gold band round the control, in the panels' candy look.
+        events.FocusRingSprite = RatioSlice.Content.PanelKit.Ui("focus_ring");
+        events.FocusRingColor = Color.White;
+        events.FocusRingPadding = 16f;
         return root;
     }
 

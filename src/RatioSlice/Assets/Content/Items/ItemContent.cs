@@ -1,3 +1,5 @@
+namespace RatioSlice.Content;
+
 /// <summary>
 /// Builds the cuttable item templates from the item list ("Data/Items"), one per entry, registered
 /// at "Items/&lt;name&gt;". Each is tagged "CutItem" and carries a sprite renderer with a sprite of its

@@ -1,8 +1,10 @@
+namespace RatioSlice.Content;
+
 /// <summary>
 /// Builds the player's knife for the gameplay scene: the root carries <see cref="Knife"/> and
 /// follows the pointer; "knifeSprite" is the blade, hung so that its tip sits on the pointer;
-/// "knifeHead" is the tip with a small trigger circle, a kinematic body and the relay that hands
-/// its contacts to the knife.
+/// "knifeHead" marks the tip, on the pointer; the knife cuts along the pointer's path itself, so the
+/// tip carries no collider.
 /// </summary>
 public static class KnifeContent
 {
@@ -11,14 +13,12 @@ public static class KnifeContent
     public const string DefaultBrokenSprite = "Sprites/Knife/knife1_1";
     public const string DefaultBrokenSprite2 = "Sprites/Knife/knife1_2";
 
-    public const float TipRadius = 0.08f;
-
     /// <summary>The blade image is drawn at half size.</summary>
     public const float KnifeScale = 0.5f;
 
     // The blade images are 400 px tall at 100 px per unit with the pivot in the middle and the tip
     // 8 px below the top edge: 1.92 units above the pivot.
-    private const float TipAbovePivot = 1.92f;
+    internal const float TipAbovePivot = 1.92f;
 
     /// <summary>
     /// A knife under <paramref name="parent"/>, with <paramref name="property"/>'s images, or those
@@ -39,15 +39,9 @@ public static class KnifeContent
         bladeRenderer.SortingOrder = 50;
 
         var head = new SceneObject("knifeHead", root.Transform);
-        var tip = head.AddComponent<CircleCollider2D>();
-        tip.IsTrigger = true;
-        tip.Radius = TipRadius / KnifeScale;
-        head.AddComponent<Body2D>().BodyType = BodyType2D.Kinematic;
-        var relay = head.AddComponent<KnifeTip>();
 
         // Fields first: the knife reads them in its creation hook.
         var knife = AddKnife(root, property, blade, head.Transform);
-        relay.knife = knife;
 
         // Hidden until the first press.
         blade.SetActive(false);

@@ -7,7 +7,7 @@ internal static class DebugPanelTemplate
 {
     public static SceneObject Build()
     {
-        var panel = PanelRoot<DebugPanel>(E_UILayer.System, out var root);
+        var panel = PanelRoot<DebugPanel>(E_UILayer.System, out var root, keyboard: false); // a tool for testers, beside the game's panels
 
         var area = UiFactory.CreateRect("ContentArea", root);
         area.AnchorMin = Vector2.Zero;

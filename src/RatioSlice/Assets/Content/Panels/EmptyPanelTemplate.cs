@@ -3,7 +3,7 @@ using static RatioSlice.Content.PanelKit;
 namespace RatioSlice.Content;
 
 /// <summary>
-/// The screens no code shows (start, start UI, guide): a dimmed screen with an empty card, a place
+/// The screens no code shows (start, start UI): a dimmed screen with an empty card, a place
 /// for content they never got.
 /// </summary>
 internal static class EmptyPanelTemplate

@@ -20,6 +20,9 @@ internal static class LadderCompletePanelTemplate
             new Vector2(0f, -62f), new Vector2(640f, 90f));
         LocalizedText.Set(panel.sliceCount, "result.ladder.cuts", 0);
         LocalizedText.Set(panel.completeSliceCount, "result.ladder.perfect", 0);
+        panel.reasonText = Label(card, "ReasonText", "", 44, Orange, Top, new Vector2(0f, -740f), new Vector2(820f, 80f));
+        LocalizedText.Set(panel.reasonText, "result.reason.knife");
+        panel.reasonText.SceneObject.SetActive(false);
 
         var buttonSize = new Vector2(280f, 150f);
         var row = ButtonRow(card, "Buttons", Bottom, new Vector2(0f, 170f), buttonSize, 60f);

@@ -3,8 +3,8 @@ using static RatioSlice.Content.PanelKit;
 namespace RatioSlice.Content;
 
 /// <summary>
-/// The sub-level result: a card on a dimmed field, a ribbon, three star slots, the outcome and big
-/// buttons.
+/// The sub-level result: a card on a dimmed field, a ribbon, three star slots, the outcome, the
+/// points and what each star needs, and big buttons.
 /// </summary>
 internal static class LevelCompletePanelTemplate
 {
@@ -35,6 +35,14 @@ internal static class LevelCompletePanelTemplate
         panel.gradeText = Label(card, "GradeText", "", 52, Orange, Top, new Vector2(0f, -640f), new Vector2(820f, 80f));
         LocalizedText.Set(panel.gameResultText, "result.level.win");
         LocalizedText.Set(panel.gradeText, "result.level.grade");
+        // A loss says why where a win praises: the two never show together.
+        panel.reasonText = Label(card, "ReasonText", "", 44, Orange, Top, new Vector2(0f, -640f), new Vector2(820f, 80f));
+        LocalizedText.Set(panel.reasonText, "result.reason.knife");
+        panel.reasonText.SceneObject.SetActive(false);
+        panel.pointsText = Label(card, "PointsText", "", 50, Ink, Top, new Vector2(0f, -730f), new Vector2(820f, 70f));
+        panel.starNeedsText = Label(card, "StarNeedsText", "", 38, Ink, Top, new Vector2(0f, -800f), new Vector2(840f, 56f));
+        LocalizedText.Set(panel.pointsText, "result.level.points", 0, 0);
+        LocalizedText.Set(panel.starNeedsText, "result.level.stars", 0, 0, 0);
 
         var buttonSize = new Vector2(230f, 150f);
         var row = ButtonRow(card, "Buttons", Bottom, new Vector2(0f, 170f), buttonSize, 35f);

@@ -12,7 +12,7 @@ public static class PanelContent
         Panel(nameof(IndexPanel), IndexPanelTemplate.Build);
         Panel(nameof(StartPanel), EmptyPanelTemplate.Build<StartPanel>);
         Panel(nameof(StartUI), EmptyPanelTemplate.Build<StartUI>);
-        Panel(nameof(GameGuidePanel), EmptyPanelTemplate.Build<GameGuidePanel>);
+        Panel(nameof(GameGuidePanel), GameGuidePanelTemplate.Build);
         Panel(nameof(GamePlayPanel), GamePlayPanelTemplate.Build);
         Panel(nameof(LevelCompletePanel), LevelCompletePanelTemplate.Build);
         Panel(nameof(LadderCompletePanel), LadderCompletePanelTemplate.Build);

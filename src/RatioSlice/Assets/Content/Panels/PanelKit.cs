@@ -31,12 +31,16 @@ internal static class PanelKit
         return root;
     }
 
-    /// <summary>A template root named after its panel type, with the panel on the given layer.</summary>
-    public static T PanelRoot<T>(E_UILayer layer, out RectTransform root) where T : BasePanel
+    /// <summary>
+    /// A template root named after its panel type, with the panel on the given layer. Its controls
+    /// are walked by keyboard while it is the panel opened last, unless <paramref name="keyboard"/> is off.
+    /// </summary>
+    public static T PanelRoot<T>(E_UILayer layer, out RectTransform root, bool keyboard = true) where T : BasePanel
     {
         root = Root(typeof(T).Name);
         var panel = root.SceneObject.AddComponent<T>();
         panel.uiLayer = layer;
+        if (keyboard) root.SceneObject.AddComponent<FocusScope>();
         return panel;
     }
 
@@ -121,6 +125,21 @@ internal static class PanelKit
         foreach (var label in control.SceneObject.GetComponentsInChildren<TextLabel>(true))
             LocalizedText.Set(label, key, args);
         return control;
+    }
+
+    /// <summary>A cream card filling its parent but for the given margins (from the top, the bottom and each side).</summary>
+    public static RectTransform PageCard(Transform parent, string name, float top, float bottom, float side)
+    {
+        var page = UiFactory.CreateRect(name, parent);
+        page.AnchorMin = Vector2.Zero;
+        page.AnchorMax = Vector2.One;
+        page.OffsetMin = new Vector2(side, bottom);
+        page.OffsetMax = new Vector2(-side, -top);
+        var card = page.SceneObject.AddComponent<Image>();
+        card.Sprite = Ui("panel");
+        card.Type = ImageType.Sliced;
+        card.RaycastTarget = false;
+        return page;
     }
 
     /// <summary>A red ribbon across the top edge of a card, with its caption: the string-table text of <paramref name="key"/>.</summary>

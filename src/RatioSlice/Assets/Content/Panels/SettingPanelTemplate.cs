@@ -2,13 +2,13 @@ using static RatioSlice.Content.PanelKit;
 
 namespace RatioSlice.Content;
 
-/// <summary>The settings dialog: two volume sliders, the sound and full-screen switches, the language buttons and the version on a card.</summary>
+/// <summary>The settings dialog: two volume sliders, the music, sound, full-screen, comfort and Miss-line switches, the language buttons and the version on a card.</summary>
 internal static class SettingPanelTemplate
 {
     public static SceneObject Build()
     {
         var panel = PanelRoot<SettingPanel>(E_UILayer.Top, out var root);
-        var card = DialogCard(root, new Vector2(900f, 1410f), 0.35f);
+        var card = DialogCard(root, new Vector2(900f, 1800f), 0.35f);
         Ribbon(card, "Ribbon", "settings.title", Top, new Vector2(0f, 10f), 640f);
 
         SliderRow(card, "MusicRow", "icon_music", "settings.music", -250f, out panel.musicSlider, "MusicSlider");
@@ -20,13 +20,27 @@ internal static class SettingPanelTemplate
         var fullscreen = Switch(card, "FullscreenToggle", "settings.fullscreen", Top, new Vector2(0f, -900f), 560f);
         fullscreen.SceneObject.AddComponent<FullscreenSwitch>().toggle = fullscreen;
 
-        LanguageRow(card, new Vector2(0f, -1030f));
+        ComfortRow(card, "ReduceFlashingToggle", "settings.reduceFlashing", -1030f, ComfortSwitch.Choice.ReduceFlashing);
+        ComfortRow(card, "ReduceMotionToggle", "settings.reduceMotion", -1160f, ComfortSwitch.Choice.ReduceMotion);
+        var failLine = Switch(card, "FailLineToggle", "settings.failLine", Top, new Vector2(0f, -1290f), 560f);
+        failLine.SceneObject.AddComponent<Learning.FailLineSwitch>().toggle = failLine;
+
+        LanguageRow(card, new Vector2(0f, -1420f));
 
         panel.backBtn = TextButton(card, "BackBtn", "green", "settings.back", Bottom, new Vector2(0f, 150f), new Vector2(440f, 140f));
         // Small, under the back button: which build this is, for a player's report.
         Label(card, "Version", "v" + GameVersion.Text, 28, new Color(Ink.R, Ink.G, Ink.B, 0.55f), Bottom,
             new Vector2(0f, 52f), new Vector2(400f, 40f), TextAnchor.MiddleCenter);
         return root.SceneObject;
+    }
+
+    /// <summary>A switch for one of the player's comfort choices.</summary>
+    private static void ComfortRow(Transform card, string name, string key, float y, ComfortSwitch.Choice choice)
+    {
+        var toggle = Switch(card, name, key, Top, new Vector2(0f, y), 560f);
+        var binding = toggle.SceneObject.AddComponent<ComfortSwitch>();
+        binding.toggle = toggle;
+        binding.choice = choice;
     }
 
     /// <summary>A caption and one button per offered language, each named in its own language.</summary>

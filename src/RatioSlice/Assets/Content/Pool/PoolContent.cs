@@ -1,3 +1,5 @@
+namespace RatioSlice.Content;
+
 /// <summary>
 /// The pooled templates the slicer takes: "PoolObj/FruitPiece" (one cut piece) and
 /// "PoolObj/KnifeLight" (the flash at a cut).

@@ -1,5 +1,7 @@
 using System.Text.Json;
 
+namespace RatioSlice.Achievements;
+
 /// <summary>
 /// Reads the achievements from "Data/Achievements.json". An entry that cannot be used (a missing
 /// text, an unknown kind, a number out of range, a repeated id) is skipped with a warning naming

@@ -1,3 +1,5 @@
+namespace RatioSlice.Achievements;
+
 /// <summary>
 /// One tile of the achievements grid: the icon, the name and what it asks; bright with the date
 /// once earned, dimmed with its progress (37/100) while locked.

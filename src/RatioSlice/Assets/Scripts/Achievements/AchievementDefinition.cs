@@ -1,3 +1,5 @@
+namespace RatioSlice.Achievements;
+
 /// <summary>One achievement as the data file gives it: its texts, its icon and its condition.</summary>
 public sealed class AchievementDefinition
 {

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Framework.Save;
 
+namespace RatioSlice.Achievements;
+
 /// <summary>
 /// "achievements.json" beside the save: the statistics and every achievement's standing. It is
 /// written as the save is (a temporary file swapped in whole); a file that cannot be read is kept
@@ -87,6 +89,7 @@ public sealed class AchievementFile
     private static void ReadRecords(JsonElement list, List<AchievementRecord> into, string path)
     {
         int index = 0;
+        var ids = new HashSet<string>(StringComparer.Ordinal); // a lookup, so a long list reads in linear time
         foreach (var entry in list.EnumerateArray())
         {
             string? fault = null;
@@ -96,7 +99,7 @@ public sealed class AchievementFile
             else
             {
                 record.id = id.GetString()!;
-                if (into.Exists(r => r.id == record.id)) fault = $"repeats the id \"{record.id}\"";
+                if (!ids.Add(record.id)) fault = $"repeats the id \"{record.id}\"";
                 if (entry.TryGetProperty("progress", out var p))
                 {
                     if (p.ValueKind == JsonValueKind.Number && p.TryGetInt32(out int n) && n >= 0) record.progress = n;

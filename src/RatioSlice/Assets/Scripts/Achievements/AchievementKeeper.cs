@@ -1,10 +1,12 @@
 using System.Globalization;
 using Framework.Save;
 
+namespace RatioSlice.Achievements;
+
 /// <summary>
 /// Counts the statistics and earns the achievements from what the game already tells: the event
 /// bus (cuts graded, hearts, games started and over, ladder and sub-level results) and the records
-/// of the save and of the referee. No rule of the game knows about it. What it counts is kept in
+/// of the save, of the referee and of the daily ladder. No rule of the game knows about it. What it counts is kept in
 /// "achievements.json" beside the save, written when a turn has ended and on quitting, never per
 /// frame. An achievement earned during play is handed to the toast, one at a time.
 /// </summary>
@@ -71,6 +73,7 @@ public class AchievementKeeper : BaseManager<AchievementKeeper>
         bus.AddEventListener<int>(E_EventType.UpdateUILife, OnLife);
         bus.AddEventListener<LadderCompleteData>(E_EventType.E_LadderComplete, OnLadderComplete);
         bus.AddEventListener<LevelGrade>(E_EventType.E_SubLevelComplete, OnSubLevelComplete);
+        DailyKeeper.Instance.DayRecorded += OnDayRecorded;
         MonoMgr.Instance.AddUpdateListener(Watch);
         Application.Quitting += WritePending;
     }
@@ -95,6 +98,9 @@ public class AchievementKeeper : BaseManager<AchievementKeeper>
             AchievementKind.chapterOpened => SaveMgr.Instance.IsSubLevelUnlocked(d.Chapter - 1, 0) ? 1 : 0,
             AchievementKind.knivesBroken => s.knivesBroken,
             AchievementKind.playMinutes => (int)(s.playSeconds / 60),
+            AchievementKind.dailiesPlayed => DailyKeeper.Instance.Settled.Days,
+            AchievementKind.dailyStreak => DailyKeeper.Instance.Settled.BestStreak,
+            AchievementKind.dailyPerfects => DailyKeeper.Instance.Settled.BestPerfect,
             _ => 0,
         };
         return Math.Min(value, d.Count);
@@ -154,6 +160,7 @@ public class AchievementKeeper : BaseManager<AchievementKeeper>
 
     private void OnCutGraded(GradedCut cut)
     {
+        if (!PlaySession.Counts) return; // a replay counts nothing again
         var s = _file.statistics;
         var grade = cut.Grade;
         var item = cut.Item;
@@ -195,7 +202,7 @@ public class AchievementKeeper : BaseManager<AchievementKeeper>
 
     private void OnLife(int durability)
     {
-        if (durability != 0) return;
+        if (durability != 0 || !PlaySession.Counts) return;
         _file.statistics.knivesBroken++;
         _dirty = true;
         Evaluate(toast: true);
@@ -203,6 +210,7 @@ public class AchievementKeeper : BaseManager<AchievementKeeper>
 
     private void OnLadderComplete(LadderCompleteData data)
     {
+        if (!PlaySession.Counts) return; // a replay counts nothing again
         var s = _file.statistics;
         s.ladderRuns++;
         if (data.IsWin)
@@ -217,8 +225,17 @@ public class AchievementKeeper : BaseManager<AchievementKeeper>
         Evaluate(toast: true);
     }
 
+    // The daily's kinds read its book, which has just taken the day.
+    private void OnDayRecorded(DailyRecord record)
+    {
+        _ = record;
+        _dirty = true;
+        Evaluate(toast: true);
+    }
+
     private void OnSubLevelComplete(LevelGrade grade)
     {
+        if (!PlaySession.Counts) return; // a replay counts nothing again
         _ = grade; // the stars are read from the save, which holds the best of every sub-level
         _dirty = true;
         _turnPending = true;
@@ -241,7 +258,7 @@ public class AchievementKeeper : BaseManager<AchievementKeeper>
     private void Watch()
     {
         var flow = GameFlowManager.Instance;
-        bool playing = flow.IsAlive() && flow.State == GameState.Start;
+        bool playing = flow.IsAlive() && flow.State == GameState.Start && PlaySession.Counts;
         if (playing && Time.DeltaTime > 0f)
         {
             var s = _file.statistics;

@@ -1,3 +1,5 @@
+namespace RatioSlice.Achievements;
+
 /// <summary>
 /// What an achievement counts. Each kind names the numbers its condition takes in the data file;
 /// a new achievement of an existing kind is a line of data.
@@ -32,4 +34,10 @@ public enum AchievementKind
     knivesBroken,
     /// <summary>Minutes of play on the game's clock (<c>count</c>).</summary>
     playMinutes,
+    /// <summary>Days whose daily ladder had its counted try (<c>count</c>).</summary>
+    dailiesPlayed,
+    /// <summary>Days of the daily ladder played in a row, the best run so far (<c>count</c>).</summary>
+    dailyStreak,
+    /// <summary>Perfect items in one counted daily run, the best so far (<c>count</c>; 20 is every item).</summary>
+    dailyPerfects,
 }

@@ -1,3 +1,5 @@
+namespace RatioSlice.Achievements;
+
 /// <summary>
 /// Opened by the main menu's 成就 button: a page with the grid of achievements (scrolling) and a
 /// page with the statistics, chosen by two tabs; back by its button or Escape.

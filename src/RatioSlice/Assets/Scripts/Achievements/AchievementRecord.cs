@@ -1,3 +1,5 @@
+namespace RatioSlice.Achievements;
+
 /// <summary>One achievement's standing in "achievements.json": its own counter and when it was earned.</summary>
 public sealed class AchievementRecord
 {

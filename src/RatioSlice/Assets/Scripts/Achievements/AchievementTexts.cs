@@ -1,3 +1,5 @@
+namespace RatioSlice.Achievements;
+
 /// <summary>
 /// Where an achievement's name and description are in the string tables; the data's own texts
 /// (Chinese) stand in for an achievement the tables do not name.

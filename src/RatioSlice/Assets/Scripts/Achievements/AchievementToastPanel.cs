@@ -1,3 +1,5 @@
+namespace RatioSlice.Achievements;
+
 /// <summary>
 /// The short notice that an achievement was earned: a card with its icon and name slides down from
 /// the top, rests, and goes back up, with a sound. Earned achievements wait their turn in the
@@ -73,7 +75,21 @@ public class AchievementToastPanel : BasePanel
         AudioMgr.Instance.PlaySound("Achievement");
     }
 
-    private void Place(float t) => card.AnchoredPosition = new Vector2(0f, hiddenY + (shownY - hiddenY) * t);
+    [NotCopied] private CanvasGroup? _fade;
+
+    // Reduced motion: the card fades in and out where it rests instead of sliding.
+    private void Place(float t)
+    {
+        bool calm = PlayerComfort.ReduceMotion;
+        card.AnchoredPosition = new Vector2(0f, hiddenY + (shownY - hiddenY) * (calm ? 1f : t));
+        if (calm && _fade is null)
+        {
+            _fade = card.SceneObject.GetComponent<CanvasGroup>() ?? card.SceneObject.AddComponent<CanvasGroup>();
+            _fade.BlocksRaycasts = false;
+            _fade.Interactable = false;
+        }
+        if (_fade is not null) _fade.Alpha = calm ? t : 1f;
+    }
 
     private static float Ease(float t) => 1f - (1f - t) * (1f - t); // out-quad
 }

@@ -1,3 +1,5 @@
+namespace RatioSlice.Achievements;
+
 /// <summary>What the player has done, counted as the game is played; kept in "achievements.json".</summary>
 public sealed class PlayStatistics
 {

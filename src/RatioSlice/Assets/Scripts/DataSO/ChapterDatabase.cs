@@ -44,5 +44,6 @@ public class ChapterDatabase : DataAsset
             chapter.bossLevelData ??= new BossLevelData();
             DataAssetCheck.AtLeast(this, $"{field}.unlockRequireStar", ref chapter.unlockRequireStar, 0);
         }
+        if (chapters.Count == 0) DataAssetCheck.Warn(this, nameof(chapters), "holds no chapter; level mode has nothing to play");
     }
 }

@@ -24,6 +24,14 @@ internal static class DataAssetCheck
         value = least;
     }
 
+    /// <summary>A value above <paramref name="most"/> is reported and <paramref name="most"/> used.</summary>
+    public static void AtMost(DataAsset asset, string field, ref int value, int most)
+    {
+        if (value <= most) return;
+        Warn(asset, field, $"is {value}, more than {most}; {most} is used");
+        value = most;
+    }
+
     /// <summary>A missing or empty list is reported and replaced by a list of <paramref name="only"/>.</summary>
     public static void NotEmpty<T>(DataAsset asset, string field, ref List<T> list, T only)
     {

@@ -1,5 +1,7 @@
 using Engine.Platform;
 
+namespace RatioSlice.Desktop;
+
 /// <summary>
 /// The settings panel's full-screen switch, for players who do not know F11: ticked means full
 /// screen. It shows the window's state while the panel is open, so F11 or Alt+Enter pressed

@@ -1,3 +1,5 @@
+namespace RatioSlice.Desktop;
+
 /// <summary>
 /// Pauses a game when the player leaves the window (another window takes the focus, or it is
 /// minimised), as the pause button would: the field waits on the game's clock, so a swelling item

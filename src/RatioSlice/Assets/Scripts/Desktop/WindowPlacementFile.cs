@@ -2,6 +2,8 @@ using System.Text.Json;
 using Engine.Platform;
 using Framework.Save;
 
+namespace RatioSlice.Desktop;
+
 /// <summary>
 /// Keeps the desktop window's place across runs in "window.json" beside the save: where it was,
 /// how big, and whether full screen. It is written when the game quits (the quit button or the
@@ -27,7 +29,12 @@ public static class WindowPlacementFile
             if (Whole(root, "x") is { } x && Whole(root, "y") is { } y
                 && Whole(root, "width") is { } width && width > 0 && Whole(root, "height") is { } height && height > 0
                 && root.TryGetProperty("fullscreen", out var fullscreen) && fullscreen.ValueKind is JsonValueKind.True or JsonValueKind.False)
+            {
+                // Such a size would stop the window from opening at all; a far-off place is only moved back.
+                if (width > WindowPlacement.MaxSide || height > WindowPlacement.MaxSide)
+                    return Unusable(path, $"a window of {width} × {height} is larger than any window can be ({WindowPlacement.MaxSide} a side)");
                 return new WindowPlacement(x, y, width, height, fullscreen.GetBoolean());
+            }
             return Unusable(path, "it needs whole numbers x, y, width and height (the last two above 0) and fullscreen true or false");
         }
     }
@@ -52,8 +59,12 @@ public static class WindowPlacementFile
     }
 
     /// <summary>From now until the engine restarts, quitting writes <paramref name="window"/>'s placement into <paramref name="folder"/>.</summary>
+    /// <remarks>A window destroyed from outside has no place to ask for: the file keeps the last one.</remarks>
     public static void KeepOnQuit(string folder, IWindow window) =>
-        Application.Quitting += () => Write(folder, window.Placement);
+        Application.Quitting += () =>
+        {
+            if (!window.IsLost) Write(folder, window.Placement);
+        };
 
     private static int? Whole(JsonElement root, string member) =>
         root.TryGetProperty(member, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int number) ? number : null;

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Feedback;
+namespace RatioSlice.Feedback;
 
 /// <summary>
 /// Answers every graded cut: a pop-up with the grade's word, the achieved split beside the

@@ -1,4 +1,4 @@
-namespace Feedback;
+namespace RatioSlice.Feedback;
 
 /// <summary>
 /// Keeps the debug overlay for developers: its LOG button shows only when the game was started

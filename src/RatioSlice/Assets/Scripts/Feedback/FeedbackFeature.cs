@@ -1,4 +1,4 @@
-namespace Feedback;
+namespace RatioSlice.Feedback;
 
 /// <summary>
 /// Switches the player feedback on: one object kept across scene loads carries the pieces that

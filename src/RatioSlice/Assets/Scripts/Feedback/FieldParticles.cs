@@ -1,4 +1,4 @@
-namespace Feedback;
+namespace RatioSlice.Feedback;
 
 /// <summary>
 /// A fixed pool of world sprites for the cut effects (the Perfect burst of stars and flash, the

@@ -1,4 +1,4 @@
-namespace Feedback;
+namespace RatioSlice.Feedback;
 
 /// <summary>
 /// One grade pop-up over the field: the grade's word, the achieved split with the target beside
@@ -95,7 +95,9 @@ public class GradePopup : Behaviour
     private void Apply()
     {
         float scale;
-        if (_age < PopTime)
+        // Reduced motion: the pop-up fades in where it stands instead of bouncing in.
+        float arrive = PlayerComfort.ReduceMotion ? MathF.Min(1f, _age / PopTime) : 1f;
+        if (_age < PopTime && !PlayerComfort.ReduceMotion)
         {
             // Overshoots to 1.25 and settles back to 1, like a bubble popping in.
             float u = _age / PopTime;
@@ -105,7 +107,7 @@ public class GradePopup : Behaviour
         float fade = _age <= FadeFrom ? 1f : 1f - (_age - FadeFrom) / (Lifetime - FadeFrom);
         _rect.LocalScale = new Vector3(scale, scale, 1f);
         _rect.AnchoredPosition = _home + new Vector2(0f, Rise * MathF.Max(0f, _age - FadeFrom) / (Lifetime - FadeFrom));
-        _group.Alpha = fade;
+        _group.Alpha = fade * arrive;
     }
 
     /// <summary>

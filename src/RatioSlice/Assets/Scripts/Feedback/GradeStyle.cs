@@ -1,4 +1,4 @@
-namespace Feedback;
+namespace RatioSlice.Feedback;
 
 /// <summary>How each grade looks and sounds when it pops up.</summary>
 public static class GradeStyle

@@ -1,7 +1,6 @@
 using Framework.Save;
-using RatioSlice.Content;
 
-namespace Feedback;
+namespace RatioSlice.Feedback;
 
 /// <summary>
 /// Shows the best ladder run (items passed, kept in the save): on a tag beside the main menu's

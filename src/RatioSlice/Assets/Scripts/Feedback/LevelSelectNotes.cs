@@ -1,8 +1,7 @@
 using Engine.Tweens;
 using Framework.Save;
-using RatioSlice.Content;
 
-namespace Feedback;
+namespace RatioSlice.Feedback;
 
 /// <summary>
 /// Makes the level select explain itself: each chapter page shows its stars won out of its total,
@@ -156,7 +155,7 @@ public class LevelSelectNotes : Behaviour
         Tweening.Kill(tile);
         var home = tile.AnchoredPosition;
         // A side-to-side swing that dies down, the way a shut door rattles.
-        tile.PunchAnchorPos(new Vector2(30f, 0f), 0.45f, 8, 0.8f).SetUpdate(true)
+        tile.PunchAnchorPos(PlayerComfort.ReduceMotion ? Vector2.Zero : new Vector2(30f, 0f), 0.45f, 8, 0.8f).SetUpdate(true)
             .OnComplete(() => { if (tile.IsAlive()) tile.AnchoredPosition = home; });
 
         if (!_toast.IsAlive())

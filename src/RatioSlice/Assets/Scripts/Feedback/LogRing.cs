@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Feedback;
+namespace RatioSlice.Feedback;
 
 /// <summary>
 /// The most recent log lines from start-up on, in a bounded ring, so the debug overlay can open on

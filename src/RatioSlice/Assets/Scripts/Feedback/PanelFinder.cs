@@ -1,4 +1,4 @@
-namespace Feedback;
+namespace RatioSlice.Feedback;
 
 /// <summary>
 /// Finds a panel that the panel manager has built, by looking under its layer (asking the manager

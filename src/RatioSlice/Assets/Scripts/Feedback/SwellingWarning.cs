@@ -1,4 +1,4 @@
-namespace Feedback;
+namespace RatioSlice.Feedback;
 
 /// <summary>
 /// Makes a swelling item warn before it bursts: over its last seconds a copy of its picture
@@ -14,6 +14,10 @@ public class SwellingWarning : Behaviour
     private const float TickEvery = 0.25f;
     // The pop-in changes the scale fast; the growth rate is read only after it.
     private const float SettleSeconds = 0.5f;
+    /// <summary>Pulses a second as the warning starts and right before the burst; each pulse is two brightness changes.</summary>
+    public const float PulseHzCalm = 0.7f;
+    public const float PulseHzNear = 1.4f;
+    public const float GentlePulseHz = 0.45f;
 
     private BaseCutItem? _item;
     private InflateBehaviour? _inflate;
@@ -23,6 +27,7 @@ public class SwellingWarning : Behaviour
     private float _lastScale;
     private float _rate;
     private float _sinceTick;
+    private float _pulsePhase;
 
     /// <summary>Seconds left before the current swelling item bursts, or +∞ when there is none (tests read it).</summary>
     public float SecondsLeft { get; private set; } = float.PositiveInfinity;
@@ -75,6 +80,7 @@ public class SwellingWarning : Behaviour
         _age = 0f;
         _rate = 0f;
         _sinceTick = 0f;
+        _pulsePhase = 0f;
         Ticks = 0;
         Warning = 0f;
         SecondsLeft = float.PositiveInfinity;
@@ -103,12 +109,15 @@ public class SwellingWarning : Behaviour
             _halo.SortingLayerName = original.SortingLayerName;
             _halo.SortingOrder = original.SortingOrder - 1;
         }
-        // The pulse quickens and deepens as the limit nears.
-        float hz = 2f + 6f * w;
-        float pulse = 0.5f + 0.5f * MathF.Sin(_age * hz * MathF.Tau);
+        // The pulse quickens and deepens as the limit nears, but stays under three brightness
+        // changes a second (one with reduced flashing): it warns without flashing.
+        float hz = PlayerComfort.ReduceFlashing ? GentlePulseHz : PulseHzCalm + (PulseHzNear - PulseHzCalm) * w;
+        // The phase is summed, not age × rate: a rising rate must not speed the pulse up beyond itself.
+        _pulsePhase = (_pulsePhase + hz * Time.DeltaTime) % 1f;
+        float pulse = 0.5f + 0.5f * MathF.Sin(_pulsePhase * MathF.Tau);
         _copy.Color = Color.Lerp(Color.White, new Color(1f, 0.25f, 0.2f), w * (0.35f + 0.65f * pulse));
         var t = _copy.Transform;
-        t.LocalRotation = 9f * w * MathF.Sin(_age * 4.5f * MathF.Tau);
+        t.LocalRotation = PlayerComfort.ReduceMotion ? 0f : 9f * w * MathF.Sin(_age * 4.5f * MathF.Tau);
         float squash = 1f + 0.08f * w * pulse;
         t.LocalScale = new Vector3(squash, 2f - squash, 1f);
         t.LocalPosition = Vector3.Zero;

@@ -36,6 +36,14 @@ public class GameFlowManager : SingletonMono<GameFlowManager>
 
     public void OnGameStart(GameStartContext context)
     {
+        if (ItemSpawnMgr.Instance.IsAlive() && !ItemSpawnMgr.Instance.HasItems)
+        {
+            // An empty field that never ends helps nobody: back to the menu, which says why.
+            ContentHealth.Instance.ReportNothingToPlay(context.ModeType.ToString(), "no band has items to spawn (see the item list's warnings)");
+            SceneMgr.Instance.LoadSceneAsyn(RatioSlice.Content.MenuSceneBuilder.SceneName, () => UIMgr.Instance.ShowPanel<IndexPanel>());
+            return;
+        }
+        RunRandom.BeginGame();
         UIMgr.Instance.HidePanel<BGPanel>();
         UIMgr.Instance.ShowPanel<GamePlayPanel>();
         ScaleManager.Instance.ResetScore();

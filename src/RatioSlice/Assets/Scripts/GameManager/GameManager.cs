@@ -15,6 +15,9 @@ public class GameManager : SingletonMono<GameManager>
 
     private KnifeData? _playerSelectKnife;
 
+    /// <summary>Every knife and every turn asks for the knife: an empty database is told once a run.</summary>
+    [NotCopied] private bool _toldNoKnives;
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -51,7 +54,8 @@ public class GameManager : SingletonMono<GameManager>
     private bool HasKnives()
     {
         if (knifeDatabase is not null && knifeDatabase.knifeDatabase.Count > 0) return true;
-        Log.Error("GameManager has no knife database with a knife; the knife shows no image.");
+        if (!_toldNoKnives) Log.Error("GameManager has no knife database with a knife; the knife shows no image.");
+        _toldNoKnives = true;
         return false;
     }
 }

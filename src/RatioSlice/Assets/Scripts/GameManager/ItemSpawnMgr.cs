@@ -16,6 +16,14 @@ public class ItemSpawnMgr : SingletonMono<ItemSpawnMgr>
     private readonly Dictionary<Chapter, List<Sprite>> _cutSprites = new();
     private MoveAnimation _currentMoveAnimation;
     private Sprite? _currentCutITemSprite;
+    // The nudge of a planned 默认移动 item, kept for its respawns; null draws one at random.
+    private Vector2? _plannedNudge;
+
+    /// <summary>When set, each new item is the plan's next one instead of a random draw (the daily ladder).</summary>
+    public IItemPlan? ItemPlan { get; set; }
+
+    /// <summary>Bands already reported as drawing another band's items, so each is told once a scene.</summary>
+    private readonly HashSet<Chapter> _reportedBands = new();
 
     /// <summary>The scene builder hands over the item templates.</summary>
     internal void SetItemPrefabs(List<BaseCutItem> templates) => itemPrefabs = templates;
@@ -24,14 +32,6 @@ public class ItemSpawnMgr : SingletonMono<ItemSpawnMgr>
     internal IReadOnlyList<CutPieces> CutPiecesOnField => _cutPieces;
 
     internal MoveAnimation CurrentMoveAnimation => _currentMoveAnimation;
-
-    /// <summary>
-    /// The seed of the reseed at every new item: the clock's ticks. A run that must come out the
-    /// same again (the statistical difficulty run) sets a seeded source instead.
-    /// </summary>
-    internal static Func<int> ItemSeed { get; set; } = ClockSeed;
-
-    internal static int ClockSeed() => unchecked((int)DateTime.Now.Ticks);
 
     /// <summary>The item on the field that can still be cut (the newest live copy), or null.</summary>
     internal BaseCutItem? CurrentItem
@@ -58,6 +58,7 @@ public class ItemSpawnMgr : SingletonMono<ItemSpawnMgr>
 
     public void InitCache()
     {
+        _reportedBands.Clear();
         _cache = new Dictionary<Chapter, List<BaseCutItem>>();
         foreach (var template in itemPrefabs)
         {
@@ -90,17 +91,67 @@ public class ItemSpawnMgr : SingletonMono<ItemSpawnMgr>
     {
         if (!_cache.TryGetValue(chapter, out var list) || list.Count == 0)
         {
-            Log.Warning(string.Format("没有找到难度为 {0} 的物体", chapter));
-            return null;
+            // Play goes on with the nearest band that has items rather than an empty field.
+            var band = NearestBandWithItems(chapter);
+            if (_reportedBands.Add(chapter))
+            {
+                Log.Warning(string.Format("没有找到难度为 {0} 的物体", chapter));
+                if (band is not null) Log.Warning($"Band {chapter} has no items to spawn; items of band {band} are used instead.");
+                else Log.Error("No band has items to spawn: the item list is missing or empty, and nothing can be played.");
+            }
+            if (band is null) return null;
+            list = _cache[band.Value];
         }
-        var template = list[SharedRandom.Range(0, list.Count)];
+        Sprite? plannedSprite = null;
+        _plannedNudge = null;
+        BaseCutItem? template = null;
+        if (ItemPlan is not null && ItemPlan.TryTakeNext(out var planned))
+        {
+            template = PlannedTemplate(list, planned, chapter, out plannedSprite);
+            if (template is not null)
+            {
+                radio = planned.Target;
+                _plannedNudge = planned.Nudge;
+            }
+        }
+        template ??= list[SharedRandom.Range(0, list.Count)];
         template.SetRadio(radio);
         var copy = CopyToSpawnPoint(template);
         JuiceAnim.CameraShake(null, 0.15f);
-        SetItemSprite(copy.SceneObject, null);
+        SetItemSprite(copy.SceneObject, plannedSprite);
+        if (plannedSprite is not null) _currentCutITemSprite = plannedSprite;
         PopThenMove(copy, moveAnimation, resolve: true);
         if (Knife.Instance.IsAlive()) Knife.Instance.ResetKnife();
         return template;
+    }
+
+    // The planned template and sprite, found by name; a plan that names what this content lacks
+    // is told in the log and the item is drawn as usual.
+    private BaseCutItem? PlannedTemplate(List<BaseCutItem> list, PlannedItem planned, Chapter chapter, out Sprite? sprite)
+    {
+        sprite = null;
+        var template = list.Find(t => t.itemData.name == planned.ItemName);
+        if (_cutSprites.TryGetValue(chapter, out var sprites)) sprite = sprites.Find(s => s.Name == planned.SpriteName);
+        if (template is not null && sprite is not null) return template;
+        Log.Warning($"The planned item \"{planned.ItemName}\" with sprite \"{planned.SpriteName}\" is not among the items of band {chapter}; a random one is spawned.");
+        sprite = null;
+        return null;
+    }
+
+    /// <summary>True when some band has items to spawn; without any, no game can be played.</summary>
+    internal bool HasItems => NearestBandWithItems(Chapter.Chapter1) is not null;
+
+    /// <summary>The band nearest <paramref name="wanted"/> (the easier on a tie) that has items to spawn; null when none has.</summary>
+    private Chapter? NearestBandWithItems(Chapter wanted)
+    {
+        Chapter? best = null;
+        foreach (var (band, list) in _cache)
+        {
+            if (list.Count == 0) continue;
+            int distance = Math.Abs(band - wanted);
+            if (best is null || distance < Math.Abs(best.Value - wanted) || (distance == Math.Abs(best.Value - wanted) && band < best.Value)) best = band;
+        }
+        return best;
     }
 
     public BaseCutItem ReSpawnItem(BaseCutItem item)
@@ -138,7 +189,7 @@ public class ItemSpawnMgr : SingletonMono<ItemSpawnMgr>
         });
     }
 
-    private static void StartMotion(Transform t, MoveAnimation motion)
+    private void StartMotion(Transform t, MoveAnimation motion)
     {
         switch (motion)
         {
@@ -158,7 +209,9 @@ public class ItemSpawnMgr : SingletonMono<ItemSpawnMgr>
                 ItemLoopAnim.EllipseMove(t, 1f, 0.5f);
                 break;
             case MoveAnimation.默认移动:
-                var nudge = new Vector3(SharedRandom.Range(-0.7f, 0.7f), SharedRandom.Range(-0.4f, 0.4f), 0f);
+                var nudge = _plannedNudge is { } planned
+                    ? new Vector3(planned, 0f)
+                    : new Vector3(SharedRandom.Range(-0.7f, 0.7f), SharedRandom.Range(-0.4f, 0.4f), 0f);
                 t.MoveTo(t.Position + nudge, 0.3f).SetEase(Ease.OutQuad).SetLink(t.SceneObject);
                 break;
         }
@@ -174,7 +227,7 @@ public class ItemSpawnMgr : SingletonMono<ItemSpawnMgr>
         }
         else
         {
-            SharedRandom.InitState(ItemSeed());
+            SharedRandom.InitState(RunRandom.NextReseed());
             var sprites = _cutSprites.TryGetValue(item.itemData.chapter, out var list) ? list : null;
             if (sprites is null || sprites.Count == 0) return;
             var chosen = sprites[SharedRandom.Range(0, sprites.Count)];

@@ -47,7 +47,8 @@ public class LadderManager : Behaviour
         var ratio = pool[SharedRandom.Range(0, pool.Count)];
         var motion = GetRandomMoveAnimationByIndexSample(n);
         _currentItem = ItemSpawnMgr.Instance.SpawnItem(band, ratio, motion);
-        EventCenter.Instance.EventTrigger(E_EventType.SetSliceTargetTextInUI, ratio);
+        // The target the item carries: a planned run decides it instead of the draw above.
+        EventCenter.Instance.EventTrigger(E_EventType.SetSliceTargetTextInUI, _currentItem?.TargetRatio ?? ratio);
     }
 
     public void ReSpawnCutItem()
@@ -83,16 +84,24 @@ public class LadderManager : Behaviour
     {
         _isStopSpawn = true;
         ItemSpawnMgr.Instance.DestroySpawnItem();
-        // The best run is kept: a run's passed count feeds the ladder record.
-        Framework.Save.SaveMgr.Instance.SetMaxLoaderRecord(_ladderCompleteData.SliceCount);
+        // The best run is kept: a run's passed count feeds the ladder record. A planned run (the
+        // daily ladder) keeps its results in a file of its own.
+        if (ItemSpawnMgr.Instance.ItemPlan is null)
+            Framework.Save.SaveMgr.Instance.SetMaxLoaderRecord(_ladderCompleteData.SliceCount);
         StopListening();
     }
 
     public LadderCompleteData GetLevelGrade() => _ladderCompleteData;
 
-    public Chapter GetDifficultyByIndex(int index) => Bands[StepOf(index, BandEnds)];
+    public Chapter GetDifficultyByIndex(int index) => BandFor(index);
 
-    public MoveAnimation GetRandomMoveAnimationByIndexSample(int currentItemCount) => Motions[StepOf(currentItemCount, RunMotionEnds)];
+    public MoveAnimation GetRandomMoveAnimationByIndexSample(int currentItemCount) => MotionFor(currentItemCount);
+
+    /// <summary>The run's band after <paramref name="passed"/> items (what <see cref="GetDifficultyByIndex"/> gives).</summary>
+    public static Chapter BandFor(int passed) => Bands[StepOf(passed, BandEnds)];
+
+    /// <summary>The run's motion after <paramref name="passed"/> items (what <see cref="GetRandomMoveAnimationByIndexSample"/> gives).</summary>
+    public static MoveAnimation MotionFor(int passed) => Motions[StepOf(passed, RunMotionEnds)];
 
     public MoveAnimation GetRandomMoveAnimationByIndex(int currentItemCount) => Motions[StepOf(currentItemCount, StageEnds)];
 

@@ -132,11 +132,25 @@ public class ScaleManager : BaseManager<ScaleManager>
         int maxPoints = 3 * allSliceItemCount;
         Log.Info("总分数" + _totalPoint);
         Log.Info("玩家可以获得的分数" + maxPoints);
-        float total = _totalPoint;
+        return StarsFor(_totalPoint, maxPoints);
+    }
+
+    /// <summary>Stars that <paramref name="points"/> of <paramref name="maxPoints"/> earn.</summary>
+    internal static int StarsFor(int points, int maxPoints)
+    {
+        float total = points;
         float max = maxPoints;
         if (total >= max * 0.9f) return 3;
         if (total >= max * 0.5f) return 2;
         if (total >= max / 3f) return 1;
         return 0;
+    }
+
+    /// <summary>The fewest points of <paramref name="maxPoints"/> that earn <paramref name="stars"/> stars (by the same rule).</summary>
+    internal static int PointsForStars(int stars, int maxPoints)
+    {
+        for (int points = 0; points <= maxPoints; points++)
+            if (StarsFor(points, maxPoints) >= stars) return points;
+        return maxPoints;
     }
 }

@@ -1,6 +1,6 @@
 /// <summary>
 /// A short fading ribbon behind the blade's tip while the pointer is held: it shows the player the
-/// line they are drawing. Purely visual; the cut itself comes from the tip's trigger contacts.
+/// line they are drawing. Purely visual; the cut itself follows the pointer's path in the knife.
 /// Built in world space on an object at the origin, reusing one mesh (no allocation per frame).
 /// </summary>
 public class KnifeTrail : Behaviour

@@ -1,3 +1,5 @@
+namespace RatioSlice.Localization;
+
 /// <summary>
 /// The language buttons of the settings panel, one per offered language: a tap shows the game in
 /// that language at once and keeps the choice; the chosen button wears <see cref="chosenSprite"/>.

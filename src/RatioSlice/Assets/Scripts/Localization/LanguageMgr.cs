@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace RatioSlice.Localization;
+
 /// <summary>
 /// The language the game's texts are shown in, and the texts themselves: one string table per
 /// language, looked up by key. Chinese is the default and the fallback: a key the shown table
@@ -70,7 +72,7 @@ public class LanguageMgr : BaseManager<LanguageMgr>
         if (chinese is not null && chinese.TryGet(key, out text))
         {
             // A broken table already said so once; only a key missing from a good table is news.
-            if (table is not null && _warned.Add(Language + "/" + key))
+            if (table is not null && !table.IsLeftOut(key) && _warned.Add(Language + "/" + key))
                 Log.Warning($"String \"{key}\" is missing from the table \"{StringTable.PathOf(Language)}.json\"; the Chinese text is used.");
             return text;
         }
@@ -109,7 +111,37 @@ public class LanguageMgr : BaseManager<LanguageMgr>
                 ? $"{problem}; the keys are shown in its place."
                 : $"{problem}; the Chinese texts are used.");
         _tables[language] = table;
+        if (table is not null) CheckHoles(table);
         return table;
+    }
+
+    /// <summary>
+    /// Reports every text with a hole the game does not fill (the key's listed count, or for a key
+    /// not listed the holes of its Chinese text), naming the table and key. Another language's text
+    /// is left out, so the Chinese one shows in its place; the Chinese text has nothing behind it
+    /// and is shown as written.
+    /// </summary>
+    private void CheckHoles(StringTable table)
+    {
+        var chinese = table.Language == Chinese ? null : TableOf(Chinese);
+        List<string>? bad = null;
+        foreach (var (key, text) in table.Texts)
+        {
+            int highest = StringHoles.HighestHole(text);
+            if (highest < 0) continue;
+            int? filled = StringHoles.FilledFor(key);
+            if (filled is null)
+            {
+                if (chinese is null || !chinese.TryGet(key, out var reference)) continue;
+                filled = StringHoles.HighestHole(reference) + 1;
+            }
+            if (highest < filled) continue;
+            Log.Warning($"String table \"{StringTable.PathOf(table.Language)}.json\" {key} (\"{text}\") uses the hole {{{highest}}}, but the game fills {(filled == 0 ? "none" : $"only {{0}} to {{{filled - 1}}}")}; "
+                        + (table.Language == Chinese ? "it is shown as written." : "the Chinese text is used instead."));
+            if (table.Language != Chinese) (bad ??= new List<string>()).Add(key);
+        }
+        if (bad is null) return;
+        foreach (var key in bad) table.LeaveOut(key);
     }
 
     private void Show(string language)

@@ -1,3 +1,5 @@
+namespace RatioSlice.Localization;
+
 /// <summary>
 /// Keeps a text label showing one string-table text (with its values filled in) in the language
 /// the game shows, and rewrites it the moment the language changes, whether the label is shown

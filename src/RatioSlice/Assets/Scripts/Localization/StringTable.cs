@@ -1,5 +1,7 @@
 using System.Text.Json;
 
+namespace RatioSlice.Localization;
+
 /// <summary>
 /// One language's player-facing texts by key, read from a flat JSON object ("key": "text") under
 /// "Data/Strings/&lt;language&gt;". A table that is missing or not such an object gives null and
@@ -21,6 +23,17 @@ public sealed class StringTable
     public IReadOnlyDictionary<string, string> Texts => _texts;
 
     public bool TryGet(string key, out string text) => _texts.TryGetValue(key, out text!);
+
+    private readonly HashSet<string> _leftOut = new(StringComparer.Ordinal);
+
+    /// <summary>Takes out a text that was read but cannot be used; its load check has said why.</summary>
+    public void LeaveOut(string key)
+    {
+        if (_texts.Remove(key)) _leftOut.Add(key);
+    }
+
+    /// <summary>Whether <paramref name="key"/> was in the file but left out by a check.</summary>
+    public bool IsLeftOut(string key) => _leftOut.Contains(key);
 
     /// <summary>Resource path of a language's table.</summary>
     public static string PathOf(string language) => "Data/Strings/" + language;

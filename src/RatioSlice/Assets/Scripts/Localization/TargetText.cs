@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace RatioSlice.Localization;
+
 /// <summary>
 /// A text around two whole numbers, such as the HUD's "切割目标 {0:0}:{1:0}": the words before,
 /// between and after the numbers, read once from the string table's format, so the count-up can

@@ -1,3 +1,5 @@
+namespace RatioSlice.Settings;
+
 /// <summary>The player's audio choices as "settings.json" keeps them.</summary>
 public readonly record struct AudioSettings(bool musicOff, float musicVolume, bool soundOff, float soundVolume)
 {

@@ -117,7 +117,7 @@ public class GamePlayPanel : BasePanel
 
         // A punch still running would make the next one spring about a grown scale.
         if (_targetPunch.IsActive) _targetPunch.Complete();
-        _targetPunch = targetText.Transform.PunchScale(new Vector3(0.2f, 0.2f, 0.2f), 0.3f, 4, 1f).SetEase(Ease.OutBack).SetUpdate(true);
+        _targetPunch = targetText.Transform.PunchScale(PlayerComfort.ReduceMotion ? Vector3.Zero : new Vector3(0.2f, 0.2f, 0.2f), 0.3f, 4, 1f).SetEase(Ease.OutBack).SetUpdate(true);
     }
 
     /// <summary>

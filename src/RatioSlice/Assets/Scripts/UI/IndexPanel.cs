@@ -1,11 +1,17 @@
-/// <summary>The main menu: ladder mode, level mode, settings, achievements and quit.</summary>
+/// <summary>The main menu: ladder mode, level mode, the daily ladder and its calendar, settings, achievements, quit and how to play.</summary>
 public class IndexPanel : BasePanel
 {
     public Button ladderModeBtn = null!;
     public Button levelModeBtn = null!;
+    public Button dailyBtn = null!;
+    public Button dailyCalendarBtn = null!;
     public Button settingBtn = null!;
     public Button achievementBtn = null!;
     public Button quitBtn = null!;
+    public Button guideBtn = null!;
+
+    /// <summary>Shown when the game's content leaves nothing to play.</summary>
+    public Image contentNotice = null!;
 
     private RectTransform Rect => (RectTransform)Transform;
 
@@ -13,8 +19,11 @@ public class IndexPanel : BasePanel
     {
         ladderModeBtn.OnClick.AddListener(LadderModelStart);
         levelModeBtn.OnClick.AddListener(LevelModelStart);
+        dailyBtn.OnClick.AddListener(() => DailyKeeper.Instance.PlayToday());
+        dailyCalendarBtn.OnClick.AddListener(DailyCalendarPanel.OpenFromMenu);
         quitBtn.OnClick.AddListener(Application.Quit);
         achievementBtn.OnClick.AddListener(() => AchievementPanel.OpenFromMenu());
+        guideBtn.OnClick.AddListener(GameGuidePanel.OpenFromMenu);
         settingBtn.OnClick.AddListener(() =>
         {
             UIMgr.Instance.ShowPanel<SettingPanel>();
@@ -23,13 +32,23 @@ public class IndexPanel : BasePanel
         });
     }
 
-    public override void ShowMe() => UIJuice.ComeTop(Rect);
+    public override void ShowMe()
+    {
+        contentNotice.SceneObject.SetActive(ContentHealth.Instance.NothingToPlay);
+        UIJuice.ComeTop(Rect);
+    }
 
     public override void HideMe() { }
 
     public void LevelModelStart()
     {
         AudioMgr.Instance.PlaySound("ButtonClick");
+        if (GameManager.Instance.IsAlive() && !ContentHealth.HasSubLevels(GameManager.Instance.chapterDatabase))
+        {
+            ContentHealth.Instance.ReportNothingToPlay("Level mode", "no chapter holds a sub-level (see the chapter list's warnings)");
+            contentNotice.SceneObject.SetActive(true);
+            return;
+        }
         UIJuice.GoTop(Rect, () =>
         {
             UIMgr.Instance.HidePanel<IndexPanel>();

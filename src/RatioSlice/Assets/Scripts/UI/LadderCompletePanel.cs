@@ -1,4 +1,4 @@
-/// <summary>The result of a ladder run: win or loss, total and perfect cuts, replay and menu.</summary>
+/// <summary>The result of a ladder run: win or loss (and why a loss was lost), total and perfect cuts, replay and menu.</summary>
 public class LadderCompletePanel : BasePanel
 {
     public Button replayBtnBtn = null!;
@@ -6,6 +6,7 @@ public class LadderCompletePanel : BasePanel
     public TextLabel gameResultText = null!;
     public TextLabel sliceCount = null!;
     public TextLabel completeSliceCount = null!;
+    public TextLabel reasonText = null!;
     private LadderCompleteData? _ladderCompleteData;
 
     protected override void AddEventListener()
@@ -25,6 +26,8 @@ public class LadderCompletePanel : BasePanel
         LocalizedText.Set(gameResultText, data.IsWin ? "result.ladder.win" : "result.ladder.lose");
         LocalizedText.Set(sliceCount, "result.ladder.cuts", data.SliceCount);
         LocalizedText.Set(completeSliceCount, "result.ladder.perfect", data.CompleteSliceCount);
+        reasonText.SceneObject.SetActive(!data.IsWin);
+        if (!data.IsWin) LocalizedText.Set(reasonText, ResultExplanation.LossReasonKey());
     }
 
     public static void OnReplay()

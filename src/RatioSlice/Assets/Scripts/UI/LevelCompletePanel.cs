@@ -1,7 +1,10 @@
 using Engine.Tweens;
 using Framework.Save;
 
-/// <summary>The result of a sub-level: stars, a win or loss line, and next, replay and menu buttons.</summary>
+/// <summary>
+/// The result of a sub-level: stars, a win or loss line (with why a loss was lost), the points
+/// scored of the points possible and what each star needs, and next, replay and menu buttons.
+/// </summary>
 public class LevelCompletePanel : BasePanel
 {
     public Button indexBtn = null!;
@@ -11,6 +14,9 @@ public class LevelCompletePanel : BasePanel
     public TextLabel gradeText = null!;
     public TextLabel levelDetailText = null!;
     public TextLabel gameResultText = null!;
+    public TextLabel reasonText = null!;
+    public TextLabel pointsText = null!;
+    public TextLabel starNeedsText = null!;
     private LevelGrade? _levelGrade;
 
     protected override void AddEventListener()
@@ -32,6 +38,10 @@ public class LevelCompletePanel : BasePanel
         gradeText.SceneObject.SetActive(grade.IsWin);
         LocalizedText.Set(gameResultText, grade.IsWin ? "result.level.win" : "result.level.lose");
         LocalizedText.Set(levelDetailText, "result.level.detail", grade.CurrentChapter + 1, grade.CurrentLevel + 1);
+        reasonText.SceneObject.SetActive(!grade.IsWin);
+        if (!grade.IsWin) LocalizedText.Set(reasonText, ResultExplanation.LossReasonKey());
+        var (points, maxPoints) = ResultExplanation.LevelPoints();
+        ResultExplanation.ShowPoints(pointsText, starNeedsText, points, maxPoints);
         HideStars();
 
         // Stars of an earlier result still waiting to appear belong to that result.

@@ -2,7 +2,7 @@
 /// Settles a horizontal scroll view on whole pages: after a drag the content glides to the page
 /// nearest to where it was let go, one page further when the flick was quick.
 /// </summary>
-public sealed class PageSnap : Behaviour, IBeginDragHandler, IEndDragHandler
+public sealed class PageSnap : Behaviour, IBeginDragHandler, IEndDragHandler, IScrollIntoViewHandler
 {
     public float pageWidth = 1080f;
     /// <summary>A release faster than this (canvas units per second) turns to the next page.</summary>
@@ -25,6 +25,26 @@ public sealed class PageSnap : Behaviour, IBeginDragHandler, IEndDragHandler
         if (speed < -flickSpeed && -x / pageWidth > page - 0.5f) page = (int)MathF.Floor(-x / pageWidth) + 1;
         else if (speed > flickSpeed) page = (int)MathF.Ceiling(-x / pageWidth) - 1;
         page = Math.Clamp(page, 0, Math.Max(0, pages - 1));
+        scroll.StopMovement();
+        _targetX = -page * pageWidth;
+        _gliding = true;
+    }
+
+    /// <summary>The keyboard reached a control on another page: glide to that page.</summary>
+    public void OnScrollIntoView(RectTransform target)
+    {
+        var scroll = GetComponent<ScrollRect>();
+        if (scroll?.Content is not { } content || pageWidth <= 0f) return;
+        var local = content.InverseTransformPoint(target.Position);
+        int page = Math.Clamp((int)MathF.Floor((local.X - content.Rect.X) / pageWidth), 0, Math.Max(0, PageCount(content) - 1));
+        GlideTo(page);
+    }
+
+    /// <summary>Turns to a page, from 0, gliding.</summary>
+    public void GlideTo(int page)
+    {
+        var scroll = GetComponent<ScrollRect>();
+        if (scroll is null) return;
         scroll.StopMovement();
         _targetX = -page * pageWidth;
         _gliding = true;

@@ -26,8 +26,14 @@ public class AudioMgr : BaseManager<AudioMgr>
         for (int i = soundList.Count - 1; i >= 0; i--)
         {
             var source = soundList[i];
-            // A source destroyed with its scene stays listed and is skipped.
-            if (!source.IsAlive() || source.IsPlaying) continue;
+            // A source destroyed with its scene is let go: kept listed, each scene load's sources
+            // (and their objects) would stay in memory for the rest of the run.
+            if (!source.IsAlive())
+            {
+                soundList.RemoveAt(i);
+                continue;
+            }
+            if (source.IsPlaying) continue;
             source.Clip = null;
             PoolMgr.Instance.PushObj(source.SceneObject);
             soundList.RemoveAt(i);

@@ -48,7 +48,7 @@ public class SaveMgr : BaseManager<SaveMgr>
         AllowTrailingCommas = true,
     };
 
-    private static readonly string[] Members = { "levelProgress", "chapterUnlock", "maxLadderRecord" };
+    private static readonly string[] Members = { "levelProgress", "chapterUnlock" };
 
     private SaveData _data = new();
 
@@ -73,7 +73,7 @@ public class SaveMgr : BaseManager<SaveMgr>
     /// <summary>Full path of the save file.</summary>
     public string SavePath => Application.PersistentDataPath + "/save.json";
 
-    /// <summary>Reloads the progress from the file; a save with nothing unlocked gets the first sub-level and is rewritten.</summary>
+    /// <summary>Reloads the progress from the file; a save in which the first sub-level is locked gets it and is rewritten.</summary>
     /// <remarks>
     /// Both the lasting game manager and the menu call this when a scene starts. When the memory copy
     /// already matches the file (nothing changed either side since it was read or written), reading
@@ -96,7 +96,8 @@ public class SaveMgr : BaseManager<SaveMgr>
         if (_knownFile == FileStamp.Of(path)) return;
         _data = LoadGame();
         _knownFile = FileStamp.Of(path);
-        if (_data.chapterUnlock.Count == 0)
+        // Whatever the file held, the first sub-level can always be played.
+        if (!IsSubLevelUnlocked(0, 0))
         {
             UnlockSubLevel(0, 0);
             Save();
@@ -115,9 +116,7 @@ public class SaveMgr : BaseManager<SaveMgr>
         if (state == JsonFileState.Missing) return new SaveData();
         if (document is not null)
         {
-            SaveData? data;
-            using (document) data = Parse(document.RootElement, path, out problem);
-            if (data is not null) return data;
+            using (document) return Read(document.RootElement, path);
         }
         Log.Warning(state == JsonFileState.NotReadable
             ? $"Save file \"{path}\" could not be read ({problem}); starting from a new save."
@@ -126,9 +125,32 @@ public class SaveMgr : BaseManager<SaveMgr>
         return new SaveData();
     }
 
+    // The progress as it stood when a hold began; while held nothing is written.
+    private SaveData? _held;
+
+    /// <summary>
+    /// Holds the progress while a replay plays: what the replayed game earns changes the memory
+    /// copy for the panels to show, but is never written, and <see cref="ReleaseProgress"/> puts
+    /// the progress back as it was.
+    /// </summary>
+    public void HoldProgress()
+    {
+        if (_held is not null) return;
+        _held = JsonSerializer.Deserialize<SaveData>(JsonSerializer.SerializeToUtf8Bytes(_data, JsonOptions), JsonOptions) ?? new SaveData();
+    }
+
+    /// <summary>Ends a hold: the progress is again what it was when the hold began.</summary>
+    public void ReleaseProgress()
+    {
+        if (_held is null) return;
+        _data = _held;
+        _held = null;
+    }
+
     /// <summary>Writes the whole progress. The old file stays intact until the new one is complete.</summary>
     public void Save()
     {
+        if (_held is not null) return;
         var path = SavePath;
         _unsaved = !PersistentFile.TryWriteWhole(path, JsonSerializer.SerializeToUtf8Bytes(_data, JsonOptions), out var problem);
         if (_unsaved)
@@ -220,97 +242,132 @@ public class SaveMgr : BaseManager<SaveMgr>
     }
 
     /// <summary>
-    /// The record in the file's top-level object <paramref name="root"/>, or null when it is not of
-    /// the save's shape. Members left out and entries that break the save's rules are reported and
-    /// mended, so one odd entry does not cost the rest of the progress.
+    /// The record in the file's top-level object <paramref name="root"/>, read value by value as
+    /// the settings are: a member left out or of the wrong kind starts empty, an entry that breaks
+    /// the save's rules is mended or dropped, each with a warning, so one odd value does not cost
+    /// the rest of the progress. Repeated entries are merged through a lookup, so the time grows
+    /// with the entries, not with their square.
     /// </summary>
-    private static SaveData? Parse(JsonElement root, string path, out string problem)
+    internal static SaveData Read(JsonElement root, string path)
     {
-        problem = "";
-        foreach (var member in Members)
+        var data = new SaveData();
+        var progressReport = new SaveFaults(path, Members[0]);
+        if (ListOf(root, Members[0], path) is { } progressList)
         {
-            if (!root.TryGetProperty(member, out _))
-                Log.Warning($"Save file \"{path}\" has no member {member}; it starts empty.");
+            var byPosition = new Dictionary<(int, int), SubLevelProgress>();
+            int i = 0;
+            foreach (var entry in progressList.EnumerateArray())
+            {
+                if (ReadProgress(entry, i, progressReport) is { } progress)
+                {
+                    if (byPosition.TryGetValue((progress.chapterIndex, progress.subIndex), out var earlier))
+                    {
+                        progressReport.Warn(i, $"repeats chapter {progress.chapterIndex}, sub-level {progress.subIndex}; the better stars are kept");
+                        earlier.star = Math.Max(earlier.star, progress.star);
+                    }
+                    else
+                    {
+                        byPosition.Add((progress.chapterIndex, progress.subIndex), progress);
+                        data.levelProgress.Add(progress);
+                    }
+                }
+                i++;
+            }
         }
-        SaveData? data;
-        try
+        progressReport.Finish();
+
+        var unlockReport = new SaveFaults(path, Members[1]);
+        if (ListOf(root, Members[1], path) is { } unlockList)
         {
-            data = root.Deserialize<SaveData>(JsonOptions);
+            var byChapter = new Dictionary<int, ChapterUnlockData>();
+            int i = 0;
+            foreach (var entry in unlockList.EnumerateArray())
+            {
+                if (ReadUnlock(entry, i, unlockReport) is { } unlock)
+                {
+                    if (byChapter.TryGetValue(unlock.chapterIndex, out var earlier))
+                    {
+                        unlockReport.Warn(i, $"repeats chapter {unlock.chapterIndex}; the higher unlock is kept");
+                        earlier.unlockedSubIndex = Math.Max(earlier.unlockedSubIndex, unlock.unlockedSubIndex);
+                    }
+                    else
+                    {
+                        byChapter.Add(unlock.chapterIndex, unlock);
+                        data.chapterUnlock.Add(unlock);
+                    }
+                }
+                i++;
+            }
         }
-        catch (JsonException ex)
-        {
-            problem = ex.Message;
-            return null;
-        }
-        if (data is null)
-        {
-            problem = "it holds null";
-            return null;
-        }
-        Mend(data, path);
+        unlockReport.Finish();
+
+        data.maxLadderRecord = ReadLadderRecord(root, path);
         return data;
     }
 
-    private static void Mend(SaveData data, string path)
+    private static JsonElement? ListOf(JsonElement root, string member, string path)
     {
-        var progressList = new List<SubLevelProgress>();
-        var readProgress = data.levelProgress ?? new List<SubLevelProgress>();
-        for (int i = 0; i < readProgress.Count; i++)
+        if (!root.TryGetProperty(member, out var list))
         {
-            var progress = readProgress[i];
-            string? fault = progress is null ? "is empty"
-                : progress.chapterIndex < 0 || progress.subIndex < 0 ? "has a negative position"
-                : progress.star < 1 ? $"has {progress.star} stars"
-                : null;
-            if (fault is not null)
-            {
-                Log.Warning($"Save file \"{path}\" levelProgress[{i}] {fault}; the entry is dropped.");
-                continue;
-            }
-            if (progress!.star > 3)
-            {
-                Log.Warning($"Save file \"{path}\" levelProgress[{i}] has {progress.star} stars; 3 are kept.");
-                progress.star = 3;
-            }
-            var earlier = progressList.Find(p => p.chapterIndex == progress.chapterIndex && p.subIndex == progress.subIndex);
-            if (earlier is null)
-            {
-                progressList.Add(progress);
-                continue;
-            }
-            Log.Warning($"Save file \"{path}\" levelProgress[{i}] repeats chapter {progress.chapterIndex}, sub-level {progress.subIndex}; the better stars are kept.");
-            earlier.star = Math.Max(earlier.star, progress.star);
+            Log.Warning($"Save file \"{path}\" has no member {member}; it starts empty.");
+            return null;
         }
-        data.levelProgress = progressList;
+        if (list.ValueKind == JsonValueKind.Array) return list;
+        Log.Warning($"Save file \"{path}\" {member} is not a list; it starts empty.");
+        return null;
+    }
 
-        var unlockList = new List<ChapterUnlockData>();
-        var readUnlocks = data.chapterUnlock ?? new List<ChapterUnlockData>();
-        for (int i = 0; i < readUnlocks.Count; i++)
+    private static SubLevelProgress? ReadProgress(JsonElement entry, int i, SaveFaults report)
+    {
+        if (entry.ValueKind != JsonValueKind.Object) return report.Drop<SubLevelProgress>(i, "is not an entry");
+        if (Position(entry, "chapterIndex", i, report) is not { } chapter) return null;
+        if (Position(entry, "subIndex", i, report) is not { } sub) return null;
+        if (SaveNumber.Read(entry, "star", out long star, out var written) is { } fault) return report.Drop<SubLevelProgress>(i, $"star {fault}");
+        if (star < 1) return report.Drop<SubLevelProgress>(i, $"has {star} stars");
+        if (star > 3)
         {
-            var unlock = readUnlocks[i];
-            string? fault = unlock is null ? "is empty"
-                : unlock.chapterIndex < 0 || unlock.unlockedSubIndex < 0 ? "has a negative position"
-                : null;
-            if (fault is not null)
-            {
-                Log.Warning($"Save file \"{path}\" chapterUnlock[{i}] {fault}; the entry is dropped.");
-                continue;
-            }
-            var earlier = unlockList.Find(u => u.chapterIndex == unlock!.chapterIndex);
-            if (earlier is null)
-            {
-                unlockList.Add(unlock!);
-                continue;
-            }
-            Log.Warning($"Save file \"{path}\" chapterUnlock[{i}] repeats chapter {unlock!.chapterIndex}; the higher unlock is kept.");
-            earlier.unlockedSubIndex = Math.Max(earlier.unlockedSubIndex, unlock.unlockedSubIndex);
+            report.Warn(i, $"has {SaveNumber.Shown(entry, "star")} stars; 3 are kept");
+            star = 3;
         }
-        data.chapterUnlock = unlockList;
+        else if (written is not null) report.Warn(i, $"star is written as the text {written}; {star} is kept");
+        return new SubLevelProgress { chapterIndex = chapter, subIndex = sub, star = (int)star };
+    }
 
-        if (data.maxLadderRecord < 0)
+    private static ChapterUnlockData? ReadUnlock(JsonElement entry, int i, SaveFaults report)
+    {
+        if (entry.ValueKind != JsonValueKind.Object) return report.Drop<ChapterUnlockData>(i, "is not an entry");
+        if (Position(entry, "chapterIndex", i, report) is not { } chapter) return null;
+        if (Position(entry, "unlockedSubIndex", i, report) is not { } sub) return null;
+        return new ChapterUnlockData { chapterIndex = chapter, unlockedSubIndex = sub };
+    }
+
+    /// <summary>A chapter or sub-level position: a whole number from 0; otherwise the entry is dropped.</summary>
+    private static int? Position(JsonElement entry, string member, int i, SaveFaults report)
+    {
+        if (SaveNumber.Read(entry, member, out long value, out var written) is { } fault) return report.Drop<int?>(i, $"{member} {fault}");
+        if (value < 0) return report.Drop<int?>(i, "has a negative position");
+        if (value > int.MaxValue) return report.Drop<int?>(i, $"{member} is {SaveNumber.Shown(entry, member)}, past any chapter or sub-level");
+        if (written is not null) report.Warn(i, $"{member} is written as the text {written}; {value} is kept");
+        return (int)value;
+    }
+
+    /// <summary>The best ladder run: a whole number of items from 0 to the ladder's length.</summary>
+    private static int ReadLadderRecord(JsonElement root, string path)
+    {
+        const string member = "maxLadderRecord";
+        if (!root.TryGetProperty(member, out _))
         {
-            Log.Warning($"Save file \"{path}\" maxLadderRecord is {data.maxLadderRecord}; 0 is kept.");
-            data.maxLadderRecord = 0;
+            Log.Warning($"Save file \"{path}\" has no member {member}; it starts empty.");
+            return 0;
         }
+        if (SaveNumber.Read(root, member, out long record, out var written) is { } fault)
+        {
+            Log.Warning($"Save file \"{path}\" {member} {fault}; 0 is kept.");
+            return 0;
+        }
+        long kept = Math.Clamp(record, 0, LadderManager.MaxCount);
+        if (kept != record) Log.Warning($"Save file \"{path}\" {member} is {SaveNumber.Shown(root, member)}; {kept} is kept (a ladder run has {LadderManager.MaxCount} items).");
+        else if (written is not null) Log.Warning($"Save file \"{path}\" {member} is written as the text {written}; {kept} is kept.");
+        return (int)kept;
     }
 }

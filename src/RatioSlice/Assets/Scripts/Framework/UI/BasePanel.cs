@@ -37,22 +37,12 @@ public abstract class BasePanel : Behaviour
     protected virtual void AddEventListener() { }
 
     // What Listen registered, taken off the bus when the panel is destroyed.
-    private List<Action>? _busRemovals;
+    [NotCopied] private readonly EventSubscriptions _bus = new();
 
     /// <summary>Listens on a bus channel for as long as the panel lives.</summary>
-    protected void Listen<T>(E_EventType channel, Action<T> handler)
-    {
-        var bus = EventCenter.Instance;
-        bus.AddEventListener(channel, handler);
-        (_busRemovals ??= new()).Add(() => bus.RemoveEventListener(channel, handler));
-    }
+    protected void Listen<T>(E_EventType channel, Action<T> handler) => _bus.Listen(channel, handler);
 
-    protected override void OnDestroy()
-    {
-        if (_busRemovals is null) return;
-        foreach (var remove in _busRemovals) remove();
-        _busRemovals.Clear();
-    }
+    protected override void OnDestroy() => _bus.Clear();
 
     /// <summary>Called by the manager every time the panel is shown.</summary>
     public abstract void ShowMe();

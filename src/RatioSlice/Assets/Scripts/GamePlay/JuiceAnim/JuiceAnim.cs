@@ -3,7 +3,8 @@ using Engine.Tweens;
 /// <summary>
 /// Ready-made tween recipes that give gameplay objects and a few HUD elements their bounce. Each
 /// sets its starting pose where it needs one and starts its tweens at once; the tweens belong to
-/// the object they animate, so killing its tweens stops them.
+/// the object they animate, so killing its tweens stops them. With the player's reduced motion
+/// the camera keeps still and pops and punches do not overshoot; every recipe keeps its length.
 /// </summary>
 public static class JuiceAnim
 {
@@ -12,6 +13,7 @@ public static class JuiceAnim
     {
         var end = target.LocalScale;
         target.LocalScale = Vector3.Zero;
+        if (PlayerComfort.ReduceMotion) return Tweening.Sequence().Append(target.ScaleTo(end, duration).SetEase(Ease.OutSine));
         return Tweening.Sequence()
             .Append(target.ScaleTo(end * 1.2f, duration * 0.5f))
             .Append(target.ScaleTo(end * 0.8f, duration * 0.25f))
@@ -48,11 +50,12 @@ public static class JuiceAnim
 
     /// <summary>A short springy punch of the local scale by a fifth of its size.</summary>
     public static Tween Punch(Transform target) =>
-        target.PunchScale(target.LocalScale * 0.2f, 0.2f, 6, 0.5f);
+        target.PunchScale(PlayerComfort.ReduceMotion ? Vector3.Zero : target.LocalScale * 0.2f, 0.2f, 6, 0.5f);
 
     /// <summary>A small fading shake of the camera (the main camera when none is given).</summary>
     public static void CameraShake(Camera? camera, float duration)
     {
+        if (PlayerComfort.ReduceMotion) return;
         camera ??= Camera.Main;
         if (camera is null) return;
         camera.Transform.ShakePosition(duration, 0.1f, 10, 90f, snapping: false, fadeOut: true, fullyRandom: true);
@@ -97,13 +100,15 @@ public static class JuiceAnim
         if (!t.IsAlive() || !img.IsAlive()) return null;
         Tweening.Kill(t);
         var end = t.LocalScale;
+        // Reduced motion: the same beats, without the squash and the overshoot.
+        float squash = PlayerComfort.ReduceMotion ? 1f : 0.8f, overshoot = PlayerComfort.ReduceMotion ? 1f : 1.25f;
         return Tweening.Sequence()
-            .Append(t.ScaleTo(end * 0.8f, 0.08f).SetEase(Ease.InQuad))
+            .Append(t.ScaleTo(end * squash, 0.08f).SetEase(Ease.InQuad))
             .AppendCallback(() =>
             {
                 if (img.IsAlive()) img.Sprite = sprite;
             })
-            .Append(t.ScaleTo(end * 1.25f, 0.12f).SetEase(Ease.OutBack))
+            .Append(t.ScaleTo(end * overshoot, 0.12f).SetEase(Ease.OutBack))
             .Append(t.ScaleTo(end, 0.15f).SetEase(Ease.OutQuad));
     }
 }

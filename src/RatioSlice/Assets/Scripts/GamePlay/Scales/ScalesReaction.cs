@@ -12,6 +12,7 @@ public static class ScalesReaction
             Tweening.Kill(stand);
             stand.LocalScale = rest;
             var amount = weighing ? new Vector3(0.06f, -0.06f, 0f) : new Vector3(-0.04f, 0.04f, 0f);
+            if (PlayerComfort.ReduceMotion) amount = Vector3.Zero;
             stand.PunchScale(amount * rest.X, 0.35f, 6, 0.5f).SetLink(stand.SceneObject);
         });
     }

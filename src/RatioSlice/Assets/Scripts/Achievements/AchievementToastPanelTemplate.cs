@@ -1,6 +1,6 @@
 using static RatioSlice.Content.PanelKit;
 
-namespace RatioSlice.Content;
+namespace RatioSlice.Achievements;
 
 /// <summary>The toast that announces an achievement during play: a card with the medal, its name and what was done.</summary>
 internal static class AchievementToastPanelTemplate

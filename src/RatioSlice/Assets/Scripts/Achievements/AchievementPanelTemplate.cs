@@ -1,6 +1,6 @@
 using static RatioSlice.Content.PanelKit;
 
-namespace RatioSlice.Content;
+namespace RatioSlice.Achievements;
 
 /// <summary>
 /// The achievements screen in the level select's look (ribbon and back button on top, a cream
@@ -34,19 +34,7 @@ internal static class AchievementPanelTemplate
     }
 
     /// <summary>A cream card between the header and the bottom edge.</summary>
-    private static RectTransform PageCard(Transform root, string name)
-    {
-        var page = UiFactory.CreateRect(name, root);
-        page.AnchorMin = Vector2.Zero;
-        page.AnchorMax = Vector2.One;
-        page.OffsetMin = new Vector2(PageSide, PageBottom);
-        page.OffsetMax = new Vector2(-PageSide, -PageTop);
-        var card = page.SceneObject.AddComponent<Image>();
-        card.Sprite = Ui("panel");
-        card.Type = ImageType.Sliced;
-        card.RaycastTarget = false;
-        return page;
-    }
+    private static RectTransform PageCard(Transform root, string name) => PanelKit.PageCard(root, name, PageTop, PageBottom, PageSide);
 
     private static RectTransform BuildGridPage(Transform root, AchievementPanel panel)
     {
