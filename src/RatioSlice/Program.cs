@@ -51,6 +51,8 @@ try
         return 0;
     }
 
+    // Before the first line is logged: the debug overlay opens on everything since launch.
+    LogRing.Start();
     GameBoot.ReplayStartupCompilation();
     Resources.DecodeAhead(GameBoot.FirstScreenPictures);
     // Only a game played keeps the window's place; screenshots and probes open at the default size.
@@ -67,7 +69,7 @@ try
     host.Start(() =>
     {
         Time.TargetFrameRate = GameBoot.FrameRate;
-        GameBoot.Start(options.Language, options.Debug);
+        GameBoot.Start(options.Language, options.Debug, logKeptSinceLaunch: true);
         if (options.DailyDay is { } day) DailyKeeper.Instance.PlayWhenMenuShows(day);
         if (keepPlacement) WindowPlacementFile.KeepOnQuit(dataFolder, platform.Window);
         if (replay is not null) RatioSlice.Replays.ReplayPlayback.WatchOnceTheMenuShows(replay);

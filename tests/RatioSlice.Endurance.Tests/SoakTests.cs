@@ -63,6 +63,14 @@ public sealed class SoakTests : MenuGame
         Logs.Clear(); // the record of a long session would grow on its own
     }
 
+    /// <summary>
+    /// Lets the achievement toasts of a game finish where it ended: a toast's sound overlapping the
+    /// menus' clicks would take a second pooled sound object, and the rounds compare object counts.
+    /// </summary>
+    private void WaitForToasts() =>
+        Assert.True(StepUntil(() => AchievementKeeper.Instance.ToastsWaiting == 0 && Panel<AchievementToastPanel>() is not { Showing: not null }, 30f),
+            "the toasts did not finish");
+
     private void LadderRuns(int round)
     {
         Tap(Panel<IndexPanel>().ladderModeBtn);
@@ -76,6 +84,7 @@ public sealed class SoakTests : MenuGame
             PlayToResult<LadderCompletePanel>($"round {round} ladder replay");
         }
         Settle(0.5f);
+        WaitForToasts();
         Tap(Panel<LadderCompletePanel>().backToIndexBtn);
         WaitFor<IndexPanel>();
         Settle();
@@ -86,6 +95,9 @@ public sealed class SoakTests : MenuGame
         Tap(Panel<IndexPanel>().levelModeBtn);
         WaitFor<LevelSelectPanel>();
         Settle(0.6f);
+        // The level select opens on the chapter last played; these rounds play the first chapter.
+        Panel<LevelSelectPanel>().OpenOnPage(0);
+        Step();
         var open = Enumerable.Range(0, 6).Where(s => SaveMgr.Instance.IsSubLevelUnlocked(0, s)).ToArray();
         Tap(LevelButton(0, open[_random.Next(open.Length)]).startGameBtn);
         WaitForPlay();
@@ -106,7 +118,11 @@ public sealed class SoakTests : MenuGame
             PlayToResult<LevelCompletePanel>($"round {round} sub-level replay");
             Settle(1.2f);
         }
+        WaitForToasts();
         Tap(result.indexBtn);
+        WaitFor<LevelSelectPanel>();
+        Settle(0.6f);
+        Tap(Panel<LevelSelectPanel>().backBtn);
         WaitFor<IndexPanel>();
     }
 

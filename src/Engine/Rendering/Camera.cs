@@ -24,6 +24,20 @@ public sealed class Camera : Behaviour
     /// <summary>Fills the game viewport before the world is drawn.</summary>
     public Color BackgroundColor { get; set; } = new(0.19f, 0.30f, 0.47f);
 
+    /// <summary>
+    /// A picture that covers the game viewport exactly (the scene's own backdrop), continued into
+    /// a window wider or taller than the viewport instead of the letterbox bars: mirrored copies
+    /// at the sides and below, and above either a mirrored copy or, with
+    /// <see cref="BackdropRepeatTop"/>, its top band repeated. Null keeps plain bars.
+    /// </summary>
+    public Sprite? Backdrop { get; set; }
+
+    /// <summary>
+    /// Picture pixels at the top of <see cref="Backdrop"/> that repeat upwards (a row of wall tiles
+    /// continues as tiles, where a mirror would turn a window upside down above the picture); 0 mirrors.
+    /// </summary>
+    public float BackdropRepeatTop { get; set; }
+
     /// <summary>Width over height of the view (the reference's).</summary>
     public static float Aspect => GameViewport.ReferenceWidth / GameViewport.ReferenceHeight;
 

@@ -59,7 +59,8 @@ public sealed class WorldRenderSystem : EngineSystem
         backend.BeginFrame(clearToBackground ? backgroundColor : LetterboxColor);
         FrameBegun = true;
         Batcher.ResetStats();
-        if (clearToBackground) FillBars(viewport, windowWidth, windowHeight, LetterboxColor.ToColor32());
+        if (camera?.Backdrop is { } backdrop) BackdropBleed.Draw(Batcher, backdrop, camera.BackdropRepeatTop, viewport, windowWidth, windowHeight);
+        else if (clearToBackground) FillBars(viewport, windowWidth, windowHeight, LetterboxColor.ToColor32());
         Batcher.SetScissor(viewport);
         if (!clearToBackground) FillRect(viewport, background);
 

@@ -261,6 +261,54 @@ public sealed class WorldDrawingTests : IDisposable
         Assert.Equal((float)width * height - 1080f * 1920f, area, 1);
     }
 
+    /// <summary>(window width, height, picture's band repeated upwards): wide, very wide (copies beyond the mirrored ones), tall, tall with a repeated band.</summary>
+    public static TheoryData<int, int, float> BleedWindows => new()
+    {
+        { 1480, 1920, 0f },
+        { 4000, 1920, 0f },
+        { 1080, 2320, 0f },
+        { 1080, 3000, 120f },
+    };
+
+    [Theory]
+    [MemberData(nameof(BleedWindows))]
+    public void A_camera_backdrop_fills_the_window_past_the_viewport_and_meets_the_picture_at_each_seam(int width, int height, float band)
+    {
+        // A picture whose u and v say where each texel came from.
+        var picture = Sprite.Create(Solid("kitchen", 1080, 1920), 100f);
+        Camera.Main!.Backdrop = picture;
+        Camera.Main.BackdropRepeatTop = band;
+        _host.Platform.HeadlessWindow.Width = width;
+        _host.Platform.HeadlessWindow.Height = height;
+        _host.Step();
+        var quads = _draws.Batches.Where(b => b.Texture == picture.Texture.GetHandle())
+            .SelectMany(b => b.Vertices.Chunk(4)).ToList();
+        Assert.NotEmpty(quads);
+        Assert.DoesNotContain(_draws.Batches, b => b.Vertices.Any(v => v.Color.R < 60 && v.Color.G < 60)); // no dark bars
+
+        float vx = (width - 1080) / 2f, vy = (height - 1920) / 2f;
+        float area = 0;
+        foreach (var quad in quads)
+        {
+            float x0 = quad.Min(v => v.Position.X), x1 = quad.Max(v => v.Position.X);
+            float y0 = quad.Min(v => v.Position.Y), y1 = quad.Max(v => v.Position.Y);
+            // None reaches into the viewport, and each is a whole picture's width and height or a band of it.
+            Assert.True(x1 <= vx + 0.5f || x0 >= vx + 1080 - 0.5f || y1 <= vy + 0.5f || y0 >= vy + 1920 - 0.5f, "a copy lies over the viewport");
+            area += (MathF.Min(x1, width) - MathF.Max(x0, 0)) * (MathF.Min(y1, height) - MathF.Max(y0, 0));
+            Assert.All(quad, v => Assert.Equal(new Color32(255, 255, 255, 255), v.Color));
+            // At a seam with the viewport the copy shows the picture's own edge texel.
+            foreach (var v in quad)
+            {
+                if (MathF.Abs(v.Position.X - vx) < 0.5f) Assert.Equal(0f, v.Uv.X, 3);
+                if (MathF.Abs(v.Position.X - (vx + 1080)) < 0.5f) Assert.Equal(1f, v.Uv.X, 3);
+                if (MathF.Abs(v.Position.Y - (vy + 1920)) < 0.5f) Assert.Equal(1f, v.Uv.Y, 3);
+                if (band == 0f && MathF.Abs(v.Position.Y - vy) < 0.5f) Assert.Equal(0f, v.Uv.Y, 3);
+            }
+        }
+        // Within the window the copies cover exactly what the viewport leaves.
+        Assert.Equal((float)width * height - 1080f * 1920f, area, 0);
+    }
+
     [Fact]
     public void Debug_lines_draw_only_while_the_debug_view_is_on()
     {

@@ -110,7 +110,15 @@ public abstract class AchievementGame : GameHost
     {
         Assert.True(StepUntil(() => Visible<LadderCompletePanel>() || Visible<LevelCompletePanel>(), 5f), "no result panel");
         Settle(1f);
-        Tap(Visible<LadderCompletePanel>() ? Panel<LadderCompletePanel>().backToIndexBtn : Panel<LevelCompletePanel>().indexBtn);
+        bool level = Visible<LevelCompletePanel>();
+        Tap(level ? Panel<LevelCompletePanel>().indexBtn : Panel<LadderCompletePanel>().backToIndexBtn);
+        if (level)
+        {
+            // A level result's home button leads to the level select, whose back button leads to the menu.
+            Assert.True(StepUntil(() => SceneManager.ActiveScene.Name == "MenuScene" && Visible<LevelSelectPanel>(), 10f), "the level select did not come back");
+            Settle(0.6f);
+            Tap(Panel<LevelSelectPanel>().backBtn);
+        }
         Assert.True(StepUntil(() => SceneManager.ActiveScene.Name == "MenuScene" && Visible<IndexPanel>(), 10f), "the menu did not come back");
         Settle();
     }

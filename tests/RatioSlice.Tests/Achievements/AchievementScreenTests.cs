@@ -65,7 +65,7 @@ public sealed class AchievementScreenTests : AchievementGame
         BootNineCutsShortOfTen();
         StartLadder();
         Assert.True(Bot.CutItem());
-        Assert.True(StepUntil(() => Toast.Showing is not null && Toast.card.AnchoredPosition.Y <= Toast.shownY + 1f, 2f), "no toast came");
+        Assert.True(StepUntil(() => Toast.Showing is not null && MathF.Abs(Toast.card.AnchoredPosition.Y - Toast.shownY) < 1f, 2f), "no toast came");
         Assert.NotNull(Bot.WaitForItem());
 
         Component target = where == "the pause button" ? Panel<GamePlayPanel>().pauseButton : Toast.card;

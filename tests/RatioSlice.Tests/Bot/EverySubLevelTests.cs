@@ -129,11 +129,11 @@ public sealed class EverySubLevelTests : MenuGame
                 Assert.Equal(3, SaveMgr.Instance.GetSubLevelStar(c, s));
                 earned[c] += 3;
 
+                // Home leads back to the level select, on the page of the chapter just played.
                 Tap(result.indexBtn);
-                WaitFor<IndexPanel>();
-                Settle();
-                OpenLevelSelect();
-                TurnToPage(c);
+                WaitFor<LevelSelectPanel>();
+                Settle(0.6f);
+                Assert.Equal(c, Panel<LevelSelectPanel>().scrollView.GetComponent<PageSnap>()!.CurrentPage);
                 Assert.Equal(3, LevelButton(c, s).levelStarImages.Count(star => star.SceneObject.ActiveSelf));
                 AssertChapterLocks(earned, seen);
             }

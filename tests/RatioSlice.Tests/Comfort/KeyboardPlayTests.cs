@@ -28,7 +28,7 @@ public sealed class KeyboardPlayTests : MenuGame
     public void The_menu_and_the_settings_are_walked_in_reading_order_and_keys_change_every_setting()
     {
         WaitForFocus("LadderModeBtn");
-        Assert.Equal("LadderModeBtn LevelModeBtn DailyBtn DailyCalendarBtn SettingBtn AchievementBtn QuitBtn ReplaysBtn", Order());
+        Assert.Equal("LadderModeBtn LevelModeBtn DailyBtn DailyCalendarBtn SettingBtn AchievementBtn QuitBtn ReplaysBtn GuideBtn", Order());
         Assert.False(EventSystem.Focus!.RingVisible);
 
         Keys(Key.DownArrow);
@@ -40,7 +40,7 @@ public sealed class KeyboardPlayTests : MenuGame
         WaitFor<SettingPanel>();
         WaitForFocus("MusicSlider");
         Assert.Equal("MusicSlider SoundSlider CloseMusicToggle CloseSoundToggle FullscreenToggle ReduceFlashingToggle " +
-            "ReduceMotionToggle Language_zh Language_en BackBtn", Order());
+            "ReduceMotionToggle FailLineToggle QuickTurnToggle Language_zh Language_en BackBtn", Order());
 
         float music = AudioMgr.Instance.GetBKMusicValue();
         Keys(Key.RightArrow, Key.RightArrow, Key.LeftArrow);
@@ -56,7 +56,7 @@ public sealed class KeyboardPlayTests : MenuGame
         Assert.True(PlayerComfort.ReduceMotion);
 
         // The language buttons sit side by side: right goes from one to the other.
-        Keys(Key.DownArrow, Key.RightArrow, Key.Enter);
+        Keys(Key.DownArrow, Key.DownArrow, Key.DownArrow, Key.RightArrow, Key.Enter);
         Assert.Equal("Language_en", Focused);
         Assert.Equal(LanguageMgr.English, LanguageMgr.Instance.ChosenLanguage);
 

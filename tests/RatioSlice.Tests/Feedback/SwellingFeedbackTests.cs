@@ -53,6 +53,49 @@ public sealed class SwellingFeedbackTests : FeedbackGame
         Assert.Empty(Problems);
     }
 
+    private static SpriteRenderer? Ring(BaseCutItem item) =>
+        item.Transform.Find(SwellingWarning.RingName)?.SceneObject.GetComponent<SpriteRenderer>();
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Only_a_swelling_item_wears_the_ring_from_its_first_frame_and_it_flashes_hot_before_the_burst(bool swelling)
+    {
+        var spawner = ItemSpawnMgr.Instance;
+        spawner.SetItemPrefabs(ItemContent.LoadAllTemplates().Where(t => (t.GetComponent<InflateBehaviour>() is not null) == swelling).ToList());
+        spawner.InitCache();
+        GameFlowManager.Instance.OnGameStart(new GameStartContext { ModeType = GameModeType.LevelMode, Chapter = 1, StartIndex = 0 });
+        Assert.True(StepUntil(() => CutBot.CurrentItem() is not null, 2f));
+        Step(); // the feedback looks at the field once a frame
+        var item = CutBot.CurrentItem()!;
+        if (!swelling)
+        {
+            Step(60);
+            Assert.Null(Ring(item));
+            return;
+        }
+        var ring = Ring(item);
+        Assert.NotNull(ring);
+        Assert.True(ring.IsActiveAndEnabled);
+        var calm = ring.Color;
+        float firstSize = ring.Transform.LossyScale.X;
+        // The ring lies around the picture, not inside it.
+        var picture = item.spriteRenderer.Sprite!.WorldSize * item.Transform.LossyScale.X;
+        Assert.True(0.84f * ring.Sprite!.WorldSize.X * firstSize > MathF.Max(picture.X, picture.Y));
+
+        var warning = Part<SwellingWarning>();
+        float hottest = 1f;
+        Assert.True(StepUntil(() =>
+        {
+            if (!item.IsAlive() || warning.SecondsLeft < 0.3f) return true;
+            if (warning.Warning > 0.5f) hottest = MathF.Min(hottest, Ring(item)!.Color.G);
+            return false;
+        }, 15f));
+        Assert.True(item.IsAlive());
+        Assert.True(Ring(item)!.Transform.LossyScale.X > firstSize * 1.2f, "the ring swells with the item");
+        Assert.True(hottest < calm.G - 0.3f, $"the ring did not flash hot (green {hottest}, calm {calm.G})");
+    }
+
     [Fact]
     public void A_swelling_item_cut_in_time_is_graded_like_any_cut_without_a_burst()
     {

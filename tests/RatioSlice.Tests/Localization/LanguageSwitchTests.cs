@@ -127,7 +127,10 @@ public sealed class LanguageSwitchTests : ScreenHost
         Assert.Equal("Level 1-1", Shown<LevelCompletePanel>(p => p.levelDetailText));
 
         Tap(Panel<LevelCompletePanel>()!.indexBtn);
-        Assert.True(StepUntil(() => Visible<IndexPanel>() && !Visible<SceneLoadPanel>()));
+        Assert.True(StepUntil(() => Visible<LevelSelectPanel>() && !Visible<SceneLoadPanel>()));
+        Settle(0.6f);
+        Tap(Panel<LevelSelectPanel>()!.backBtn);
+        Assert.True(StepUntil(Visible<IndexPanel>));
         Settle();
         Tap(Panel<IndexPanel>()!.ladderModeBtn);
         WaitForPlay();

@@ -66,6 +66,23 @@ public sealed class DebugOverlayTests : ScreenHost
         Assert.False(panel.showButton.SceneObject.ActiveInHierarchy, "F12 still hides it");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Lines_logged_before_the_game_registered_show_when_the_program_kept_the_log_from_launch(bool keptSinceLaunch)
+    {
+        // As the program starts: the ring first, then lines while the window opens, then the game.
+        global::RatioSlice.Feedback.LogRing.Start();
+        Log.Warning("the audio device did not open");
+        global::RatioSlice.Feedback.FeedbackFeature.Register(debugFromStart: true, logKeptSinceLaunch: keptSinceLaunch);
+        Host.LoadScene("MenuScene");
+        Step(2);
+        var panel = Panel<DebugPanel>()!;
+        Tap(panel.showButton);
+        var label = panel.contentArea.GetComponentInChildren<RuntimeDebugViewer>()!.logText!;
+        Assert.Equal(keptSinceLaunch, label.Text.Contains("<color=yellow>the audio device did not open</color>"));
+    }
+
     [Fact]
     public void The_overlay_opens_and_closes_with_its_buttons_and_opens_on_the_lines_kept_since_start_up()
     {

@@ -45,6 +45,7 @@ public sealed class ResultPanelTests : ScreenHost
         Assert.Equal(new[] { true, true, false }, StarsShown(panel));
         Settle(1f);
         Assert.Equal(stars == 3, StarsShown(panel)[2]);
+        Settle(AchievementToastPanel.ResultSettleSeconds); // the toast waits for the panel to come in
         var expected = Enumerable.Repeat("GetStar", stars).ToList();
         if (stars == 3) expected.Add("GetAllStar");
         if (stars == 3) expected.Add("Achievement"); // a first three-star result is also an achievement, announced by its toast

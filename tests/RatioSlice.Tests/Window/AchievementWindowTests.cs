@@ -81,7 +81,7 @@ public sealed class AchievementWindowTests
         }
         var toast = Panels.Get<AchievementToastPanel>();
         Assert.NotNull(toast.Showing);
-        Assert.True(game.StepUntil(() => toast.card.AnchoredPosition.Y <= toast.shownY + 0.5f, 1f));
+        Assert.True(game.StepUntil(() => MathF.Abs(toast.card.AnchoredPosition.Y - toast.shownY) < 0.5f, 1f));
         var shown = Capture("achievements-04-toast.png");
         Assert.True(shown.ChangedShare(before) > 0.02, "no toast to be seen");
         Assert.Empty(game.Problems);

@@ -134,6 +134,10 @@ public sealed class FeedbackWindowTests
         spawner.InitCache();
         GameFlowManager.Instance.OnGameStart(new GameStartContext { ModeType = GameModeType.LevelMode, Chapter = 1, StartIndex = 0 });
         var warning = FeedbackFeature.Holder!.GetComponent<SwellingWarning>()!;
+        // Marked from its first moments, long before it warns.
+        Assert.NotNull(bot.WaitForItem());
+        _game.Step(40);
+        Capture($"feedback-{n++:00}-swell-marked.png");
         Assert.True(_game.StepUntil(() => warning.SecondsLeft < 0.6f, 15f), "the swelling item never neared its limit");
         Capture($"feedback-{n++:00}-swell-warning.png");
         Assert.True(_game.StepUntil(() => cuts.LastWasBurst, 2f), "the item did not burst");

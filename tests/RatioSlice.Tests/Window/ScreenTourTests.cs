@@ -4,7 +4,8 @@ namespace RatioSlice.Tests.Window;
 /// The whole game in the real window (Xvfb with Mesa in CI), toured by taps on the controls:
 /// every screen is saved as a screenshot under artifacts/screenshots, must differ from the one
 /// before, and must show its main colours where its template puts them. The tour is made in
-/// Chinese (tour-NN-*.png) and, started as with --lang en, in English (tour-en-NN-*.png).
+/// Chinese (tour-NN-*.png) and, started as with --lang en, in English (tour-en-NN-*.png), in the
+/// game's own window shape and in a wide and a tall window (tour-1200x600-NN-*.png and so on).
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class ScreenTourTests
@@ -16,31 +17,56 @@ public sealed class ScreenTourTests
 
     public ScreenTourTests(WindowFixture window) => _window = window;
 
+    public static TheoryData<string, int, int> Tours => new()
+    {
+        { "zh", 540, 960 },   // the picture's own shape
+        { "en", 540, 960 },
+        { "zh", 1200, 600 },  // wide: the picture leaves room either side
+        { "en", 1200, 600 },
+        { "zh", 500, 1000 },  // tall: room above and below
+        { "en", 500, 1000 },
+    };
+
     [SkippableTheory]
-    [InlineData("zh")]
-    [InlineData("en")]
-    public void Every_screen_draws_its_template_in_the_real_window(string language)
+    [MemberData(nameof(Tours))]
+    public void Every_screen_draws_its_template_in_the_real_window(string language, int width, int height)
     {
         _prefix = language == LanguageMgr.Chinese ? "tour-" : $"tour-{language}-";
+        if (width != 540 || height != 960) _prefix += $"{width}x{height}-";
         _window.RequireHost();
-        WindowFixture.SetWindowSize(540, 960);
-        using var game = _game = new WindowGame(_window, "tour", 1f / 60f);
-        GameBoot.Start(language);
-        Tour(language);
-        Assert.Empty(game.Problems);
+        WindowFixture.SetWindowSize(width, height);
+        try
+        {
+            using var game = _game = new WindowGame(_window, "tour", 1f / 60f);
+            GameBoot.Start(language);
+            Tour(language);
+            Assert.Empty(game.Problems);
+        }
+        finally
+        {
+            WindowFixture.SetWindowSize(540, 960);
+        }
     }
 
     private void Tour(string language)
     {
         Run(2f);
         var menu = Panels.Get<IndexPanel>();
-        Capture("tour-01-menu.png",
+        var shot = Capture("tour-01-menu.png",
             (menu.ladderModeBtn, "ladder button"), (menu.levelModeBtn, "level button"), (menu.quitBtn, "quit button"));
+        AssertKitchenToTheEdges(shot, "the menu");
 
         Tap(menu.settingBtn);
         var settings = Panels.Get<SettingPanel>();
         Capture("tour-02-settings.png", (Card(settings), "settings card"), (settings.backBtn, "back button"));
         Tap(settings.backBtn);
+        Run(0.6f);
+
+        Tap(menu.achievementBtn);
+        Run(0.6f);
+        var medals = Panels.Get<AchievementPanel>();
+        Capture("tour-02-achievements.png", (Panels.Child<Image>(medals, "SummaryBadge"), "summary badge"), (medals.backBtn, "back button"));
+        Tap(medals.backBtn);
         Run(0.6f);
 
         Tap(menu.levelModeBtn);
@@ -50,6 +76,11 @@ public sealed class ScreenTourTests
         var locked = select.content.GetComponentsInChildren<Level>()[1];
         Capture("tour-03-level-select.png", (first.bgImage, "open sub-level tile"), (locked.lockBtn, "lock cover"),
             (Panels.Child<Image>(select, "Ribbon"), "ribbon"));
+
+        Tap(locked.lockBtn);
+        Run(0.3f);
+        Capture("tour-03-locked-tap.png", (Panels.Child<Image>(select, "Ribbon"), "ribbon"));
+        Run(2f); // the reason goes
 
         var debug = Panels.Get<DebugPanel>();
         _game.PressKey(Key.F12); // the LOG button is for developers
@@ -65,9 +96,11 @@ public sealed class ScreenTourTests
 
         Run(2.5f);
         var hud = Panels.Get<GamePlayPanel>();
+
         Assert.Equal(Localization.GameStrings.Text(language, "hud.level", 1, 1), hud.gameInfoText.Text);
-        Capture("tour-06-hud.png", (hud.pauseButton, "pause button"), (Panels.Child<Image>(hud, "TargetBadge"), "target badge"),
+        var field = Capture("tour-06-hud.png", (hud.pauseButton, "pause button"), (Panels.Child<Image>(hud, "TargetBadge"), "target badge"),
             (hud.heartImages[0], "first heart"));
+        AssertKitchenToTheEdges(field, "the play field");
 
         Tap(hud.pauseButton);
         var pause = Panels.Get<GamePausePanel>();
@@ -83,18 +116,35 @@ public sealed class ScreenTourTests
 
         Tap(result.indexBtn);
         Run(2f);
+        Capture("tour-09-level-select-again.png", (Panels.Child<Image>(select, "Ribbon"), "ribbon"));
+        Tap(select.backBtn);
+        Run(0.6f);
         Tap(Panels.Get<IndexPanel>().ladderModeBtn);
         Run(2.5f);
         EventCenter.Instance.EventTrigger(E_EventType.E_GameOver);
         Run(0.6f);
         var ladder = Panels.Get<LadderCompletePanel>();
-        Capture("tour-09-ladder-result.png", (ladder.replayBtnBtn, "replay button"), (Panels.Child<Image>(ladder, "Stats"), "stats panel"));
+        Capture("tour-10-ladder-result.png", (ladder.replayBtnBtn, "replay button"), (Panels.Child<Image>(ladder, "Stats"), "stats panel"));
         Tap(ladder.backToIndexBtn);
         Run(2f);
-        Capture("tour-10-menu-again.png", (Panels.Get<IndexPanel>().levelModeBtn, "level button"));
+        Capture("tour-11-menu-again.png", (Panels.Get<IndexPanel>().levelModeBtn, "level button"));
     }
 
     private static Image Card(BasePanel panel) => Panels.Child<Image>(panel, "Card");
+
+    /// <summary>
+    /// The window's corners and the middles of its edges show the kitchen (its wall and floor are
+    /// all light), not dark bars, whatever the window's shape.
+    /// </summary>
+    private static void AssertKitchenToTheEdges(WindowShot shot, string screen)
+    {
+        int w = Screen.Width, h = Screen.Height;
+        foreach (var (x, y) in new[] { (0, 0), (w - 1, 0), (0, h - 1), (w - 1, h - 1), (w / 2, 0), (w / 2, h - 1), (0, h / 2), (w - 1, h / 2) })
+        {
+            var seen = shot.Pixel((x, y));
+            Assert.True(seen.R > 150 && seen.G > 120, $"{screen}: the window's edge at ({x}, {y}) shows {seen}, not the kitchen");
+        }
+    }
 
     private void Run(float seconds) => _game.Run(seconds);
 
@@ -106,7 +156,7 @@ public sealed class ScreenTourTests
     }
 
     /// <summary>Saves the frame, checks that it changed, and that each element shows its own colour.</summary>
-    private void Capture(string fileName, params (Component Element, string What)[] elements)
+    private WindowShot Capture(string fileName, params (Component Element, string What)[] elements)
     {
         fileName = _prefix + fileName["tour-".Length..];
         var shot = _game.Capture(fileName);
@@ -133,6 +183,7 @@ public sealed class ScreenTourTests
             var seen = shot.Pixel(point);
             Assert.True(Close(expected, seen), $"{fileName}: {what} should show {expected} at {point}, saw {seen}");
         }
+        return shot;
     }
 
     /// <summary>

@@ -18,6 +18,7 @@ public static class FieldSprites
         sink.Sprite("Sprites/Field/bag", 300, 340, SpriteKind.Field, Bag);
         sink.Sprite("Sprites/Field/knife_light", 256, 256, SpriteKind.Field, KnifeLight);
         sink.Sprite("Sprites/Field/smoke", 256, 256, SpriteKind.Field, Smoke);
+        sink.Sprite("Sprites/Field/swell_ring", 256, 256, SpriteKind.Field, SwellRing);
         sink.Sprite("Sprites/Field/darkness", 540, 960, SpriteKind.Field, Darkness);
         return bg;
     }
@@ -225,6 +226,18 @@ public static class FieldSprites
         c.DrawPath(mouth, mouthFill);
         using var rimLine = Toon.Stroke(Ink.Alpha(Ink.Outline(sack), 0.8f), 4);
         c.DrawPath(mouth, rimLine);
+    }
+
+    /// <summary>
+    /// The mark around a swelling item: a white band between two dark lines, so it reads on every
+    /// item colour and on the wall; tinted, the band takes the tint and the lines stay dark.
+    /// </summary>
+    private static void SwellRing(SKCanvas c)
+    {
+        using var dark = Toon.Stroke(Ink.Alpha(Ink.Hex("#3A1E28"), 0.9f), 26);
+        c.DrawCircle(128, 128, 108, dark);
+        using var band = Toon.Stroke(Ink.White, 14);
+        c.DrawCircle(128, 128, 108, band);
     }
 
     private static void KnifeLight(SKCanvas c)

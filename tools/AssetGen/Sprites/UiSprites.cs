@@ -32,12 +32,15 @@ public static class UiSprites
         Ui("star", 128, 128, c => Star(c, true));
         Ui("star_empty", 128, 128, c => Star(c, false));
         Ui("lock", 128, 128, Lock);
-        var tiles = new[] { Ink.Hex("#9FB6CC"), Ink.Hex("#6CC7E8"), Ink.Hex("#7AD36E"), Ink.Gold };
+        Ui("page_dot", 48, 48, PageDot);
+        var tiles = new[] { Ink.Hex("#FFA552"), Ink.Hex("#6CC7E8"), Ink.Hex("#7AD36E"), Ink.Gold };
         for (int i = 0; i < 4; i++)
         {
             int stars = i;
             Ui($"level_{i}star", 192, 192, c => LevelTile(c, tiles[stars], stars));
         }
+        // Under the level select's lock cover: slate, so an open tile's warm colour stands apart.
+        Ui("level_locked", 192, 192, c => LevelTile(c, Ink.Hex("#9FB6CC"), 0));
         Ui("loading", 160, 160, Loading);
         Ui("pause", 96, 96, Pause);
         Ui("icon_button", 128, 128, c => IconButton(c, Ink.Blue));
@@ -264,6 +267,16 @@ public static class UiSprites
         using var holeFill = Toon.Fill(Ink.Outline(Ink.Gold));
         c.DrawPath(hole, holeFill);
         Toon.Glint(c, 30, 68, 4);
+    }
+
+    /// <summary>A white dot with a dark rim: the level select tints it to show which chapter page is up.</summary>
+    private static void PageDot(SKCanvas c)
+    {
+        using var dot = Circle(24, 24, 19);
+        using var fill = Toon.Fill(Ink.White);
+        c.DrawPath(dot, fill);
+        using var rim = Toon.Stroke(Ink.Alpha(Ink.Line, 0.8f), 4);
+        c.DrawPath(dot, rim);
     }
 
     private static void LevelTile(SKCanvas c, SKColor col, int stars)

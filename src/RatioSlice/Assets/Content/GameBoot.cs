@@ -65,14 +65,15 @@ public static class GameBoot
     /// </summary>
     /// <param name="language">The language of this run (the command line's); null keeps the one the settings chose.</param>
     /// <param name="debug">Whether the developers' LOG button shows from the start (the command line's <c>--debug</c>).</param>
-    public static void Start(string? language = null, bool debug = false)
+    /// <param name="logKeptSinceLaunch">The program started <see cref="LogRing"/> before its first log line.</param>
+    public static void Start(string? language = null, bool debug = false, bool logKeptSinceLaunch = false)
     {
         if (language is not null) LanguageMgr.Instance.UseForThisRun(language);
-        RegisterAllButItems(debug);
+        RegisterAllButItems(debug, logKeptSinceLaunch);
         SceneManager.LoadScene(FirstScene);
     }
 
-    private static void RegisterAllButItems(bool debug)
+    private static void RegisterAllButItems(bool debug, bool logKeptSinceLaunch = false)
     {
         FrameworkContent.Register();
         PoolContent.Register();
@@ -82,14 +83,15 @@ public static class GameBoot
         // Before any player file is read: a write stopped part-way leaves only its temporary file.
         Framework.Save.PersistentFile.ClearLeftoverTemporaries(Application.PersistentDataPath);
         AudioSettingsKeeper.Instance.Start();
+        TurnPace.Instance.Start(); // quick turns: only the waiting after a cut, kept in a file of its own
         // Once a scene is built and switched on, every field its builder should have wired is set.
         SceneManager.SceneLoaded -= CheckWiring;
         SceneManager.SceneLoaded += CheckWiring;
-        Feedback.FeedbackFeature.Register(debug); // the player feedback: listens to the game, changes none of it
-        Learning.LearningFeature.Register(); // the first game's lesson and the line after a Miss: listen, change nothing
+        FeedbackFeature.Register(debug, logKeptSinceLaunch); // the player feedback: listens to the game, changes none of it
+        LearningFeature.Register(); // the first game's lesson and the line after a Miss: listen, change nothing
         AchievementKeeper.Instance.Start(); // achievements and statistics: listens to the game, changes none of it
         DailyFeature.Register(); // the daily ladder: its panels and its keeper, which hands the spawner the day's items
-        Replays.ReplayFeature.Register(); // records every game and plays one back: listens to the game, changes none of it
+        ReplayFeature.Register(); // records every game and plays one back: listens to the game, changes none of it
     }
 
     private static void CheckWiring(Scene scene) => WiredFields.CheckScene(scene);

@@ -22,8 +22,9 @@ internal static class IndexPanelTemplate
         panel.contentNotice = Image(root, "ContentNotice", Ui("panel"), Top, new Vector2(0f, -640f), new Vector2(1000f, 130f));
         Localize(Label(panel.contentNotice.Transform, "ContentNoticeText", "", 44, new Color(0.72f, 0.12f, 0.1f, 1f), Center, Vector2.Zero, new Vector2(920f, 90f)), "menu.contentBroken");
         panel.contentNotice.SceneObject.SetActive(false);
-        // How to play, in a corner where it does not push the mode buttons about.
-        panel.guideBtn = TextButton(root, "GuideBtn", "orange", "menu.guide", TopRight, new Vector2(-190f, -110f), new Vector2(320f, 120f), 48);
+        // How to play, in a bottom corner where it does not push the mode buttons about and comes
+        // after them when the keyboard walks the menu (the replays sit in the other corner).
+        panel.guideBtn = TextButton(root, "GuideBtn", "orange", "menu.guide", new Vector2(1f, 0f), new Vector2(-190f, 110f), new Vector2(320f, 120f), 48);
         return root.SceneObject;
     }
 }

@@ -4,8 +4,8 @@ namespace RatioSlice.Content;
 
 /// <summary>
 /// The level select: a ribbon and back button on top, then a horizontal scroll view whose pages
-/// (one card per chapter) are each exactly one screen wide; and the page and sub-level button
-/// templates that fill it.
+/// (one card per chapter) are each exactly one screen wide, with page dots below and arrows at the
+/// sides; and the page and sub-level button templates that fill it.
 /// </summary>
 internal static class LevelSelectPanelTemplate
 {
@@ -37,13 +37,29 @@ internal static class LevelSelectPanelTemplate
         strip.Columns = 0;
         strip.FitWidthToContent = true;
 
-        scroll.SceneObject.AddComponent<PageSnap>().pageWidth = GameViewportWidth;
+        var snap = scroll.SceneObject.AddComponent<PageSnap>();
+        snap.pageWidth = GameViewportWidth;
 
         panel.scrollView = scroll;
         panel.content = content;
 
-        Localize(Label(root, "SwipeHint", "", 44, Ink, Bottom, new Vector2(0f, 130f), new Vector2(900f, 70f)), "select.hint");
+        Pager(root, snap);
+        Localize(Label(root, "SwipeHint", "", 44, Ink, Bottom, new Vector2(0f, 110f), new Vector2(900f, 70f)), "select.hint");
         return root.SceneObject;
+    }
+
+    /// <summary>The page dots under the pages and an arrow either side of them, over the scroll view's edges.</summary>
+    private static void Pager(RectTransform root, PageSnap snap)
+    {
+        var pager = root.SceneObject.AddComponent<ChapterPager>();
+        pager.snap = snap;
+        pager.dots = ButtonRow(root, "PageDots", Bottom, new Vector2(0f, 190f), new Vector2(36f, 36f), 28f);
+        pager.dotSprite = Ui("page_dot");
+        float middle = ScrollBottom + (1920f - ScrollTop - ScrollBottom) / 2f;
+        pager.previousBtn = IconButton(root, "PreviousPageBtn", "icon_button_orange", "icon_back", BottomLeft,
+            new Vector2(58f, middle), new Vector2(104f, 104f), 66f);
+        pager.nextBtn = IconButton(root, "NextPageBtn", "icon_button_orange", "icon_next", new Vector2(1f, 0f),
+            new Vector2(-58f, middle), new Vector2(104f, 104f), 66f);
     }
 
     private const float GameViewportWidth = 1080f;
@@ -91,7 +107,7 @@ internal static class LevelSelectPanelTemplate
         }
 
         // The lock cover lies over the tile and swallows its touch.
-        var cover = Image(root, "LockBtn", Ui("level_0star"), Top, new Vector2(0f, -110f), new Vector2(220f, 220f), raycast: true);
+        var cover = Image(root, "LockBtn", Ui("level_locked"), Top, new Vector2(0f, -110f), new Vector2(220f, 220f), raycast: true);
         cover.Color = new Color(0.35f, 0.35f, 0.42f, 0.85f);
         level.lockBtn = cover.SceneObject.AddComponent<Button>();
         level.lockBtn.TargetGraphic = cover;

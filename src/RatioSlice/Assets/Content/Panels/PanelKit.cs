@@ -19,6 +19,9 @@ internal static class PanelKit
     public static readonly Vector2 TopRight = new(1f, 1f);
     public static readonly Vector2 BottomLeft = new(0f, 0f);
 
+    /// <summary>How far past the reference picture a cover reaches, in reference pixels: any window shape.</summary>
+    public const float WindowBleed = 8000f;
+
     public static Color Hex(string html) => Color.TryParseHtml(html, out var c) ? c : Color.Magenta;
 
     public static Sprite? Ui(string name) => Resources.Load<Sprite>("Sprites/UI/" + name);
@@ -100,6 +103,9 @@ internal static class PanelKit
     public static Image Dim(Transform parent, float alpha = 0.55f)
     {
         var rt = Stretched(parent, "Dim");
+        // Past the picture's edges too: a wide or tall window shows the backdrop there, dimmed alike.
+        rt.OffsetMin = new Vector2(-WindowBleed, -WindowBleed);
+        rt.OffsetMax = new Vector2(WindowBleed, WindowBleed);
         var image = rt.SceneObject.AddComponent<Image>();
         image.Color = new Color(0.12f, 0.06f, 0.08f, alpha);
         return image;

@@ -11,7 +11,10 @@ internal static class SceneLoadPanelTemplate
         panel.panelCanvasGroup = root.SceneObject.AddComponent<CanvasGroup>();
 
         // An opaque warm cover that also keeps touches away from the screen being replaced.
-        var cover = Stretched(root, "Cover").SceneObject.AddComponent<Image>();
+        var coverRect = Stretched(root, "Cover");
+        coverRect.OffsetMin = new Vector2(-WindowBleed, -WindowBleed); // the whole window, whatever its shape
+        coverRect.OffsetMax = new Vector2(WindowBleed, WindowBleed);
+        var cover = coverRect.SceneObject.AddComponent<Image>();
         cover.Color = Hex("#FFE7BF");
         Image(root, "Logo", Ui("logo"), Top, new Vector2(0f, -420f), new Vector2(760f, 290f));
 

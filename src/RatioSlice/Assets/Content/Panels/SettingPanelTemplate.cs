@@ -2,31 +2,36 @@ using static RatioSlice.Content.PanelKit;
 
 namespace RatioSlice.Content;
 
-/// <summary>The settings dialog: two volume sliders, the music, sound, full-screen, comfort and Miss-line switches, the language buttons and the version on a card.</summary>
+/// <summary>The settings dialog: a list of rows (volume sliders, the sound, full-screen, comfort, Miss-line and quick-turn switches, the language buttons), then the back button and the version, on a card sized to the rows.</summary>
 internal static class SettingPanelTemplate
 {
+    // The ribbon above the rows, the back button and the version below them.
+    private const float RowsTop = 210f;
+    private const float FooterHeight = 300f;
+
     public static SceneObject Build()
     {
         var panel = PanelRoot<SettingPanel>(E_UILayer.Top, out var root);
         var card = DialogCard(root, new Vector2(900f, 1800f), 0.35f);
         Ribbon(card, "Ribbon", "settings.title", Top, new Vector2(0f, 10f), 640f);
 
-        SliderRow(card, "MusicRow", "icon_music", "settings.music", -250f, out panel.musicSlider, "MusicSlider");
-        SliderRow(card, "SoundRow", "icon_sound", "settings.sound", -450f, out panel.soundSlider, "SoundSlider");
-
-        panel.closeMusicToggle = Switch(card, "CloseMusicToggle", "settings.musicOff", Top, new Vector2(0f, -640f), 560f);
-        panel.closeSoundToggle = Switch(card, "CloseSoundToggle", "settings.soundOff", Top, new Vector2(0f, -770f), 560f);
-
-        var fullscreen = Switch(card, "FullscreenToggle", "settings.fullscreen", Top, new Vector2(0f, -900f), 560f);
+        // One call per setting, in the order they are shown.
+        var rows = new SettingRows(card, RowsTop);
+        panel.musicSlider = rows.Slider("MusicRow", "settings.music", "MusicSlider");
+        panel.soundSlider = rows.Slider("SoundRow", "settings.sound", "SoundSlider");
+        panel.closeMusicToggle = rows.Switch("CloseMusicToggle", "settings.musicOff");
+        panel.closeSoundToggle = rows.Switch("CloseSoundToggle", "settings.soundOff");
+        var fullscreen = rows.Switch("FullscreenToggle", "settings.fullscreen");
         fullscreen.SceneObject.AddComponent<FullscreenSwitch>().toggle = fullscreen;
-
-        ComfortRow(card, "ReduceFlashingToggle", "settings.reduceFlashing", -1030f, ComfortSwitch.Choice.ReduceFlashing);
-        ComfortRow(card, "ReduceMotionToggle", "settings.reduceMotion", -1160f, ComfortSwitch.Choice.ReduceMotion);
-        var failLine = Switch(card, "FailLineToggle", "settings.failLine", Top, new Vector2(0f, -1290f), 560f);
+        ComfortRow(rows, "ReduceFlashingToggle", "settings.reduceFlashing", ComfortSwitch.Choice.ReduceFlashing);
+        ComfortRow(rows, "ReduceMotionToggle", "settings.reduceMotion", ComfortSwitch.Choice.ReduceMotion);
+        var failLine = rows.Switch("FailLineToggle", "settings.failLine");
         failLine.SceneObject.AddComponent<Learning.FailLineSwitch>().toggle = failLine;
+        var quick = rows.Switch("QuickTurnToggle", "settings.quickTurns");
+        quick.SceneObject.AddComponent<QuickTurnSwitch>().toggle = quick;
+        LanguageRow(rows);
 
-        LanguageRow(card, new Vector2(0f, -1420f));
-
+        ((RectTransform)card).SizeDelta = new Vector2(900f, RowsTop + rows.Height + FooterHeight);
         panel.backBtn = TextButton(card, "BackBtn", "green", "settings.back", Bottom, new Vector2(0f, 150f), new Vector2(440f, 140f));
         // Small, under the back button: which build this is, for a player's report.
         Label(card, "Version", "v" + GameVersion.Text, 28, new Color(Ink.R, Ink.G, Ink.B, 0.55f), Bottom,
@@ -35,43 +40,27 @@ internal static class SettingPanelTemplate
     }
 
     /// <summary>A switch for one of the player's comfort choices.</summary>
-    private static void ComfortRow(Transform card, string name, string key, float y, ComfortSwitch.Choice choice)
+    private static void ComfortRow(SettingRows rows, string name, string key, ComfortSwitch.Choice choice)
     {
-        var toggle = Switch(card, name, key, Top, new Vector2(0f, y), 560f);
+        var toggle = rows.Switch(name, key);
         var binding = toggle.SceneObject.AddComponent<ComfortSwitch>();
         binding.toggle = toggle;
         binding.choice = choice;
     }
 
-    /// <summary>A caption and one button per offered language, each named in its own language.</summary>
-    private static void LanguageRow(Transform card, Vector2 position)
+    /// <summary>One button per offered language, each named in its own language.</summary>
+    private static void LanguageRow(SettingRows rows)
     {
-        var row = Rect(card, "LanguageRow", Top, position, new Vector2(760f, 120f));
-        var caption = Label(row, "Caption", "", 48, Ink, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(260f, 64f),
-            TextAnchor.MiddleLeft);
-        Localize(caption, "settings.language");
-        var choice = row.SceneObject.AddComponent<LanguageChoice>();
+        var names = new List<(string, string)>();
+        foreach (string language in LanguageMgr.Languages) names.Add(("Language_" + language, "language." + language));
+        var buttons = rows.Buttons("LanguageRow", "settings.language", names);
+        var choice = buttons[0].Transform.Parent!.SceneObject.AddComponent<LanguageChoice>();
         choice.chosenSprite = Ui("button_green");
         choice.otherSprite = Ui("button_grey");
-        var buttonSize = new Vector2(230f, 110f);
-        for (int i = 0; i < LanguageMgr.Languages.Count; i++)
+        for (int i = 0; i < buttons.Count; i++)
         {
-            string language = LanguageMgr.Languages[i];
-            var button = TextButton(row, "Language_" + language, "grey", "language." + language, new Vector2(0f, 0.5f),
-                new Vector2(390f + i * 240f, 0f), buttonSize, 48);
-            choice.buttons.Add(button);
-            choice.languages.Add(language);
+            choice.buttons.Add(buttons[i]);
+            choice.languages.Add(LanguageMgr.Languages[i]);
         }
-    }
-
-    /// <summary>An icon, a caption and a slider across the card.</summary>
-    private static void SliderRow(Transform card, string name, string icon, string captionKey, float y, out Slider slider, string sliderName)
-    {
-        var row = Rect(card, name, Top, new Vector2(0f, y), new Vector2(760f, 160f));
-        var badge = Image(row, "IconBadge", Ui("icon_button"), new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(112f, 112f));
-        Image(badge.Transform, "Icon", Ui(icon), Center, new Vector2(0f, 3f), new Vector2(72f, 72f));
-        var caption = Label(row, "Caption", "", 48, Ink, new Vector2(0f, 0.5f), new Vector2(420f, 42f), new Vector2(520f, 64f), TextAnchor.MiddleLeft);
-        Localize(caption, captionKey);
-        slider = Slider(row, sliderName, new Vector2(0f, 0.5f), new Vector2(440f, -30f), 560f);
     }
 }

@@ -27,6 +27,7 @@ public static class GamePlaySceneBuilder
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = new Color(0.98f, 0.9f, 0.78f);
+        MenuSceneBuilder.ContinueBackdrop(camera);
 
         AddSprite("Background", "Sprites/Field/background", Vector3.Zero, "Background", 0);
 

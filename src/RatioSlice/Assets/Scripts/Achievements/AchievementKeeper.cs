@@ -140,6 +140,9 @@ public class AchievementKeeper : BaseManager<AchievementKeeper>
         UIMgr.Instance.ShowPanel<AchievementToastPanel>();
     }
 
+    /// <summary>Earned achievements whose toast has not begun yet.</summary>
+    public int ToastsWaiting => _toasts.Count;
+
     /// <summary>The next achievement to show, in the order they were earned.</summary>
     public bool TryTakeToast(out AchievementDefinition definition) => _toasts.TryDequeue(out definition!);
 

@@ -10,7 +10,7 @@ namespace RatioSlice.Achievements;
 internal static class AchievementPanelTemplate
 {
     private static readonly Vector2 CellSize = new(440f, 360f);
-    private const float PageTop = 520f;
+    private const float PageTop = 470f;
     private const float PageBottom = 90f;
     private const float PageSide = 50f;
 
@@ -26,10 +26,12 @@ internal static class AchievementPanelTemplate
         panel.tabOffSprite = Ui("button_grey");
         panel.achievementTabBtn = TextButton(root, "AchievementTabBtn", "orange", "achievements.medalsTab", Top, new Vector2(-215f, -340f), new Vector2(400f, 130f), 56);
         panel.statisticsTabBtn = TextButton(root, "StatisticsTabBtn", "grey", "achievements.statisticsTab", Top, new Vector2(215f, -340f), new Vector2(400f, 130f), 56);
-        panel.summaryText = Label(root, "SummaryText", "", 44, Ink, Top, new Vector2(0f, -460f), new Vector2(900f, 64f));
-
         panel.achievementPage = BuildGridPage(root, panel).SceneObject;
         panel.statisticsPage = BuildStatisticsPage(root, panel).SceneObject;
+
+        // The count sits on a badge across the card's top rim, made after the pages so it lies over them.
+        var summary = Image(root, "SummaryBadge", Ui("badge"), Top, new Vector2(0f, -PageTop), new Vector2(460f, 84f));
+        panel.summaryText = Label(summary.Transform, "SummaryText", "", 44, Ink, Center, new Vector2(0f, 2f), new Vector2(420f, 64f));
         return root.SceneObject;
     }
 
@@ -40,7 +42,7 @@ internal static class AchievementPanelTemplate
     {
         var page = PageCard(root, "AchievementPage");
 
-        var scroll = ScrollView(page, "AchievementScrollView", new Vector2(30f, 36f), new Vector2(-30f, -36f), horizontal: false);
+        var scroll = ScrollView(page, "AchievementScrollView", new Vector2(30f, 36f), new Vector2(-30f, -56f), horizontal: false); // clear of the summary badge
         var content = scroll.Content!;
         content.AnchorMin = new Vector2(0f, 1f);
         content.AnchorMax = new Vector2(1f, 1f);

@@ -1,10 +1,12 @@
 namespace RatioSlice.Achievements;
 
 /// <summary>
-/// The short notice that an achievement was earned: a card with its icon and name slides down from
-/// the top, rests, and goes back up, with a sound. Earned achievements wait their turn in the
-/// keeper's queue; the one card is reused for each. Nothing of it catches a touch, so the knife
-/// cuts through it. It runs on real time, so a pause does not hold it.
+/// The short notice that an achievement was earned: a card with its icon and name slides up from
+/// the bottom edge, rests, and goes back down, with a sound. The bottom is where neither the items
+/// (they appear in the upper field) nor a panel's title lie. Earned achievements wait their turn in
+/// the keeper's queue, and also while a result panel comes in with its stars; the one card is
+/// reused for each. Nothing of it catches a touch, so the knife cuts through it. It runs on real
+/// time, so a pause does not hold it.
 /// </summary>
 public class AchievementToastPanel : BasePanel
 {
@@ -13,17 +15,21 @@ public class AchievementToastPanel : BasePanel
     public TextLabel nameText = null!;
     public TextLabel descriptionText = null!;
 
-    /// <summary>Anchored y of the card when shown, and above the screen when hidden.</summary>
-    public float shownY = -450f;
-    public float hiddenY = 200f;
+    /// <summary>Anchored y of the card (from the bottom edge) when shown, and below the screen when hidden.</summary>
+    public float shownY = 150f;
+    public float hiddenY = -150f;
 
     internal const float SlideSeconds = 0.35f;
     internal const float RestSeconds = 2.2f;
+    /// <summary>How long a result panel takes to come in with its stars; no toast starts meanwhile.</summary>
+    public const float ResultSettleSeconds = 1.8f;
 
     private enum Phase { Idle, In, Rest, Out }
 
     [NotCopied] private Phase _phase;
     [NotCopied] private float _clock;
+    [NotCopied] private bool _resultWasShown;
+    [NotCopied] private float _resultHold;
 
     /// <summary>The achievement on the card now; null while no toast shows.</summary>
     public AchievementDefinition? Showing { get; private set; }
@@ -38,10 +44,14 @@ public class AchievementToastPanel : BasePanel
     protected override void OnUpdate()
     {
         float dt = Time.UnscaledDeltaTime;
+        bool result = ResultShown();
+        if (result && !_resultWasShown) _resultHold = ResultSettleSeconds;
+        _resultWasShown = result;
+        if (_resultHold > 0f) _resultHold -= dt;
         switch (_phase)
         {
             case Phase.Idle:
-                if (AchievementKeeper.Instance.TryTakeToast(out var next)) Begin(next);
+                if (_resultHold <= 0f && AchievementKeeper.Instance.TryTakeToast(out var next)) Begin(next);
                 return;
             case Phase.In:
                 _clock += dt;
@@ -74,6 +84,8 @@ public class AchievementToastPanel : BasePanel
         Place(0f);
         AudioMgr.Instance.PlaySound("Achievement");
     }
+
+    private static bool ResultShown() => UIMgr.Instance.IsShowing<LevelCompletePanel>() || UIMgr.Instance.IsShowing<LadderCompletePanel>();
 
     [NotCopied] private CanvasGroup? _fade;
 

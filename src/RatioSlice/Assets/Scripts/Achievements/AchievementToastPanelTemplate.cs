@@ -11,7 +11,7 @@ internal static class AchievementToastPanelTemplate
         // However the children are set, nothing here may catch the pointer: the knife cuts through.
         root.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
 
-        var card = Image(root, "ToastCard", Ui("panel"), Top, new Vector2(0f, panel.hiddenY), new Vector2(860f, 200f));
+        var card = Image(root, "ToastCard", Ui("panel"), Bottom, new Vector2(0f, panel.hiddenY), new Vector2(860f, 200f));
         panel.card = card.RectTransform;
         panel.iconImage = Image(card.Transform, "Icon", null, new Vector2(0f, 0.5f), new Vector2(120f, 0f), new Vector2(150f, 150f));
         Localize(Label(card.Transform, "ToastTitle", "", 36, Orange, new Vector2(0f, 0.5f), new Vector2(500f, 52f), new Vector2(600f, 48f),

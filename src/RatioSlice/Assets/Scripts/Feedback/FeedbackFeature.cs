@@ -15,13 +15,18 @@ public static class FeedbackFeature
     public static bool DebugFromStart { get; private set; }
 
     /// <summary>Called once when the game's content is registered; safe to call again.</summary>
-    public static void Register(bool debugFromStart = false)
+    /// <param name="debugFromStart">Whether the LOG button shows from the start.</param>
+    /// <param name="logKeptSinceLaunch">
+    /// The program started the log ring before its first line (<see cref="LogRing.Start"/>): the
+    /// lines of the window's opening stay. Otherwise the ring starts empty here.
+    /// </param>
+    public static void Register(bool debugFromStart = false, bool logKeptSinceLaunch = false)
     {
         DebugFromStart = debugFromStart;
         // A fresh registration is a fresh engine: a holder left from an engine that was shut down
         // is not part of it.
         _holder = null;
-        LogRing.Start();
+        if (!logKeptSinceLaunch) LogRing.Start();
         SceneManager.SceneLoaded -= OnSceneLoaded;
         SceneManager.SceneLoaded += OnSceneLoaded;
     }

@@ -6,7 +6,8 @@ namespace RatioSlice.Feedback;
 /// <summary>
 /// Makes the level select explain itself: each chapter page shows its stars won out of its total,
 /// a locked chapter shows how many stars of the chapter before open it, and a tap on a locked tile
-/// shakes it, knocks and says briefly why it is locked.
+/// shakes it, knocks and says briefly why it is locked. One message at a time: while that reason
+/// shows, the chapter's own unlock note steps aside.
 /// </summary>
 public class LevelSelectNotes : Behaviour
 {
@@ -24,6 +25,7 @@ public class LevelSelectNotes : Behaviour
     private Image? _toastBack;
     private static readonly Color ToastBack = new(0.25f, 0.12f, 0.16f, 0.88f);
     private float _toastLeft;
+    private readonly List<SceneObject> _notesAside = new();
 
     /// <summary>The reason shown by the last locked-tile tap (tests read it).</summary>
     public string LastReason { get; private set; } = "";
@@ -36,6 +38,8 @@ public class LevelSelectNotes : Behaviour
         if (first is not null && first != _decoratedPage)
         {
             _decoratedPage = first;
+            if (_toast.IsAlive()) EndToast(); // a reason from the pages before
+            _notesAside.Clear();
             Decorate(panel);
         }
         if (_toast.IsAlive() && _toastLeft > 0f)
@@ -44,7 +48,7 @@ public class LevelSelectNotes : Behaviour
             float a = Math.Clamp(_toastLeft / 0.4f, 0f, 1f);
             _toast.Color = _toast.Color.WithAlpha(a);
             if (_toastBack is not null) _toastBack.Color = ToastBack.WithAlpha(ToastBack.A * a);
-            if (_toastLeft <= 0f) _toast.Transform.Parent!.SceneObject.SetActive(false);
+            if (_toastLeft <= 0f) EndToast();
         }
     }
 
@@ -177,6 +181,7 @@ public class LevelSelectNotes : Behaviour
             _toast.WordWrap = false;
             _toast.RaycastTarget = false;
         }
+        SetNotesAside(panel);
         reason.ShowOn(_toast);
         _toast.Color = Color.White;
         _toastBack!.Color = ToastBack;
@@ -184,6 +189,28 @@ public class LevelSelectNotes : Behaviour
         _toast.SceneObject.SetActive(true);
         _toast.Transform.Parent.SetAsLastSibling();
         _toastLeft = ToastSeconds;
+    }
+
+    private void EndToast()
+    {
+        _toastLeft = 0f;
+        _toast!.Transform.Parent!.SceneObject.SetActive(false);
+        foreach (var note in _notesAside)
+            if (note.IsAlive()) note.SetActive(true);
+        _notesAside.Clear();
+    }
+
+    /// <summary>Sets aside every unlock note showing now, until the toast ends.</summary>
+    private void SetNotesAside(LevelSelectPanel panel)
+    {
+        for (int i = 0; i < panel.content.ChildCount; i++)
+        {
+            var page = panel.content.GetChild(i);
+            var badge = page.ChildCount > 0 ? page.GetChild(0) : page;
+            if (badge.Find(UnlockLabelName) is not { SceneObject: { ActiveSelf: true } note }) continue;
+            note.SetActive(false);
+            _notesAside.Add(note);
+        }
     }
 
     /// <summary>The toast's text while it shows, or empty.</summary>

@@ -1,9 +1,11 @@
 namespace RatioSlice.Feedback;
 
 /// <summary>
-/// Makes a swelling item warn before it bursts: over its last seconds a copy of its picture
-/// pulses towards red and wobbles (the item itself, its outline and its motion stay as they are),
-/// and in its last second a clock ticks.
+/// Marks a swelling item from the moment it appears with a ring around it (a white band between
+/// dark lines, which reads on every item colour), and makes it warn before it bursts: over its
+/// last seconds the ring flashes and thickens, a copy of its picture pulses towards red and
+/// wobbles (the item itself, its outline and its motion stay as they are), and in its last
+/// second a clock ticks.
 /// </summary>
 public class SwellingWarning : Behaviour
 {
@@ -23,6 +25,12 @@ public class SwellingWarning : Behaviour
     private InflateBehaviour? _inflate;
     private SpriteRenderer? _copy;
     private SpriteRenderer? _halo;
+    private SpriteRenderer? _ring;
+    private float _ringSize;
+    /// <summary>The ring's calm colour, and the two it flashes between while warning.</summary>
+    private static readonly Color RingCalm = new(1f, 0.93f, 0.55f, 0.9f);
+    private static readonly Color RingHot = new(1f, 0.35f, 0.15f, 1f);
+    public const string RingName = "SwellRing";
     private float _age;
     private float _lastScale;
     private float _rate;
@@ -44,6 +52,7 @@ public class SwellingWarning : Behaviour
         var item = spawner.IsAlive() ? spawner.CurrentItem : null;
         if (item != _item) Follow(item);
         if (_inflate is null || !_item.IsAlive()) return;
+        if (!_ring.IsAlive()) MarkSwelling();
 
         float dt = Time.DeltaTime;
         float scale = _item.Transform.LocalScale.X;
@@ -58,6 +67,7 @@ public class SwellingWarning : Behaviour
         SecondsLeft = MathF.Max(0f, (_inflate.maxScale - scale) / _rate);
         Warning = Math.Clamp(1f - SecondsLeft / WarnSeconds, 0f, 1f);
         if (Warning > 0f) ShowWarning(Warning);
+        else ShowCalm();
 
         if (SecondsLeft <= TickSeconds)
         {
@@ -77,6 +87,7 @@ public class SwellingWarning : Behaviour
         _inflate = item?.GetComponent<InflateBehaviour>();
         _copy = null;
         _halo = null;
+        _ring = null;
         _age = 0f;
         _rate = 0f;
         _sinceTick = 0f;
@@ -85,6 +96,30 @@ public class SwellingWarning : Behaviour
         Warning = 0f;
         SecondsLeft = float.PositiveInfinity;
         if (item is not null) _lastScale = item.Transform.LocalScale.X;
+    }
+
+    /// <summary>The ring that tells a swelling item apart from its first frame; a child, so it swells with the item.</summary>
+    private void MarkSwelling()
+    {
+        var original = _item!.spriteRenderer;
+        if (original?.Sprite is null) return;
+        var ring = new SceneObject(RingName, _item.Transform);
+        _ring = ring.AddComponent<SpriteRenderer>();
+        _ring.Sprite = Resources.Load<Sprite>("Sprites/Field/swell_ring");
+        if (_ring.Sprite is null) return;
+        _ring.SortingLayerName = original.SortingLayerName;
+        _ring.SortingOrder = original.SortingOrder + 1;
+        // Around the picture with a little room: the ring's band lies at 0.84 of its sprite's width.
+        var picture = original.Sprite.WorldSize;
+        _ringSize = 1.08f * MathF.Max(picture.X, picture.Y) / (0.84f * _ring.Sprite.WorldSize.X);
+        ShowCalm();
+    }
+
+    private void ShowCalm()
+    {
+        if (!_ring.IsAlive()) return;
+        _ring.Color = RingCalm;
+        _ring.Transform.LocalScale = new Vector3(_ringSize, _ringSize, 1f);
     }
 
     private void ShowWarning(float w)
@@ -121,6 +156,13 @@ public class SwellingWarning : Behaviour
         float squash = 1f + 0.08f * w * pulse;
         t.LocalScale = new Vector3(squash, 2f - squash, 1f);
         t.LocalPosition = Vector3.Zero;
+        if (_ring.IsAlive())
+        {
+            // Flashes between the calm and the hot colour, faster and wider as the limit nears.
+            _ring.Color = Color.Lerp(RingCalm, RingHot, w * (0.4f + 0.6f * pulse));
+            float grow = _ringSize * (1f + 0.12f * w * pulse);
+            _ring.Transform.LocalScale = new Vector3(grow, grow, 1f);
+        }
         if (_halo.IsAlive())
         {
             float glow = w * (0.3f + 0.7f * pulse);

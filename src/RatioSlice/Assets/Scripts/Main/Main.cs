@@ -3,7 +3,7 @@ using RatioSlice;
 
 /// <summary>
 /// Starts the game in the scene that opens it: frame rate, the first panels, the save file and
-/// the music; then the main menu before the first frame.
+/// the music; then the main menu (or the level select a result asked for) before the first frame.
 /// </summary>
 public class Main : SingletonMono<Main>
 {
@@ -22,7 +22,8 @@ public class Main : SingletonMono<Main>
 
     protected override void OnStart()
     {
-        UIMgr.Instance.ShowPanel<IndexPanel>();
+        // A level result's home button may already have asked for the level select: the menu is then its back button away.
+        if (!UIMgr.Instance.IsShowing<LevelSelectPanel>()) UIMgr.Instance.ShowPanel<IndexPanel>();
         UIMgr.Instance.HidePanel<SceneLoadPanel>();
     }
 }

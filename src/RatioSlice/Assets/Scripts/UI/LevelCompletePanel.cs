@@ -3,7 +3,8 @@ using Framework.Save;
 
 /// <summary>
 /// The result of a sub-level: stars, a win or loss line (with why a loss was lost), the points
-/// scored of the points possible and what each star needs, and next, replay and menu buttons.
+/// scored of the points possible and what each star needs, and next, replay and home (the level
+/// select) buttons.
 /// </summary>
 public class LevelCompletePanel : BasePanel
 {
@@ -82,7 +83,7 @@ public class LevelCompletePanel : BasePanel
         UIMgr.Instance.HidePanel<LevelCompletePanel>();
     }
 
-    public static void BackToMenu() => MenuReturn.LeaveField<LevelCompletePanel>();
+    public static void BackToMenu() => MenuReturn.LeaveFieldForLevelSelect<LevelCompletePanel>();
 
     /// <summary>
     /// The next button offers only a sub-level that exists and is open: after the last sub-level

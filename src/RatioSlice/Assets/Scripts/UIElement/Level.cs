@@ -18,7 +18,11 @@ public class Level : Behaviour
     {
         foreach (var star in levelStarImages) star.SceneObject.SetActive(false);
         levelText.Text = (level.levelIndex + 1).ToString();
-        lockBtn.SceneObject.SetActive(!SaveMgr.Instance.IsSubLevelUnlocked(chapterId, level.levelIndex));
+        bool locked = !SaveMgr.Instance.IsSubLevelUnlocked(chapterId, level.levelIndex);
+        lockBtn.SceneObject.SetActive(locked);
+        // A locked tile has no stars to win yet: its empty star slots show only once it opens.
+        foreach (var star in levelStarImages)
+            if (star.Transform.Parent is { } slot && slot != Transform) slot.SceneObject.SetActive(!locked);
 
         int levelIndex = level.levelIndex;
         startGameBtn.OnClick.AddListener(() => SceneMgr.Instance.LoadSceneAsyn("GamePlayScene", () =>

@@ -37,18 +37,22 @@ public sealed class PageSnap : Behaviour, IBeginDragHandler, IEndDragHandler, IS
         if (scroll?.Content is not { } content || pageWidth <= 0f) return;
         var local = content.InverseTransformPoint(target.Position);
         int page = Math.Clamp((int)MathF.Floor((local.X - content.Rect.X) / pageWidth), 0, Math.Max(0, PageCount(content) - 1));
-        GlideTo(page);
+        TurnTo(page);
     }
 
-    /// <summary>Turns to a page, from 0, gliding.</summary>
-    public void GlideTo(int page)
+    /// <summary>Glides to <paramref name="page"/> (kept within the pages there are), as a swipe would.</summary>
+    public void TurnTo(int page)
     {
         var scroll = GetComponent<ScrollRect>();
-        if (scroll is null) return;
+        if (scroll?.Content is not { } content || pageWidth <= 0f) return;
+        page = Math.Clamp(page, 0, Math.Max(0, PageCount(content) - 1));
         scroll.StopMovement();
         _targetX = -page * pageWidth;
         _gliding = true;
     }
+
+    /// <summary>Pages in the scroll view's content now.</summary>
+    public int Pages => GetComponent<ScrollRect>()?.Content is { } content ? PageCount(content) : 0;
 
     /// <summary>The page shown (or being glided to), from 0.</summary>
     public int CurrentPage
@@ -85,7 +89,7 @@ public sealed class PageSnap : Behaviour, IBeginDragHandler, IEndDragHandler, IS
     {
         int n = 0;
         for (int i = 0; i < content.ChildCount; i++)
-            if (content.GetChild(i).SceneObject is { ActiveSelf: true, IsDestroyPending: false }) n++;
+            if (content.GetChild(i).SceneObject is { ActiveSelf: true, IsDestroyPending: false, IsDestroyed: false }) n++;
         return n;
     }
 }

@@ -151,6 +151,10 @@ public class UIMgr : BaseManager<UIMgr>
         if (callBack is not null && !info.isHide) callBack(info.panel);
     }
 
+    /// <summary>Whether the panel <typeparamref name="T"/> is built and shown; asks without a log line, so it may be asked every frame.</summary>
+    public bool IsShowing<T>() where T : BasePanel =>
+        panelDic.TryGetValue(typeof(T).Name, out var entry) && entry.LivePanel is { SceneObject.ActiveSelf: true };
+
     public BasePanel? GetPanel(string panelName)
     {
         if (panelDic.TryGetValue(panelName, out var entry)) return entry.LivePanel;

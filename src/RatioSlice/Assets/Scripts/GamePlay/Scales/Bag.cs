@@ -118,9 +118,11 @@ public class Bag : Behaviour
 
     private IEnumerator Hide()
     {
-        yield return new WaitSeconds(0.5f);
+        var pace = TurnPace.Instance;
+        yield return pace.Wait(0.5f);
         _hiding = null;
-        Transform.MoveTo(_originalVector3, 1f).SetLink(SceneObject);
+        Transform.MoveTo(_originalVector3, 1f / pace.Factor).SetLink(SceneObject);
+        pace.TurnJudged();
         ScaleManager.Instance.JudgeResultAndSetGameState();
         scales.cutPieces.Clear();
     }

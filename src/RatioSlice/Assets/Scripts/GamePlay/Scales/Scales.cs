@@ -167,16 +167,20 @@ public class Scales : Behaviour
 
         var lt = leftScales.Transform;
         var rt = rightScales.Transform;
-        lt.MoveYTo(lt.Position.Y + leftMoveY, animDuration).SetEase(Ease.OutQuad).SetLink(leftScales);
-        rt.MoveYTo(rt.Position.Y + rightMoveY, animDuration).SetEase(Ease.OutQuad).SetLink(rightScales);
+        // The turn's pace (quick turns, or a tap while weighing) shortens the tilt and the rest alike.
+        var pace = TurnPace.Instance;
+        float tilt = animDuration / pace.Factor;
+        lt.MoveYTo(lt.Position.Y + leftMoveY, tilt).SetEase(Ease.OutQuad).SetLink(leftScales);
+        rt.MoveYTo(rt.Position.Y + rightMoveY, tilt).SetEase(Ease.OutQuad).SetLink(rightScales);
         float angle = Math.Clamp(a * maxPointerAngle, -maxPointerAngle, maxPointerAngle);
-        pointer.RotateTo(angle, animDuration, RotateMode.Shortest).SetEase(Ease.OutQuad).SetLink(pointer.SceneObject);
+        pointer.RotateTo(angle, tilt, RotateMode.Shortest).SetEase(Ease.OutQuad).SetLink(pointer.SceneObject);
 
-        yield return new WaitSeconds(waitDuration);
+        yield return pace.Wait(waitDuration);
 
-        lt.MoveYTo(lt.Position.Y - leftMoveY, animDuration).SetEase(Ease.InOutQuad).SetLink(leftScales);
-        rt.MoveYTo(rt.Position.Y - rightMoveY, animDuration).SetEase(Ease.InOutQuad).SetLink(rightScales);
-        pointer.RotateTo(0f, animDuration, RotateMode.Shortest).SetEase(Ease.InOutQuad).SetLink(pointer.SceneObject);
+        tilt = animDuration / pace.Factor;
+        lt.MoveYTo(lt.Position.Y - leftMoveY, tilt).SetEase(Ease.InOutQuad).SetLink(leftScales);
+        rt.MoveYTo(rt.Position.Y - rightMoveY, tilt).SetEase(Ease.InOutQuad).SetLink(rightScales);
+        pointer.RotateTo(0f, tilt, RotateMode.Shortest).SetEase(Ease.InOutQuad).SetLink(pointer.SceneObject);
 
         SendToBag(pieces);
         scalesAnimator?.SetBool("hasItem", false);
@@ -207,10 +211,10 @@ public class Scales : Behaviour
             if (collider is not null) collider.IsTrigger = true;
             var t = piece.Transform;
             var inner = t.TransformPoint(new Vector3(piece.InnerPoint, 0f));
-            t.MoveTo(catchPoint - (inner - t.Position), 0.35f).SetEase(Ease.OutCubic).SetLink(piece.SceneObject);
+            t.MoveTo(catchPoint - (inner - t.Position), 0.35f / TurnPace.Instance.Factor).SetEase(Ease.OutCubic).SetLink(piece.SceneObject);
         }
         if (bag is null) return;
-        bag.Show(1f);
+        bag.Show(1f / TurnPace.Instance.Factor);
         bag.Expect(pieces);
     }
 }
