@@ -16,7 +16,7 @@ public class CutGeometryBench
     private readonly List<int> _triangles = new(1024);
     private Vector2[] _outline = [];
 
-    [Params(16, 64, 300)]
+    [Params(16, 64, 250, 1000)]
     public int Points { get; set; }
 
     [GlobalSetup]

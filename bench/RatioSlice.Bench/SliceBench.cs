@@ -9,7 +9,10 @@ namespace RatioSlice.Bench;
 /// slanted swipe through the middle: validity test, split, areas, the two pooled pieces with
 /// mesh, material, collider and body, their tweens, the grade and the event. Each iteration
 /// prepares fresh item copies beforehand and lets the engine run their destruction afterwards,
-/// so only the cuts are measured.
+/// so only the cuts are measured. The setup first cuts a few hundred items unmeasured: the runtime
+/// compiles a method fully only after enough calls or loop turns, and a short run of small cuts
+/// was otherwise measured on first-tier code (a 16-point cut came out slower than a 64-point one:
+/// 41 against 24 µs; with tiered compilation off, 14 against 32 µs).
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(CutsPerIteration)]
@@ -21,7 +24,7 @@ public class SliceBench
     private BaseCutItem _template = null!;
     private readonly Queue<FruitSlicerMesh> _items = new(CutsPerIteration);
 
-    [Params(16, 64, 300)]
+    [Params(16, 64, 250, 1000)]
     public int Points { get; set; }
 
     [GlobalSetup]
@@ -52,7 +55,17 @@ public class SliceBench
         ScaleManager.Instance.CutStart = new Vector2(0.3f, -6f);
         ScaleManager.Instance.CutEnd = new Vector2(-0.4f, 6f);
         _host.Step(10);
+
+        for (int round = 0; round < WarmRounds; round++)
+        {
+            MakeItems();
+            while (_items.Count > 0) TrySlice();
+            RunFrames();
+        }
     }
+
+    /// <summary>Rounds of cuts before measuring, enough for the cut's code to be fully compiled at every size.</summary>
+    private const int WarmRounds = 25;
 
     [IterationSetup]
     public void MakeItems()

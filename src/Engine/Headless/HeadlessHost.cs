@@ -44,6 +44,23 @@ public sealed class HeadlessHost : IDisposable
     public bool StepUntil(Func<bool> condition, int maxFrames = 10_000, float delta = DefaultDelta) =>
         FrameStepper.StepUntil(condition, maxFrames, delta);
 
+    /// <summary>
+    /// Steps frames until <paramref name="answered"/>, at most <paramref name="maxFrames"/>; before
+    /// each frame it waits, without stepping, until every web transfer sent so far has finished on
+    /// its thread (also those the last frame sent). A test of downloads then needs no real-time
+    /// polling. False when a wait outlasts <paramref name="timeout"/> or the frames run out.
+    /// </summary>
+    public bool StepWhenTransfersDone(Func<bool> answered, TimeSpan timeout, int maxFrames = 10)
+    {
+        for (int frame = 0; frame < maxFrames; frame++)
+        {
+            if (answered()) return true;
+            if (WebSystem.Current is { } web && !web.WaitForTransfers(timeout)) return false;
+            Step();
+        }
+        return answered();
+    }
+
     public void PointerDown(Vector2 screen) => Input.PressAt(screen);
 
     public void PointerMove(Vector2 screen) => Input.MovePointer(screen);

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Common.Decomposition;
+using Engine.Geometry;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
@@ -12,35 +13,30 @@ namespace Engine;
 /// never an exception: outlines come from data files and from cuts.
 /// </summary>
 /// <remarks>
-/// A concave path is cut into ears and the ears are merged back across their shared diagonals
-/// while the union stays convex and within the polygon's corner budget. All of it runs in buffers
-/// kept here (paths are split on the main thread only, one at a time), so a cut piece's collider
-/// is split without garbage. Only a path that defeats the ear cutting (rounding on a near-degenerate
+/// A concave path is cut into ears (<see cref="EarClipper"/>, the triangulator the cut's meshes use
+/// too) and the ears are merged back across their shared diagonals while the union stays convex and
+/// within the polygon's corner budget. All of it runs in buffers kept here and in the clipper (paths
+/// are split on the main thread only, one at a time), so a cut piece's collider is split without
+/// garbage. Only a path that defeats the ear cutting (rounding on a near-degenerate
 /// outline) goes to the physics library's own partition, which allocates.
 /// </remarks>
 internal static class ConvexDecomposer
 {
-    /// <summary>Points closer than this (local units) are merged; a sprite pixel is 0.01.</summary>
-    private const float MergeDistance = 1e-4f;
+    private const float MergeDistance = GeometryTolerance.MergeDistance;
 
     /// <summary>Paths with less area than this (local units²) are ignored.</summary>
-    private const float MinPathArea = 1e-6f;
+    private const float MinPathArea = GeometryTolerance.SliverArea;
 
-    private const float MinPartArea = 1e-8f;
+    private const float MinPartArea = GeometryTolerance.MinPartArea;
 
     /// <summary>
     /// Edges nearer than this count as touching. A cut piece of two lobes runs back along the cut
     /// line, its edges apart by rounding only; the partition recurses without end on such a path.
     /// </summary>
-    private const float TouchDistance = 1e-5f;
-
-    /// <summary>A corner turns when its cross product exceeds this share of its two edges' lengths multiplied.</summary>
-    private const float TurnTolerance = 1e-6f;
+    private const float TouchDistance = GeometryTolerance.TouchDistance;
 
     private static readonly List<Vector2> Points = new(128);
     private static readonly List<Vector2> Convex = new(128);
-    private static readonly List<int> Next = new(128);
-    private static readonly List<int> Prev = new(128);
     private static readonly List<int> Triangles = new(3 * 128);
     private static readonly Dictionary<int, int> EdgeOwner = new(256);
     private static readonly List<Diagonal> Diagonals = new(128);
@@ -158,65 +154,8 @@ internal static class ConvexDecomposer
     }
 
     /// <summary>Ear cutting of a simple counter-clockwise outline into <see cref="Triangles"/>; false when it stalls.</summary>
-    private static bool TryCutEars(ReadOnlySpan<Vector2> ccw)
-    {
-        int n = ccw.Length;
-        Triangles.Clear();
-        Next.Clear();
-        Prev.Clear();
-        for (int i = 0; i < n; i++)
-        {
-            Next.Add(i + 1 < n ? i + 1 : 0);
-            Prev.Add(i > 0 ? i - 1 : n - 1);
-        }
-
-        int remaining = n, at = 0, misses = 0;
-        while (remaining > 3)
-        {
-            int a = Prev[at], b = at, c = Next[at];
-            int turn = Turn(ccw[a], ccw[b], ccw[c]);
-            bool straight = turn == 0 && Vector2.Dot(ccw[b] - ccw[a], ccw[c] - ccw[b]) > 0;
-            if (straight || turn > 0 && IsEmpty(ccw, a, b, c))
-            {
-                // A corner on a straight run is dropped without a (flat) triangle.
-                if (!straight)
-                {
-                    Triangles.Add(a);
-                    Triangles.Add(b);
-                    Triangles.Add(c);
-                }
-                Next[a] = c;
-                Prev[c] = a;
-                remaining--;
-                at = a;
-                misses = 0;
-                continue;
-            }
-            at = c;
-            if (++misses > remaining) return false;
-        }
-        int last = at;
-        if (Turn(ccw[Prev[last]], ccw[last], ccw[Next[last]]) > 0)
-        {
-            Triangles.Add(Prev[last]);
-            Triangles.Add(last);
-            Triangles.Add(Next[last]);
-        }
-        return Triangles.Count > 0;
-    }
-
-    /// <summary>True when no corner still on the outline lies inside or on the triangle a, b, c.</summary>
-    private static bool IsEmpty(ReadOnlySpan<Vector2> ccw, int a, int b, int c)
-    {
-        Vector2 pa = ccw[a], pb = ccw[b], pc = ccw[c];
-        for (int i = Next[c]; i != a; i = Next[i])
-        {
-            var p = ccw[i];
-            if (PolygonMath.Cross(pb - pa, p - pa) >= 0 && PolygonMath.Cross(pc - pb, p - pb) >= 0 &&
-                PolygonMath.Cross(pa - pc, p - pc) >= 0) return false;
-        }
-        return true;
-    }
+    private static bool TryCutEars(ReadOnlySpan<Vector2> ccw) =>
+        EarClipper.Shared.Triangulate(ccw, Triangles) == EarClipOutcome.Complete && Triangles.Count > 0;
 
     /// <summary>
     /// Merges piece <paramref name="q"/> into piece <paramref name="p"/> across their shared edge
@@ -268,13 +207,7 @@ internal static class ConvexDecomposer
     }
 
     /// <summary>1 for a left turn at b, -1 for a right turn, 0 within rounding of straight.</summary>
-    private static int Turn(Vector2 a, Vector2 b, Vector2 c)
-    {
-        Vector2 e1 = b - a, e2 = c - b;
-        float cross = PolygonMath.Cross(e1, e2);
-        float scale = TurnTolerance * MathF.Sqrt(e1.LengthSquared() * e2.LengthSquared());
-        return cross > scale ? 1 : cross < -scale ? -1 : 0;
-    }
+    private static int Turn(Vector2 a, Vector2 b, Vector2 c) => PolygonMath.Turn(a, b, c);
 
     private static bool TryPartition(ReadOnlySpan<Vector2> ccw, TriangulationAlgorithm algorithm, ConvexParts parts)
     {
@@ -362,9 +295,7 @@ internal static class ConvexDecomposer
             var prev = list[(i + list.Count - 1) % list.Count];
             var next = list[(i + 1) % list.Count];
             var cur = list[i];
-            float cross = PolygonMath.Cross(cur - prev, next - cur);
-            float scale = Vector2.Distance(prev, cur) * Vector2.Distance(cur, next);
-            if (MathF.Abs(cross) <= 1e-6f * scale && Vector2.Dot(cur - prev, next - cur) > 0) list.RemoveAt(i);
+            if (PolygonMath.Turn(prev, cur, next) == 0 && Vector2.Dot(cur - prev, next - cur) > 0) list.RemoveAt(i);
             else i++;
         }
         return true;

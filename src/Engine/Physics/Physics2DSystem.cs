@@ -1,8 +1,5 @@
-using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
-using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
@@ -12,14 +9,11 @@ namespace Engine;
 /// <summary>
 /// The 2D physics world. Each fixed step: transforms moved by code place their bodies, the world
 /// steps once, dynamic (and moving kinematic) bodies write their pose back, then trigger contacts
-/// are found by our own overlap pass and delivered (begun, then ended) to the behaviours of both
-/// objects.
+/// are found by our own overlap pass and delivered (<see cref="TriggerContacts"/>).
 /// </summary>
 /// <remarks>
-/// The physics engine only makes contacts where a body is dynamic, and a teleported body can miss
-/// the end of a contact, so trigger colliders never make contacts there (their collision mask is
-/// empty): after every step each trigger's shapes are overlap-tested against whatever the broad
-/// phase finds near them. That is independent of body types and of how the bodies moved.
+/// Trigger colliders never make contacts in the physics engine (their collision mask is empty):
+/// it only makes contacts where a body is dynamic, and a teleported body can miss the end of one.
 /// </remarks>
 public sealed class Physics2DSystem : EngineSystem
 {
@@ -35,28 +29,14 @@ public sealed class Physics2DSystem : EngineSystem
     private int _nextColliderId;
     private readonly List<PhysicsEntry> _entries = new();
     private readonly Dictionary<SceneObject, PhysicsEntry> _byObject = new();
-    private readonly List<Shape> _shapeScratch = new();
+    private readonly ColliderShapes _shapes = new();
 
-    // Bodies, entries and polygon fixtures of objects that left the world, kept for the next ones:
-    // every cut takes two pooled pieces whose bodies and shapes would otherwise be made anew.
+    // Bodies and entries of objects that left the world, kept for the next ones (their shapes are
+    // kept by ColliderShapes): every cut takes two pooled pieces that would otherwise be made anew.
     private readonly Stack<AetherBody> _bodyPool = new();
     private readonly Stack<PhysicsEntry> _entryPool = new();
-    private readonly Stack<Fixture>[] _fixturePool = MakeFixturePool();
 
-    private readonly Dictionary<long, TriggerPair> _pairs = new();
-    private readonly List<TriggerPair> _pairList = new();
-    private readonly Stack<TriggerPair> _pairPool = new();
-    private readonly List<TriggerPair> _released = new();
-    private readonly List<TriggerEvent> _events = new();
-    private bool _delivering;
-    private int _deliverIndex = -1;
-
-    private readonly QueryReportFixtureDelegate _queryCallback;
-    private FixtureLink? _queryLink;
-    private Collider2D? _queryCollider;
-    private AetherTransform _queryTransform;
-
-    public Physics2DSystem() => _queryCallback = OnQueryFixture;
+    private readonly TriggerContacts _triggers = new();
 
     /// <summary>World gravity in units per second².</summary>
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);
@@ -68,7 +48,7 @@ public sealed class Physics2DSystem : EngineSystem
     public int ObjectCount => _entries.Count;
 
     /// <summary>Trigger contacts currently going on.</summary>
-    public int TriggerContactCount => _pairList.Count;
+    public int TriggerContactCount => _triggers.Count;
 
     // ----- registration (from the components' enable/disable hooks) -----
 
@@ -89,18 +69,14 @@ public sealed class Physics2DSystem : EngineSystem
         collider.Entry = null;
         if (_shutDown) return;
 
-        if (entry.Body is { } body && collider.Fixtures.Count > 0)
-        {
-            WakeTouching(body);
-            foreach (var f in collider.Fixtures) ReleaseFixture(body, f);
-        }
+        if (entry.Body is { } body) _shapes.Release(body, collider);
         collider.Fixtures.Clear();
         collider.ShapeDirty = true;
         entry.Colliders.Remove(collider);
         if (entry.IsEmpty) RemoveEntry(entry);
 
-        EndPairsOf(collider);
-        Deliver();
+        _triggers.EndPairsOf(collider);
+        _triggers.Deliver();
     }
 
     internal void Register(Body2D body)
@@ -187,25 +163,6 @@ public sealed class Physics2DSystem : EngineSystem
         return body;
     }
 
-    /// <summary>Takes a fixture off its body and keeps it when its polygon shape can be refilled.</summary>
-    private void ReleaseFixture(AetherBody body, Fixture fixture)
-    {
-        body.Remove(fixture);
-        if (fixture.Shape is not PolygonShape polygon || fixture.Tag is not FixtureLink link) return;
-        int count = polygon.Vertices.Count;
-        if (count < 3 || count >= _fixturePool.Length || !ShapeRescaler.ProxyFits(link, count)) return;
-        link.Collider = null!;
-        link.VertexShift = -1;
-        _fixturePool[count].Push(fixture);
-    }
-
-    private static Stack<Fixture>[] MakeFixturePool()
-    {
-        var pool = new Stack<Fixture>[ShapeRescaler.MaxCorners + 1];
-        for (int i = 0; i < pool.Length; i++) pool[i] = new Stack<Fixture>();
-        return pool;
-    }
-
     // ----- the step -----
 
     private World World
@@ -224,7 +181,7 @@ public sealed class Physics2DSystem : EngineSystem
     {
         if (_shutDown) return;
         StepCount++;
-        if (_entries.Count == 0 && _pairList.Count == 0) return;
+        if (_entries.Count == 0 && _triggers.Count == 0) return;
         var world = World;
         world.Gravity = new AVector2(Gravity.X, Gravity.Y);
 
@@ -232,8 +189,8 @@ public sealed class Physics2DSystem : EngineSystem
         if (dt > 0) world.Step(dt);
         for (int i = 0; i < _entries.Count; i++) WriteBack(_entries[i]);
 
-        FindTriggerContacts();
-        Deliver();
+        _triggers.Find(world, _entries, StepCount);
+        _triggers.Deliver();
     }
 
     /// <summary>Makes the body match the entry: existence, type, pose from a moved transform, shapes, gravity.</summary>
@@ -282,8 +239,8 @@ public sealed class Physics2DSystem : EngineSystem
         for (int i = 0; i < entry.Colliders.Count; i++)
         {
             var collider = entry.Colliders[i];
-            if (collider.ShapeDirty) RebuildFixtures(entry, body, collider);
-            else if (collider.ScaleDirty && !TryRescaleFixtures(entry, body, collider)) RebuildFixtures(entry, body, collider);
+            if (collider.ShapeDirty) _shapes.Rebuild(entry, body, collider);
+            else if (collider.ScaleDirty) _shapes.Rescale(entry, body, collider);
         }
 
         if (body.BodyType == BodyType.Dynamic && entry.BodyComponent is { } owner)
@@ -350,360 +307,16 @@ public sealed class Physics2DSystem : EngineSystem
                 body.AngularVelocity * Rad2Deg);
     }
 
-    private void RebuildFixtures(PhysicsEntry entry, AetherBody body, Collider2D collider)
-    {
-        collider.ShapeDirty = false;
-        collider.ScaleDirty = false;
-        collider.BuiltScale = entry.Scale;
-        if (collider.Fixtures.Count > 0)
-        {
-            WakeTouching(body);
-            foreach (var f in collider.Fixtures) ReleaseFixture(body, f);
-            collider.Fixtures.Clear();
-        }
-        if (collider.PolygonShapesOnly && TryRefillFixtures(entry, body, collider)) return;
-        _shapeScratch.Clear();
-        try
-        {
-            collider.BuildShapes(entry.Scale, _shapeScratch);
-            foreach (var shape in _shapeScratch)
-            {
-                var fixture = body.CreateFixture(shape);
-                fixture.Tag = new FixtureLink(collider, fixture);
-                if (collider.IsTrigger)
-                {
-                    fixture.IsSensor = true;
-                    fixture.CollidesWith = Category.None;
-                }
-                if (collider.CollisionGroup != 0) fixture.CollisionGroup = collider.CollisionGroup;
-                collider.Fixtures.Add(fixture);
-            }
-            PrepareRescale(entry.Scale, collider);
-        }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
-        {
-            Log.Warning($"Collider of \"{entry.Owner.Name}\" could not be given physics shapes ({ex.Message}); it does not collide.");
-        }
-        _shapeScratch.Clear();
-        if (body.BodyType == BodyType.Dynamic) body.Awake = true;
-    }
-
-    /// <summary>
-    /// Gives a polygon-only collider its shapes from kept fixtures of the same corner counts,
-    /// written in place (no new shapes, vertex lists or proxies); fixtures are made only where
-    /// none is kept. False, with nothing added, when a part is not strictly convex: the engine's
-    /// own polygon constructor then wraps it.
-    /// </summary>
-    private bool TryRefillFixtures(PhysicsEntry entry, AetherBody body, Collider2D collider)
-    {
-        var scale = entry.Scale;
-        int parts = collider.RescalableShapeCount;
-        Span<AVector2> corners = stackalloc AVector2[ShapeRescaler.MaxCorners];
-        for (int i = 0; i < parts; i++)
-        {
-            int count = collider.ScaledCorners(i, scale, corners);
-            if (count >= 0 && !ShapeRescaler.IsStrictlyConvex(corners[..count])) return false;
-        }
-        for (int i = 0; i < parts; i++)
-        {
-            int count = collider.ScaledCorners(i, scale, corners);
-            if (count < 0) continue; // shrunk to nothing at this scale (the pop-in starts at 0)
-            var built = corners[..count];
-            Fixture fixture;
-            FixtureLink link;
-            if (_fixturePool[count].TryPop(out var kept))
-            {
-                fixture = kept;
-                link = (FixtureLink)fixture.Tag;
-                link.Collider = collider;
-                link.VertexShift = 0;
-                ShapeRescaler.Write((PolygonShape)fixture.Shape, link, built);
-                body.Add(fixture);
-            }
-            else
-            {
-                var vertices = new nkast.Aether.Physics2D.Common.Vertices(count);
-                foreach (var corner in built) vertices.Add(corner);
-                fixture = body.CreateFixture(new PolygonShape(vertices, 1f));
-                link = new FixtureLink(collider, fixture);
-                fixture.Tag = link;
-            }
-            bool trigger = collider.IsTrigger;
-            if (fixture.IsSensor != trigger) fixture.IsSensor = trigger;
-            var mask = trigger ? Category.None : Category.All;
-            if (fixture.CollidesWith != mask) fixture.CollidesWith = mask;
-            if (fixture.CollisionGroup != collider.CollisionGroup) fixture.CollisionGroup = collider.CollisionGroup;
-            collider.Fixtures.Add(fixture);
-        }
-        PrepareRescale(scale, collider);
-        if (body.BodyType == BodyType.Dynamic) body.Awake = true;
-        return true;
-    }
-
-    /// <summary>Notes, per polygon fixture, where its vertices start in the corners it was built from.</summary>
-    private static void PrepareRescale(Vector2 scale, Collider2D collider)
-    {
-        var fixtures = collider.Fixtures;
-        if (fixtures.Count != collider.RescalableShapeCount) return;
-        Span<AVector2> corners = stackalloc AVector2[ShapeRescaler.MaxCorners];
-        for (int i = 0; i < fixtures.Count; i++)
-        {
-            if (fixtures[i].Shape is not PolygonShape polygon) continue;
-            int count = collider.ScaledCorners(i, scale, corners);
-            var link = (FixtureLink)fixtures[i].Tag;
-            link.VertexShift = count < 0 ? -1 : ShapeRescaler.FindShift(polygon, corners[..count]);
-        }
-    }
-
-    /// <summary>
-    /// Follows a change of the object's scale by rewriting the existing shapes (the cut pieces'
-    /// scale punch changes it every step); false when the shapes have to be made anew instead:
-    /// a scale axis reached or crossed 0, or a shape would appear or vanish at the new scale.
-    /// </summary>
-    private static bool TryRescaleFixtures(PhysicsEntry entry, AetherBody body, Collider2D collider)
-    {
-        var scale = entry.Scale;
-        var built = collider.BuiltScale;
-        if (!SameSide(built.X, scale.X) || !SameSide(built.Y, scale.Y)) return false;
-        var fixtures = collider.Fixtures;
-        if (fixtures.Count == 0 || fixtures.Count != collider.RescalableShapeCount) return false;
-
-        // Check everything before writing anything, so that a refusal leaves the shapes as they were.
-        Span<AVector2> corners = stackalloc AVector2[ShapeRescaler.MaxCorners];
-        for (int i = 0; i < fixtures.Count; i++)
-        {
-            var fixture = fixtures[i];
-            var link = (FixtureLink)fixture.Tag;
-            switch (fixture.Shape)
-            {
-                case PolygonShape polygon:
-                    int count = collider.ScaledCorners(i, scale, corners);
-                    if (link.VertexShift < 0 || count != polygon.Vertices.Count || !ShapeRescaler.ProxyFits(link, count))
-                        return false;
-                    break;
-                case CircleShape:
-                    if (!collider.ScaledCircle(scale, out _, out _) || !ShapeRescaler.ProxyFits(link, 1)) return false;
-                    break;
-                default:
-                    return false;
-            }
-        }
-
-        WakeTouching(body);
-        for (int i = 0; i < fixtures.Count; i++)
-        {
-            var fixture = fixtures[i];
-            var link = (FixtureLink)fixture.Tag;
-            if (fixture.Shape is PolygonShape polygon)
-            {
-                int count = collider.ScaledCorners(i, scale, corners);
-                ShapeRescaler.Write(polygon, link, corners[..count]);
-            }
-            else if (fixture.Shape is CircleShape circle && collider.ScaledCircle(scale, out float radius, out var centre))
-            {
-                ShapeRescaler.Write(circle, link, radius, centre);
-            }
-        }
-        collider.ScaleDirty = false;
-        body.ResetMassData();
-        // Placing the body where it is refreshes its fixtures' bounds in the broad phase and
-        // finds the contacts a grown shape now makes.
-        body.SetTransform(body.Position, body.Rotation);
-        if (body.BodyType == BodyType.Dynamic) body.Awake = true;
-        return true;
-    }
-
-    /// <summary>Both non-zero with the same sign (false for NaN).</summary>
-    private static bool SameSide(float a, float b) => a > 0 && b > 0 || a < 0 && b < 0;
-
     /// <summary>Bodies resting on one that moves or changes must not sleep through it.</summary>
-    private static void WakeTouching(AetherBody body)
+    internal static void WakeTouching(AetherBody body)
     {
         for (var edge = body.ContactList; edge is not null; edge = edge.Next)
             if (edge.Other is { BodyType: BodyType.Dynamic } other) other.Awake = true;
     }
 
-    // ----- trigger contacts -----
-
-    private void FindTriggerContacts()
-    {
-        var world = _world!;
-        for (int i = 0; i < _entries.Count; i++)
-        {
-            var entry = _entries[i];
-            var body = entry.Body;
-            if (body is null) continue;
-            for (int c = 0; c < entry.Colliders.Count; c++)
-            {
-                var collider = entry.Colliders[c];
-                if (!collider.IsTrigger || collider.Fixtures.Count == 0) continue;
-                body.GetTransform(out _queryTransform);
-                _queryCollider = collider;
-                for (int f = 0; f < collider.Fixtures.Count; f++)
-                {
-                    var fixture = collider.Fixtures[f];
-                    _queryLink = (FixtureLink)fixture.Tag;
-                    fixture.Shape.ComputeAABB(out var box, ref _queryTransform, 0);
-                    world.QueryAABB(_queryCallback, ref box);
-                }
-            }
-        }
-        _queryLink = null;
-        _queryCollider = null;
-
-        int step = StepCount, kept = 0;
-        for (int i = 0; i < _pairList.Count; i++)
-        {
-            var pair = _pairList[i];
-            if (pair.SeenStep == step)
-            {
-                _pairList[kept++] = pair;
-                continue;
-            }
-            _pairs.Remove(pair.Key);
-            _events.Add(new TriggerEvent { Pair = pair, Enter = false });
-            _released.Add(pair);
-        }
-        _pairList.RemoveRange(kept, _pairList.Count - kept);
-    }
-
-    private bool OnQueryFixture(Fixture other)
-    {
-        var self = _queryCollider!;
-        if (other.Tag is not FixtureLink link || link.Collider == self) return true;
-        var them = link.Collider;
-        var theirs = them.Entry;
-        if (theirs is null || theirs == self.Entry) return true;
-        if (!self.Entry!.HasBody && !theirs.HasBody) return true;
-
-        long key = TriggerPair.KeyOf(self, them);
-        _pairs.TryGetValue(key, out var pair);
-        if (pair is not null && pair.SeenStep == StepCount) return true;
-
-        var input = new DistanceInput
-        {
-            ProxyA = _queryLink!.Proxy,
-            ProxyB = link.Proxy,
-            TransformA = _queryTransform,
-            UseRadii = true,
-        };
-        other.Body.GetTransform(out input.TransformB);
-        Distance.ComputeDistance(out var output, out _, input);
-        if (output.Distance >= 10f * nkast.Aether.Physics2D.Settings.Epsilon) return true;
-
-        if (pair is null)
-        {
-            pair = _pairPool.Count > 0 ? _pairPool.Pop() : new TriggerPair();
-            bool selfFirst = self.PhysicsId < them.PhysicsId;
-            pair.A = selfFirst ? self : them;
-            pair.B = selfFirst ? them : self;
-            pair.Key = key;
-            _pairs.Add(key, pair);
-            _pairList.Add(pair);
-            _events.Add(new TriggerEvent { Pair = pair, Enter = true });
-        }
-        pair.SeenStep = StepCount;
-        return true;
-    }
-
-    /// <summary>Ends every contact of a collider that leaves the world; a contact not yet announced is dropped.</summary>
-    private void EndPairsOf(Collider2D collider)
-    {
-        int kept = 0;
-        for (int i = 0; i < _pairList.Count; i++)
-        {
-            var pair = _pairList[i];
-            if (pair.A != collider && pair.B != collider)
-            {
-                _pairList[kept++] = pair;
-                continue;
-            }
-            _pairs.Remove(pair.Key);
-            _released.Add(pair);
-            bool unannounced = false;
-            for (int e = _deliverIndex + 1; e < _events.Count; e++)
-            {
-                var ev = _events[e];
-                if (ev.Pair != pair || !ev.Enter || ev.Canceled) continue;
-                ev.Canceled = true;
-                _events[e] = ev;
-                unannounced = true;
-            }
-            if (!unannounced) _events.Add(new TriggerEvent { Pair = pair, Enter = false });
-        }
-        _pairList.RemoveRange(kept, _pairList.Count - kept);
-    }
-
-    /// <summary>
-    /// Delivers waiting contacts in order. Hooks may disable or destroy colliders: the exits that
-    /// causes are appended and delivered in the same pass, never re-entrantly.
-    /// </summary>
-    private void Deliver()
-    {
-        if (_delivering || _events.Count == 0 && _released.Count == 0) return;
-        _delivering = true;
-        try
-        {
-            for (int i = 0; i < _events.Count; i++)
-            {
-                _deliverIndex = i;
-                var ev = _events[i];
-                if (ev.Canceled) continue;
-                DeliverTo(ev.Pair.A, ev.Pair.B, ev.Enter);
-                DeliverTo(ev.Pair.B, ev.Pair.A, ev.Enter);
-            }
-        }
-        finally
-        {
-            _events.Clear();
-            _deliverIndex = -1;
-            _delivering = false;
-            foreach (var pair in _released)
-            {
-                pair.A = null!;
-                pair.B = null!;
-                _pairPool.Push(pair);
-            }
-            _released.Clear();
-        }
-    }
-
-    private static void DeliverTo(Collider2D self, Collider2D other, bool enter)
-    {
-        if (!self.HasObject) return;
-        var obj = self.SceneObject;
-        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
-            if (enter) b.InvokeTriggerEnter(other);
-            else b.InvokeTriggerExit(other);
-        }
-    }
-
     // ----- scene and engine lifetime -----
 
-    public override void SceneUnloading(Scene scene)
-    {
-        // Objects of the unloading scene end their contacts with each other silently: no game code
-        // should react to a whole scene being torn down.
-        int kept = 0;
-        for (int i = 0; i < _pairList.Count; i++)
-        {
-            var pair = _pairList[i];
-            if (pair.A.SceneObject.Scene == scene && pair.B.SceneObject.Scene == scene)
-            {
-                _pairs.Remove(pair.Key);
-                pair.A = null!;
-                pair.B = null!;
-                _pairPool.Push(pair);
-                continue;
-            }
-            _pairList[kept++] = pair;
-        }
-        _pairList.RemoveRange(kept, _pairList.Count - kept);
-    }
+    public override void SceneUnloading(Scene scene) => _triggers.ForgetScene(scene);
 
     public override void Shutdown()
     {
@@ -720,13 +333,10 @@ public sealed class Physics2DSystem : EngineSystem
         }
         _entries.Clear();
         _byObject.Clear();
-        _pairs.Clear();
-        _pairList.Clear();
-        _events.Clear();
-        _released.Clear();
+        _triggers.Clear();
         _bodyPool.Clear();
         _entryPool.Clear();
-        foreach (var pool in _fixturePool) pool.Clear();
+        _shapes.Clear();
         _world = null;
     }
 

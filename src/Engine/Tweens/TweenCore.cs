@@ -5,15 +5,16 @@ namespace Engine.Tweens;
 /// <summary>
 /// The pooled state behind a <see cref="Tween"/> or <see cref="Sequence"/> handle. Its
 /// <see cref="Version"/> changes when it ends, so handles kept by callers go inert before the
-/// object is handed to its next user.
+/// object is handed to its next user. A sequence's steps and their walk are its
+/// <see cref="SequenceTimeline"/>, a punch's or shake's offsets its <see cref="Oscillation"/>;
+/// both are kept through the pool.
 /// </summary>
 internal sealed class TweenCore
 {
     private const float MaxWrappedPasses = 2f; // infinite loops fold their time back to keep float precision
 
-    private readonly List<SequenceItem> _items = new();
-    private Vector3[] _shakePoints = [];
-    private int _shakeCount;
+    private SequenceTimeline? _timeline;
+    private Oscillation? _oscillation;
 
     public int Version;
     public TweenSystem? Owner;
@@ -49,13 +50,6 @@ internal sealed class TweenCore
     public int Loops;
     public LoopType LoopType;
 
-    public Vector3 Amount;
-    public int Vibrato;
-    public float Elasticity;
-    public float Randomness;
-    public bool FadeOut;
-    public bool FullyRandom;
-
     public Action? OnStart;
     public Action? OnUpdate;
     public Action? OnComplete;
@@ -63,16 +57,17 @@ internal sealed class TweenCore
 
     public bool Started;
     public bool Paused;
-    private float _delayLeft;
-    private float _position;
-    private int _passBase;
-    private bool _completing;
-    private bool _endReported;
+    private Playhead _play;
 
-    // Sequence timeline state: time inside the current pass, -1 before the first step.
-    private float _innerTime;
-    private int _renderedPass;
-    private float _lastTweenStart;
+    /// <summary>Where a tween is in its time; a fresh tween's is all zero.</summary>
+    private struct Playhead
+    {
+        public float DelayLeft;
+        public float Position;
+        public int PassBase;
+        public bool Completing;
+        public bool EndReported;
+    }
 
     public TweenCore Root
     {
@@ -97,20 +92,24 @@ internal sealed class TweenCore
         IsDead = false;
         Ease = kind == TweenKind.Sequence ? Ease.Linear : Ease.OutQuad;
         Loops = 1;
-        _innerTime = -1f;
     }
+
+    /// <summary>The steps of this sequence (made on first use and kept through the pool).</summary>
+    public SequenceTimeline Timeline => _timeline ??= new SequenceTimeline(this);
 
     /// <summary>Hands this tween and its nested tweens back to the pool, holding no references.</summary>
     public void ReturnTo(Stack<TweenCore> pool)
     {
-        for (int i = 0; i < _items.Count; i++) _items[i].Child?.ReturnTo(pool);
+        if (_timeline is { } timeline)
+            for (int i = 0; i < timeline.Count; i++) timeline.ChildAt(i)?.ReturnTo(pool);
         Reset();
         pool.Push(this);
     }
 
     private void Reset()
     {
-        _items.Clear();
+        _timeline?.Clear();
+        _oscillation?.Clear();
         Parent = null;
         Property = TweenProperty.None;
         ValueKind = ValueKind.Float;
@@ -129,19 +128,9 @@ internal sealed class TweenCore
         DelayClock = DelayClock.SameAsTween;
         Unscaled = false;
         LoopType = LoopType.Restart;
-        Amount = default;
-        Vibrato = 0;
-        Elasticity = Randomness = 0f;
-        FadeOut = FullyRandom = false;
-        _shakeCount = 0;
         OnStart = OnUpdate = OnComplete = OnKill = null;
         Started = Paused = false;
-        _delayLeft = _position = 0f;
-        _passBase = 0;
-        _completing = _endReported = false;
-        _innerTime = -1f;
-        _renderedPass = 0;
-        _lastTweenStart = 0f;
+        _play = default;
         InPool = true;
         IsDead = true;
         Owner = null;
@@ -151,13 +140,8 @@ internal sealed class TweenCore
         bool snapping, bool fadeOut, bool fullyRandom)
     {
         Kind = kind;
-        Amount = amount;
-        Vibrato = vibrato;
-        Elasticity = elasticity;
-        Randomness = randomness;
         Snapping = snapping;
-        FadeOut = fadeOut;
-        FullyRandom = fullyRandom;
+        (_oscillation ??= new Oscillation()).Set(amount, vibrato, elasticity, randomness, fadeOut, fullyRandom);
     }
 
     public void SetLoops(int loops, LoopType loopType)
@@ -170,7 +154,7 @@ internal sealed class TweenCore
     {
         Delay = System.Math.Max(0f, seconds);
         DelayClock = clock;
-        _delayLeft = Delay;
+        _play.DelayLeft = Delay;
     }
 
     // ---- lifetime --------------------------------------------------------------------------
@@ -182,7 +166,8 @@ internal sealed class TweenCore
         IsDead = true;
         Version++;
         if (Parent is null && Owner is not null) Owner.ActiveCount--;
-        for (int i = 0; i < _items.Count; i++) _items[i].Child?.Die();
+        if (_timeline is { } timeline)
+            for (int i = 0; i < timeline.Count; i++) timeline.ChildAt(i)?.Die();
     }
 
     public void Kill(bool complete)
@@ -203,11 +188,11 @@ internal sealed class TweenCore
     {
         if (IsDead) return;
         if (!Started && !BeginPlay()) return;
-        if (Loops >= 0) _position = TotalDuration;
-        else if (Duration > 0f) _position = (MathF.Floor(_position / Duration) + 1f) * Duration;
-        _completing = true;
-        bool alive = Render(_position);
-        _completing = false;
+        if (Loops >= 0) _play.Position = TotalDuration;
+        else if (Duration > 0f) _play.Position = (MathF.Floor(_play.Position / Duration) + 1f) * Duration;
+        _play.Completing = true;
+        bool alive = Render(_play.Position);
+        _play.Completing = false;
         if (!alive)
         {
             Die();
@@ -236,7 +221,7 @@ internal sealed class TweenCore
         return true;
     }
 
-    private static void Invoke(Action? callback)
+    internal static void Invoke(Action? callback)
     {
         if (callback is null) return;
         try { callback(); }
@@ -250,29 +235,29 @@ internal sealed class TweenCore
     {
         if (Paused) return;
         float dt = Unscaled ? unscaledDelta : scaledDelta;
-        if (_delayLeft > 0f)
+        if (_play.DelayLeft > 0f)
         {
             bool delayUnscaled = DelayClock == DelayClock.SameAsTween ? Unscaled : DelayClock == DelayClock.Unscaled;
-            _delayLeft -= delayUnscaled ? unscaledDelta : scaledDelta;
-            if (_delayLeft > 0f) return;
+            _play.DelayLeft -= delayUnscaled ? unscaledDelta : scaledDelta;
+            if (_play.DelayLeft > 0f) return;
             // What is left of this frame after the delay only counts when both run on one clock.
-            dt = delayUnscaled == Unscaled ? -_delayLeft : 0f;
-            _delayLeft = 0f;
+            dt = delayUnscaled == Unscaled ? -_play.DelayLeft : 0f;
+            _play.DelayLeft = 0f;
         }
         if (!Started && !BeginPlay()) return;
 
-        _position += dt;
-        bool finished = Loops >= 0 && _position >= TotalDuration;
-        if (finished) _position = TotalDuration;
-        else if (Loops < 0 && Duration > 0f && _position >= MaxWrappedPasses * Duration)
+        _play.Position += dt;
+        bool finished = Loops >= 0 && _play.Position >= TotalDuration;
+        if (finished) _play.Position = TotalDuration;
+        else if (Loops < 0 && Duration > 0f && _play.Position >= MaxWrappedPasses * Duration)
         {
-            int folds = (int)(_position / (MaxWrappedPasses * Duration));
-            _position -= folds * MaxWrappedPasses * Duration;
-            _passBase += folds * (int)MaxWrappedPasses;
-            _renderedPass -= folds * (int)MaxWrappedPasses;
+            int folds = (int)(_play.Position / (MaxWrappedPasses * Duration));
+            _play.Position -= folds * MaxWrappedPasses * Duration;
+            _play.PassBase += folds * (int)MaxWrappedPasses;
+            _timeline?.FoldPasses(folds * (int)MaxWrappedPasses);
         }
 
-        if (!Render(_position))
+        if (!Render(_play.Position))
         {
             Die();
             return;
@@ -316,7 +301,7 @@ internal sealed class TweenCore
                 return TryRead(out Start);
             case TweenKind.Shake:
                 if (!TryRead(out Start)) return false;
-                BuildShakePoints();
+                _oscillation!.BuildShakePoints();
                 return true;
             default:
                 return true;
@@ -326,7 +311,7 @@ internal sealed class TweenCore
     // ---- rendering -----------------------------------------------------------------------------
 
     /// <summary>Splits a time into a pass and the time inside it.</summary>
-    private void ComputePass(float position, out int pass, out float local)
+    internal void ComputePass(float position, out int pass, out float local)
     {
         if (Duration <= 0f)
         {
@@ -341,19 +326,19 @@ internal sealed class TweenCore
             pass = Loops - 1;
             local = Duration;
         }
-        else if (_completing && pass > 0 && local <= 0f)
+        else if (_play.Completing && pass > 0 && local <= 0f)
         {
             pass--;
             local = Duration;
         }
     }
 
-    private bool IsBackwardPass(int pass) => LoopType == LoopType.Yoyo && (pass & 1) != 0;
+    internal bool IsBackwardPass(int pass) => LoopType == LoopType.Yoyo && (pass & 1) != 0;
 
     /// <summary>Shows the state at a time since the start; false when a target is dead.</summary>
     private bool Render(float position)
     {
-        if (Kind == TweenKind.Sequence) return RenderSequence(position);
+        if (Kind == TweenKind.Sequence) return TargetsAlive() && Timeline.Render(position);
         if (Kind == TweenKind.Interval) return true;
         if (!TargetsAlive()) return false;
 
@@ -366,14 +351,14 @@ internal sealed class TweenCore
         if (Kind == TweenKind.Value)
         {
             var change = End - Start;
-            var from = LoopType == LoopType.Incremental ? Start + change * (pass + _passBase) : Start;
+            var from = LoopType == LoopType.Incremental ? Start + change * (pass + _play.PassBase) : Start;
             value = from + change * e;
             if (Snapping) value = Round(value);
         }
         else
         {
             // Punch and shake snap their offset, so that they still end exactly at the start.
-            var offset = new Vector4(Kind == TweenKind.Punch ? Amount * PunchFactor(e) : ShakeOffset(e), 0f);
+            var offset = new Vector4(Kind == TweenKind.Punch ? _oscillation!.Punch(e) : _oscillation!.Shake(e), 0f);
             value = Start + (Snapping ? Round(offset) : offset);
         }
         return TryWrite(value);
@@ -468,218 +453,26 @@ internal sealed class TweenCore
         }
     }
 
-    // ---- punch and shake -----------------------------------------------------------------------
+    // ---- inside a sequence -----------------------------------------------------------------------
 
-    /// <summary>
-    /// Share of the punch amount at eased time e: <see cref="Vibrato"/> oscillations of shrinking
-    /// size, each going out by its size and back past the start by <see cref="Elasticity"/> of it.
-    /// </summary>
-    private float PunchFactor(float e)
-    {
-        if (e >= 1f || e <= 0f) return 0f;
-        int n = System.Math.Max(1, Vibrato);
-        float x = e * n;
-        int k = System.Math.Min((int)x, n - 1);
-        float s = x - k;
-        float size = 1f - k / (float)n;
-        float wave = MathF.Sin(2f * MathF.PI * s);
-        return s < 0.5f ? size * wave : size * System.Math.Clamp(Elasticity, 0f, 1f) * wave;
-    }
+    /// <summary>Why a step cannot be added to this sequence, or null.</summary>
+    public string? CannotAdd(TweenCore? child) => Timeline.CannotAdd(child);
 
-    /// <summary>
-    /// Draws the jitter points once per start: each jitter turns the previous direction round by
-    /// 180 degrees give or take up to <see cref="Randomness"/> (drawn independently when fully
-    /// random, alternating sides otherwise), shrinking towards the end when fading out.
-    /// </summary>
-    private void BuildShakePoints()
-    {
-        int n = System.Math.Max(1, Vibrato);
-        if (_shakePoints.Length < n) _shakePoints = new Vector3[System.Math.Max(n, 16)];
-        _shakeCount = n;
-        float spread = System.Math.Clamp(Randomness, 0f, 180f);
-        float angle = SharedRandom.Range(0f, 360f);
-        for (int i = 0; i < n; i++)
-        {
-            if (i > 0)
-            {
-                float turn = FullyRandom
-                    ? SharedRandom.Range(-spread, spread)
-                    : ((i & 1) == 0 ? 0.5f : -0.5f) * SharedRandom.Range(0f, spread);
-                angle += 180f + turn;
-            }
-            float size = FadeOut ? 1f - i / (float)n : 1f;
-            float rad = angle * (MathF.PI / 180f);
-            float z = Amount.Z != 0f ? SharedRandom.Range(-1f, 1f) * Amount.Z : 0f;
-            _shakePoints[i] = new Vector3(MathF.Cos(rad) * Amount.X, MathF.Sin(rad) * Amount.Y, z) * size;
-        }
-    }
+    public void InsertChild(float at, TweenCore child) => Timeline.InsertChild(at, child);
 
-    /// <summary>Offset at eased time e: straight lines from the start through every jitter point and back.</summary>
-    private Vector3 ShakeOffset(float e)
-    {
-        int n = _shakeCount;
-        if (n == 0 || e >= 1f || e <= 0f) return Vector3.Zero;
-        float u = e * (n + 1);
-        int segment = System.Math.Min((int)u, n);
-        float f = u - segment;
-        var from = segment == 0 ? Vector3.Zero : _shakePoints[segment - 1];
-        var to = segment == n ? Vector3.Zero : _shakePoints[segment];
-        return Vector3.Lerp(from, to, f);
-    }
-
-    // ---- sequences -----------------------------------------------------------------------------
-
-    private struct SequenceItem
-    {
-        public TweenCore? Child;
-        public Action? Callback;
-        public float Start;
-        public float End;
-    }
-
-    /// <summary>Why a step cannot be added, or null.</summary>
-    public string? CannotAdd(TweenCore? child)
-    {
-        if (Started) return "the sequence has already started";
-        if (child is null) return null;
-        if (child.Parent is not null) return "the tween is already in a sequence";
-        if (child.Started) return "the tween has already started";
-        for (var s = this; s is not null; s = s.Parent)
-            if (ReferenceEquals(s, child)) return "a sequence cannot contain itself";
-        return null;
-    }
-
-    public void InsertChild(float at, TweenCore child)
-    {
-        if (child.Loops < 0)
-        {
-            Log.Warning("A tween looping forever cannot be inside a sequence; it plays once.");
-            child.Loops = 1;
-        }
-        Owner?.Adopt(child);
-        child.Parent = this;
-        at = System.Math.Max(0f, at);
-        InsertSorted(new SequenceItem { Child = child, Start = at, End = at + child.Span });
-        _lastTweenStart = at;
-    }
-
-    public void InsertCallback(float at, Action callback)
-    {
-        at = System.Math.Max(0f, at);
-        InsertSorted(new SequenceItem { Callback = callback, Start = at, End = at });
-    }
+    public void InsertCallback(float at, Action callback) => Timeline.InsertCallback(at, callback);
 
     public void AppendInterval(float seconds) => Duration += System.Math.Max(0f, seconds);
 
-    public float LastTweenStart => _lastTweenStart;
+    public float LastTweenStart => _timeline?.LastTweenStart ?? 0f;
 
     /// <summary>Moves every step later by <paramref name="seconds"/> to make room at the start.</summary>
-    public void ShiftSteps(float seconds)
-    {
-        for (int i = 0; i < _items.Count; i++)
-        {
-            var item = _items[i];
-            item.Start += seconds;
-            item.End += seconds;
-            _items[i] = item;
-        }
-        _lastTweenStart += seconds;
-        Duration += seconds;
-    }
+    public void ShiftSteps(float seconds) => Timeline.ShiftSteps(seconds);
 
-    private void InsertSorted(SequenceItem item)
-    {
-        int index = _items.Count;
-        while (index > 0 && _items[index - 1].Start > item.Start) index--;
-        _items.Insert(index, item);
-        if (item.End > Duration) Duration = item.End;
-    }
-
-    public bool Contains(object target)
-    {
-        for (int i = 0; i < _items.Count; i++)
-        {
-            var child = _items[i].Child;
-            if (child is null) continue;
-            if (ReferenceEquals(child.Target, target) || child.Contains(target)) return true;
-        }
-        return false;
-    }
-
-    private bool RenderSequence(float position)
-    {
-        if (!TargetsAlive()) return false;
-        ComputePass(position, out int pass, out float local);
-        var root = Root;
-
-        while (_renderedPass < pass)
-        {
-            if (!GotoInner(IsBackwardPass(_renderedPass) ? 0f : Duration, true)) return false;
-            if (root.IsDead) return true;
-            _renderedPass++;
-            if (LoopType != LoopType.Yoyo)
-            {
-                // Back to the start of the timeline without firing callbacks; the first ones fire again.
-                if (!GotoInner(0f, false)) return false;
-                _innerTime = -1f;
-            }
-            if (pass - _renderedPass > 2) _renderedPass = pass - 1; // a huge frame: skip whole passes
-        }
-        while (_renderedPass > pass)
-        {
-            // Only nested sequences are driven backwards across passes (their parent plays yoyo).
-            if (!GotoInner(IsBackwardPass(_renderedPass) ? Duration : 0f, true)) return false;
-            if (root.IsDead) return true;
-            _renderedPass--;
-            if (LoopType != LoopType.Yoyo && !GotoInner(Duration, false)) return false;
-        }
-
-        float fraction = Duration > 0f ? local / Duration : 1f;
-        if (IsBackwardPass(pass)) fraction = 1f - fraction;
-        return GotoInner(Easing.Evaluate(Ease, fraction) * Duration, true);
-    }
-
-    /// <summary>
-    /// Moves the timeline from its last time to <paramref name="time"/>, in time order: forwards
-    /// through the steps by start, or backwards from the last. Steps wholly beyond the span
-    /// travelled are skipped; a callback fires when the span crosses its time.
-    /// </summary>
-    private bool GotoInner(float time, bool fireCallbacks)
-    {
-        float previous = _innerTime;
-        _innerTime = time;
-        bool forward = time >= previous;
-        float earlier = forward ? previous : time;
-        float later = forward ? time : previous;
-        var root = Root;
-        int count = _items.Count;
-        for (int n = 0; n < count; n++)
-        {
-            var item = _items[forward ? n : count - 1 - n];
-            if (later < item.Start)
-            {
-                if (forward) break; // the steps are sorted by start, so none after this one is reached either
-                continue;
-            }
-            if (item.Callback is not null)
-            {
-                if (fireCallbacks && earlier < item.Start)
-                {
-                    Invoke(item.Callback);
-                    if (root.IsDead) return true;
-                }
-                continue;
-            }
-            // Backwards from exactly a step's start leaves it where it stands.
-            if (earlier >= item.End || (!forward && previous == item.Start)) continue;
-            if (!item.Child!.GotoLocal(time - item.Start, forward)) return false;
-            if (root.IsDead) return true;
-        }
-        return true;
-    }
+    public bool Contains(object target) => _timeline is { } timeline && timeline.Contains(target);
 
     /// <summary>Shows a nested tween at a time since its step began (its delay included).</summary>
-    private bool GotoLocal(float time, bool forward)
+    internal bool GotoLocal(float time, bool forward)
     {
         float active = time - Delay;
         if (active < 0f)
@@ -701,14 +494,14 @@ internal sealed class TweenCore
         if (!Render(active)) return false;
         if (Root.IsDead) return true;
         Invoke(OnUpdate);
-        if (forward && atEnd && !_endReported)
+        if (forward && atEnd && !_play.EndReported)
         {
-            _endReported = true;
+            _play.EndReported = true;
             Invoke(OnComplete);
         }
         else if (!atEnd)
         {
-            _endReported = false;
+            _play.EndReported = false;
         }
         return true;
     }

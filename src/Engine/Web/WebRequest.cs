@@ -82,6 +82,10 @@ public sealed class WebRequest : IDisposable
 
     internal bool TransferDone => _transfer is { IsCompleted: true };
 
+    /// <summary>Blocks until the transfer on its thread is done (false when the time ran out first).</summary>
+    internal bool WaitForTransfer(TimeSpan timeout) =>
+        _transfer is not { } transfer || ((IAsyncResult)transfer).AsyncWaitHandle.WaitOne(timeout);
+
     /// <summary>Main thread: takes over the transfer's outcome and completes the operation.</summary>
     internal void FinishOnMainThread()
     {

@@ -11,6 +11,18 @@ internal sealed class WebSystem : EngineSystem
 
     internal void Unwatch(WebRequest request) => _watching.Remove(request);
 
+    /// <summary>Blocks until every watched transfer is done; false when <paramref name="timeout"/> ran out first.</summary>
+    internal bool WaitForTransfers(TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        foreach (var request in _watching)
+        {
+            var left = deadline - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero || !request.WaitForTransfer(left)) return false;
+        }
+        return true;
+    }
+
     public override void BeginFrame()
     {
         for (int i = 0; i < _watching.Count; i++)

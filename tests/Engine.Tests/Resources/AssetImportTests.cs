@@ -60,12 +60,8 @@ public sealed class AssetImportTests : IDisposable
         good.SendWebRequest();
         broken.SendWebRequest();
 
-        // The transfers run on other threads: frames go on in real time until both are taken over.
-        Assert.True(_host.StepUntil(() =>
-        {
-            Thread.Sleep(1);
-            return good.IsDone && broken.IsDone;
-        }, maxFrames: 5000));
+        // The transfers run on other threads: each frame waits for them, then takes them over.
+        Assert.True(_host.StepWhenTransfersDone(() => good.IsDone && broken.IsDone, TimeSpan.FromSeconds(10)));
 
         Assert.Equal(WebRequestResult.Success, good.Result);
         Assert.Equal(Engine.Resources.Load<Texture2D>("Sprites/pear")!.Rgba, good.Texture!.Rgba);

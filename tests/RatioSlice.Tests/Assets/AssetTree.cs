@@ -19,6 +19,16 @@ internal static class AssetTree
     /// <summary>The copy the game loads at run time, next to the built binaries.</summary>
     public static string BuiltResources => Path.Combine(AppContext.BaseDirectory, "Assets", "Resources");
 
+    /// <summary>The item sprites of the three chapters, by resource path, in name order.</summary>
+    public static TheoryData<string> ItemSprites()
+    {
+        var data = new TheoryData<string>();
+        foreach (var folder in new[] { "Chapter1", "Chapter2", "Chapter3" })
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(Resources, "Sprites", folder), "*.png").Order())
+            data.Add($"Sprites/{folder}/{Path.GetFileNameWithoutExtension(file)}");
+        return data;
+    }
+
     public static IEnumerable<string> GameCodeFiles() =>
         Directory.EnumerateFiles(GameSource, "*.cs", SearchOption.AllDirectories).Where(NotBuildOutput);
 

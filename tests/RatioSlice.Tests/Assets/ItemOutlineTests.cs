@@ -11,14 +11,7 @@ public sealed class ItemOutlineTests : HeadlessGameTest
     {
     }
 
-    public static TheoryData<string> ItemSprites()
-    {
-        var data = new TheoryData<string>();
-        foreach (var folder in new[] { "Chapter1", "Chapter2", "Chapter3" })
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(AssetTree.Resources, "Sprites", folder), "*.png").Order())
-            data.Add($"Sprites/{folder}/{Path.GetFileNameWithoutExtension(file)}");
-        return data;
-    }
+    public static TheoryData<string> ItemSprites() => AssetTree.ItemSprites();
 
     [Theory]
     [MemberData(nameof(ItemSprites))]
@@ -48,6 +41,6 @@ public sealed class ItemOutlineTests : HeadlessGameTest
         // Cut pieces inherit the outline's edges; the physics takes a path whose edges come within
         // 0.00001 units of each other for a crossing one and falls back to its hull.
         var outline = Resources.Load<Sprite>(path)!.PhysicsShapes[0].ToArray();
-        Assert.True(Engine.PolygonMath.IsSimple(outline, 1e-5f), $"{path}: the outline touches itself");
+        Assert.True(PolygonMath.IsSimple(outline, 1e-5f), $"{path}: the outline touches itself");
     }
 }

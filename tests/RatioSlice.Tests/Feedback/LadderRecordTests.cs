@@ -26,14 +26,16 @@ public sealed class LadderRecordTests : MenuGame
     [Fact]
     public void A_better_run_shows_the_new_record_with_its_fanfare_and_the_menu_shows_the_record()
     {
-        Assert.Equal(LadderRecordNotes.RecordText(0), Notes.MenuText);
+        // The record line as a player reads it in the game's first language: record, then the run's 20 items.
+        Assert.Equal("zh", LanguageMgr.Instance.Language);
+        Assert.Equal("最高纪录 0/20", Notes.MenuText);
         var spy = new SoundSpy();
 
         Tap(Panel<IndexPanel>().ladderModeBtn);
         PlayLostRun(passes: 2);
         spy.Scan();
         Assert.True(Notes.NewRecordShown, "no new-record badge after beating the record");
-        Assert.Equal(LadderRecordNotes.RecordText(2), Notes.PanelText);
+        Assert.Equal("最高纪录 2/20", Notes.PanelText);
         Assert.Contains(LadderRecordNotes.NewRecordSound, spy.Take());
 
         // A worse run: the record stays and no badge.
@@ -42,14 +44,14 @@ public sealed class LadderRecordTests : MenuGame
         PlayLostRun(passes: 1);
         spy.Scan();
         Assert.False(Notes.NewRecordShown);
-        Assert.Equal(LadderRecordNotes.RecordText(2), Notes.PanelText);
+        Assert.Equal("最高纪录 2/20", Notes.PanelText);
         Assert.DoesNotContain(LadderRecordNotes.NewRecordSound, spy.Take());
 
         Settle(0.5f);
         Tap(Panel<LadderCompletePanel>().backToIndexBtn);
         WaitFor<IndexPanel>();
         Settle();
-        Assert.Equal(LadderRecordNotes.RecordText(2), Notes.MenuText);
+        Assert.Equal("最高纪录 2/20", Notes.MenuText);
         Assert.Empty(Problems);
     }
 }

@@ -5,7 +5,12 @@ public sealed class ABResMgrTests : FrameworkHost, IClassFixture<ABResMgrTests.F
     public sealed class Files : IDisposable
     {
         public readonly TempFolder Folder = new();
-        public Files() => File.WriteAllBytes(Path.Combine(Directory.CreateDirectory(Path.Combine(Folder.Path, "Sound")).FullName, "ButtonClick.wav"), TestFiles.Wav(0.25f));
+        public Files()
+        {
+            File.WriteAllBytes(Path.Combine(Directory.CreateDirectory(Path.Combine(Folder.Path, "Sound")).FullName, "ButtonClick.wav"), TestFiles.Wav(0.25f));
+            File.WriteAllBytes(Path.Combine(Directory.CreateDirectory(Path.Combine(Folder.Path, "Sprites")).FullName, "apple.png"), TestFiles.Png(4, 4));
+        }
+
         public void Dispose() => Folder.Dispose();
     }
 
@@ -29,7 +34,17 @@ public sealed class ABResMgrTests : FrameworkHost, IClassFixture<ABResMgrTests.F
         ABResMgr.Instance.LoadResAsync<AudioClip>("Sound", "Nothing", c => called = c is null);
         Assert.True(called);
         Assert.Empty(Logs);
-        Assert.Null(EditorResMgr.Instance.LoadSprite("Sound", "ButtonClick"));
-        Assert.Null(EditorResMgr.Instance.LoadSprites("Sound"));
+    }
+
+    [Fact]
+    public void Sprites_load_by_path_only_the_atlas_lookups_give_nothing_even_for_a_sprite_that_is_there()
+    {
+        var sprite = EditorResMgr.Instance.LoadEditorRes<Sprite>("Sprites/apple");
+        Assert.NotNull(sprite);
+        Assert.Equal(4, sprite!.Texture.Width);
+
+        Assert.Null(EditorResMgr.Instance.LoadSprite("Sprites", "apple"));
+        Assert.Null(EditorResMgr.Instance.LoadSprites("Sprites"));
+        Assert.Empty(Logs);
     }
 }

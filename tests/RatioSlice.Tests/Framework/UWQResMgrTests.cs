@@ -76,15 +76,10 @@ public sealed class UWQResMgrTests : FrameworkHost
     private void Fetch<T>(string address) where T : class =>
         UWQResMgr.Instance.LoadRes<T>(address, v => _got.Add(v), () => _failed++);
 
-    // Transfers run off the main thread: step frames in real time until the answer arrives.
+    // Transfers run off the main thread: each frame waits for them, then takes their answers over.
     private void WaitForAnswers(int count)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (_got.Count + _failed < count && DateTime.UtcNow < deadline)
-        {
-            Host.Step();
-            Thread.Sleep(1);
-        }
+        Host.StepWhenTransfersDone(() => _got.Count + _failed >= count, TimeSpan.FromSeconds(10));
         Assert.Equal(count, _got.Count + _failed);
     }
 

@@ -209,15 +209,27 @@ public class CutGeometryTests
 
     // ---- triangulation ----
 
-    public static TheoryData<string, Vector2[], int[]> ExactTriangulations => new()
+    /// <summary>
+    /// Outlines small enough to clip by hand by the rule (always the first remaining corner that is
+    /// an ear; a triangle is previous, ear, next), with the reasoning beside each: the order of the
+    /// indices is the rule's, not this implementation's.
+    /// </summary>
+    public static TheoryData<string, Vector2[], int[]> HandClippedTriangulations => new()
     {
+        // Corner 0 is an ear between 3 and 1; of 1, 2, 3 left, corner 1 (between 3 and 2) is the first.
         { "left half of the cut square", [new(0, 0), new(1, 0), new(1, 2), new(0, 2)], [3, 0, 1, 3, 1, 2] },
+        // The only clip: corner 0 between 2 and 1.
         { "counter-clockwise triangle", [new(0, 0), new(1, 0), new(0, 1)], [2, 0, 1] },
+        // Corner 0 turns right, so corner 1 (between 0 and 2) goes first; then corner 0 is an ear between 3 and 2.
+        { "chevron whose first corner is reflex", [new(1, 1), new(0, 0), new(3, 1), new(0, 2)], [0, 1, 2, 3, 0, 2] },
+        // Corner 0 is an ear; the triangles of corners 1 and 2 hold the notch's tip 5 (2's on its edge),
+        // so 3 goes next; 2's new triangle still holds 5, so 4; then 2 (between 1 and 5); then 1 between 6 and 5.
+        { "notched square whose ears hold the notch's tip", [new(0, 0), new(4, 0), new(4, 4), new(0, 4), new(0, 3), new(2, 2), new(0, 1)], [6, 0, 1, 2, 3, 4, 2, 4, 5, 1, 2, 5, 6, 1, 5] },
     };
 
     [Theory]
-    [MemberData(nameof(ExactTriangulations))]
-    public void Triangulate_clips_the_first_ear_from_the_start(string name, Vector2[] outline, int[] expected)
+    [MemberData(nameof(HandClippedTriangulations))]
+    public void Triangulate_clips_the_first_ear_in_outline_order(string name, Vector2[] outline, int[] expected)
     {
         var logs = new List<string>();
         Assert.Equal(expected, CutGeometry.Triangulate(outline, logs.Add));

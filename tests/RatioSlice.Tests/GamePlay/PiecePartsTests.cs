@@ -109,7 +109,7 @@ public sealed class PiecePartsTests : IDisposable
         Assert.Equal(CutGeometry.CalculateArea(side.ToArray()), covered, 1e-5f);
         Assert.True(expectedPaths == collider.PathCount, $"{name}: {collider.PathCount} paths");
         float pathArea = 0f;
-        for (int p = 0; p < collider.PathCount; p++) pathArea += Engine.PolygonMath.SignedArea(collider.GetPath(p));
+        for (int p = 0; p < collider.PathCount; p++) pathArea += PolygonMath.SignedArea(collider.GetPath(p));
         Assert.Equal(expectedPathArea, pathArea, 1e-5f);
     }
 
@@ -119,7 +119,7 @@ public sealed class PiecePartsTests : IDisposable
         int start = 0;
         foreach (int length in lengths)
         {
-            areas.Add(Engine.PolygonMath.SignedArea(points.GetRange(start, length).ToArray()));
+            areas.Add(PolygonMath.SignedArea(points.GetRange(start, length).ToArray()));
             start += length;
         }
         return areas;

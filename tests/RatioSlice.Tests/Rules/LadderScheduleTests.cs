@@ -40,17 +40,30 @@ public sealed class LadderScheduleTests : HeadlessGameTest
         Assert.Equal(expected, LadderManager.GenerateRatioPool(0));
     }
 
-    [Theory]
-    [InlineData(10, MoveAnimation.无, LadderManager.LadderStageType.FruitOnly)]
-    [InlineData(11, MoveAnimation.默认移动, LadderManager.LadderStageType.AddStone)]
-    [InlineData(30, MoveAnimation.上下浮动, LadderManager.LadderStageType.TimeLimit)]
-    [InlineData(50, MoveAnimation.水平移动, LadderManager.LadderStageType.Shake)]
-    [InlineData(70, MoveAnimation.浮动旋转, LadderManager.LadderStageType.DarkFlash)]
-    [InlineData(90, MoveAnimation.椭圆移动, LadderManager.LadderStageType.DarkAndShake)]
-    [InlineData(91, MoveAnimation.默认移动, LadderManager.LadderStageType.BugMode)]
-    public void The_long_schedules_are_lookups(int count, MoveAnimation motion, LadderManager.LadderStageType stage)
+    /// <summary>
+    /// The longer schedule as its design states it, range by range: each stage and its motion hold
+    /// from one past the bound before up to and including their own bound, the last for ever.
+    /// </summary>
+    public static TheoryData<string, int, int, MoveAnimation, LadderManager.LadderStageType> LongerSchedule => new()
     {
-        Assert.Equal(motion, _ladder.GetRandomMoveAnimationByIndex(count));
-        Assert.Equal(stage, _ladder.GetLadderStage(count));
+        { "fruit only up to 10 (and below 0)", -5, 10, MoveAnimation.无, LadderManager.LadderStageType.FruitOnly },
+        { "stones up to 20", 11, 20, MoveAnimation.默认移动, LadderManager.LadderStageType.AddStone },
+        { "time limit up to 30", 21, 30, MoveAnimation.上下浮动, LadderManager.LadderStageType.TimeLimit },
+        { "shake up to 50", 31, 50, MoveAnimation.水平移动, LadderManager.LadderStageType.Shake },
+        { "dark flash up to 70", 51, 70, MoveAnimation.浮动旋转, LadderManager.LadderStageType.DarkFlash },
+        { "dark and shake up to 90", 71, 90, MoveAnimation.椭圆移动, LadderManager.LadderStageType.DarkAndShake },
+        { "bug mode above 90", 91, 500, MoveAnimation.默认移动, LadderManager.LadderStageType.BugMode },
+    };
+
+    [Theory]
+    [MemberData(nameof(LongerSchedule))]
+    public void The_longer_schedule_holds_each_stage_and_its_motion_over_its_whole_range(
+        string name, int from, int to, MoveAnimation motion, LadderManager.LadderStageType stage)
+    {
+        for (int count = from; count <= to; count++)
+        {
+            Assert.Equal(motion, _ladder.GetRandomMoveAnimationByIndex(count));
+            Assert.Equal(stage, _ladder.GetLadderStage(count));
+        }
     }
 }

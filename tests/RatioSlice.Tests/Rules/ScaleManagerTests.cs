@@ -35,18 +35,33 @@ public sealed class ScaleManagerTests : HeadlessGameTest
     {
         _item.SetRadio(new Vector2(targetLeft, targetRight));
         ScaleManager.Instance.Compare(left, right, _item);
-        var logs = Logs.Select(l => l.Message).ToList();
         Assert.True(expected == ScaleManager.Instance.EvaluateResult, situation);
         Assert.Equal(points, ScaleManager.Instance.TotalPoint);
-        string word = expected switch
-        {
-            EvaluateResult.Perfect => "完美",
-            EvaluateResult.Good => "优秀",
-            EvaluateResult.Pass => "通过",
-            _ => "失败",
-        };
-        Assert.Contains(word, logs);
-        Assert.Contains(logs, l => l.StartsWith("左侧") && l.Contains("目标") && l.Contains("误差"));
+    }
+
+    /// <summary>
+    /// Weights whose shares are exact in binary, so the numbers of the comparison line have one
+    /// written form: left share, target, error.
+    /// </summary>
+    public static TheoryData<string, float, float, string, string> LoggedCuts => new()
+    {
+        { "even split of a half", 50f, 50f, "完美", "左侧0.5目标0.5误差0" },
+        { "1/32 off", 17f, 15f, "完美", "左侧0.53125目标0.5误差0.03125" },
+        { "3/64 off", 35f, 29f, "优秀", "左侧0.546875目标0.5误差0.046875" },
+        { "1/16 off", 36f, 28f, "通过", "左侧0.5625目标0.5误差0.0625" },
+        { "a quarter off", 75f, 25f, "失败", "左侧0.75目标0.5误差0.25" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LoggedCuts))]
+    public void Each_cut_logs_its_comparison_and_then_its_grade_word(string situation, float left, float right,
+        string word, string comparison)
+    {
+        _item.SetRadio(new Vector2(1, 1));
+        int from = Logs.Count;
+        ScaleManager.Instance.Compare(left, right, _item);
+        var lines = Logs.Skip(from).Where(l => l.Type == LogType.Log).Select(l => l.Message).ToList();
+        Assert.Equal([comparison, word], lines.Take(2));
     }
 
     [Fact]

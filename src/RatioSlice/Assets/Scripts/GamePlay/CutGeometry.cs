@@ -1,5 +1,3 @@
-using System.Buffers;
-
 /// <summary>
 /// The 2D geometry of a cut: which side of the swipe each outline point lies on, where edges cross
 /// it, splitting an outline into a left and a right polygon, polygon area and winding, clean-up of
@@ -8,9 +6,11 @@ using System.Buffers;
 /// thresholds, order of sums) is part of the game's rules and must not be "improved".
 /// </summary>
 /// <remarks>
-/// Hot paths take spans and write into caller-owned lists so the slicer can pool its buffers;
-/// the allocating overloads are thin wrappers. Outlines are y-up: left of a directed line is its
-/// counter-clockwise side.
+/// The arithmetic itself lives in the engine's geometry (<see cref="Segments"/>,
+/// <see cref="PolygonMath"/>, <see cref="EarClipper"/>), shared with the physics' convex split;
+/// these are the game's operations on it. Hot paths take spans and write into caller-owned lists
+/// so the slicer can pool its buffers; the allocating overloads are thin wrappers. Outlines are
+/// y-up: left of a directed line is its counter-clockwise side.
 /// </remarks>
 public static class CutGeometry
 {
@@ -23,11 +23,7 @@ public static class CutGeometry
     /// <summary>Upper bound on ear clips per triangulation; bounds the cubic worst case.</summary>
     public const int MaxEarClips = 301;
 
-    private const float ParallelThreshold = 0.00001f;
     private const float NearDuplicateDistance = 0.0001f;
-
-    // Above this the corner bookkeeping of Triangulate comes from the shared pool instead of the stack.
-    private const int StackCornerLimit = 512;
 
     /// <summary>Cross product (lineB − lineA) × (point − lineA): positive left of the directed line, negative right, zero on it.</summary>
     public static float LineSide(Vector2 lineA, Vector2 lineB, Vector2 point) =>
@@ -38,37 +34,15 @@ public static class CutGeometry
     /// <paramref name="lineA"/> and <paramref name="lineB"/> (not clamped to the segment);
     /// <paramref name="A"/> itself when the two are (nearly) parallel.
     /// </summary>
-    public static Vector2 GetIntersection(Vector2 A, Vector2 B, Vector2 lineA, Vector2 lineB)
-    {
-        Vector2 d = B - A;
-        Vector2 e = lineB - lineA;
-        float den = d.X * e.Y - d.Y * e.X;
-        if (MathF.Abs(den) < ParallelThreshold)
-            return A;
-
-        float t = ((lineA.X - A.X) * e.Y - (lineA.Y - A.Y) * e.X) / den;
-        return A + t * d;
-    }
+    public static Vector2 GetIntersection(Vector2 A, Vector2 B, Vector2 lineA, Vector2 lineB) =>
+        Segments.LineIntersection(A, B, lineA, lineB);
 
     /// <summary>
     /// Whether the closed segment p1–p2 crosses or touches the closed segment p3–p4. Parallel
     /// segments (collinear overlapping ones included) never count.
     /// </summary>
-    public static bool LineSegmentsIntersect(Vector2 p1, Vector2 p2, Vector2 p3, Vector2 p4)
-    {
-        Vector2 r = p2 - p1;
-        Vector2 s = p4 - p3;
-        float den = r.X * s.Y - r.Y * s.X;
-        if (IsApproximatelyZero(den))
-            return false;
-
-        float t = ((p3.X - p1.X) * s.Y - (p3.Y - p1.Y) * s.X) / den;
-        if (t < 0f || t > 1f)
-            return false;
-
-        float u = ((p3.X - p1.X) * r.Y - (p3.Y - p1.Y) * r.X) / den;
-        return u >= 0f && u <= 1f;
-    }
+    public static bool LineSegmentsIntersect(Vector2 p1, Vector2 p2, Vector2 p3, Vector2 p4) =>
+        Segments.CrossOrTouch(p1, p2, p3, p4);
 
     /// <summary>
     /// Splits <paramref name="outline"/> along the infinite line through <paramref name="lineA"/> and
@@ -126,13 +100,13 @@ public static class CutGeometry
     }
 
     /// <summary>The polygon's area (never negative); 0 for fewer than three points.</summary>
-    public static float CalculateArea(ReadOnlySpan<Vector2> outline) => MathF.Abs(ShoelaceSum(outline)) * 0.5f;
+    public static float CalculateArea(ReadOnlySpan<Vector2> outline) => MathF.Abs(PolygonMath.ShoelaceSum(outline)) * 0.5f;
 
     /// <summary>Whether the outline winds clockwise (negative signed area); false for an empty or flat outline.</summary>
-    public static bool IsClockwise(ReadOnlySpan<Vector2> outline) => ShoelaceSum(outline) < 0f;
+    public static bool IsClockwise(ReadOnlySpan<Vector2> outline) => PolygonMath.ShoelaceSum(outline) < 0f;
 
     /// <summary>2D cross product a.x·b.y − a.y·b.x.</summary>
-    public static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+    public static float Cross(Vector2 a, Vector2 b) => PolygonMath.Cross(a, b);
 
     /// <summary>(p1.x − p3.x)·(p2.y − p3.y) − (p2.x − p3.x)·(p1.y − p3.y).</summary>
     public static float Sign(Vector2 p1, Vector2 p2, Vector2 p3) =>
@@ -154,41 +128,8 @@ public static class CutGeometry
     /// is convex and its triangle holds no other point of the whole outline, corners already
     /// clipped away included.
     /// </summary>
-    public static bool IsEar(ReadOnlySpan<Vector2> outline, int i0, int i1, int i2)
-    {
-        Vector2 a = outline[i0];
-        Vector2 b = outline[i1];
-        Vector2 c = outline[i2];
-        if (Cross(b - a, c - b) <= 0f)
-            return false;
-
-        // PointInTriangle with the per-edge terms hoisted and an early exit once a point is
-        // known to be outside; the float operations are the same, so the answer is too.
-        float abX = a.X - b.X, abY = a.Y - b.Y;
-        float bcX = b.X - c.X, bcY = b.Y - c.Y;
-        float caX = c.X - a.X, caY = c.Y - a.Y;
-        for (int j = 0; j < outline.Length; j++)
-        {
-            if (j == i0 || j == i1 || j == i2)
-                continue;
-
-            Vector2 p = outline[j];
-            float d1 = (p.X - b.X) * abY - abX * (p.Y - b.Y);
-            float d2 = (p.X - c.X) * bcY - bcX * (p.Y - c.Y);
-            bool hasNegative = d1 < 0f || d2 < 0f;
-            bool hasPositive = d1 > 0f || d2 > 0f;
-            if (hasNegative && hasPositive)
-                continue;
-
-            float d3 = (p.X - a.X) * caY - caX * (p.Y - a.Y);
-            hasNegative |= d3 < 0f;
-            hasPositive |= d3 > 0f;
-            if (!(hasNegative && hasPositive))
-                return false;
-        }
-
-        return true;
-    }
+    public static bool IsEar(ReadOnlySpan<Vector2> outline, int i0, int i1, int i2) =>
+        EarClipper.IsEar(outline, i0, i1, i2);
 
     /// <summary>
     /// Ear-clips a counter-clockwise outline into <paramref name="triangles"/> (cleared first), three
@@ -199,27 +140,14 @@ public static class CutGeometry
     /// </summary>
     public static void Triangulate(ReadOnlySpan<Vector2> outline, List<int> triangles, Action<string>? logError = null)
     {
-        triangles.Clear();
-        int n = outline.Length;
-        if (n < 3)
-            return;
-
-        triangles.EnsureCapacity(3 * Math.Min(n - 2, MaxEarClips));
-
-        int[]? rentedCorners = null;
-        bool[]? rentedFlags = null;
-        Span<int> remaining = n <= StackCornerLimit ? stackalloc int[n] : (rentedCorners = ArrayPool<int>.Shared.Rent(n));
-        Span<bool> knownNotEar = n <= StackCornerLimit ? stackalloc bool[n] : (rentedFlags = ArrayPool<bool>.Shared.Rent(n));
-        try
+        switch (EarClipper.Shared.Triangulate(outline, triangles, MaxEarClips))
         {
-            ClipEars(outline, remaining[..n], knownNotEar[..n], triangles, logError);
-        }
-        finally
-        {
-            if (rentedCorners is not null)
-                ArrayPool<int>.Shared.Return(rentedCorners);
-            if (rentedFlags is not null)
-                ArrayPool<bool>.Shared.Return(rentedFlags);
+            case EarClipOutcome.NoEar:
+                logError?.Invoke(NoEarError);
+                break;
+            case EarClipOutcome.ClipLimit:
+                logError?.Invoke(GuardError);
+                break;
         }
     }
 
@@ -264,79 +192,4 @@ public static class CutGeometry
 
         return kept;
     }
-
-    private static void ClipEars(ReadOnlySpan<Vector2> outline, Span<int> remaining, Span<bool> knownNotEar,
-        List<int> triangles, Action<string>? logError)
-    {
-        int count = remaining.Length;
-        for (int i = 0; i < count; i++)
-        {
-            remaining[i] = i;
-            knownNotEar[i] = false;
-        }
-
-        for (int clip = 0; clip < MaxEarClips; clip++)
-        {
-            if (count < 3)
-                return;
-
-            int ear = -1;
-            for (int i = 0; i < count; i++)
-            {
-                // A corner's ear test depends only on its two neighbours (the points tested never
-                // change), so a "no" stays valid until a neighbour is clipped.
-                if (knownNotEar[i])
-                    continue;
-
-                int prev = remaining[(count + i - 1) % count];
-                int next = remaining[(i + 1) % count];
-                if (IsEar(outline, prev, remaining[i], next))
-                {
-                    triangles.Add(prev);
-                    triangles.Add(remaining[i]);
-                    triangles.Add(next);
-                    ear = i;
-                    break;
-                }
-
-                knownNotEar[i] = true;
-            }
-
-            if (ear < 0)
-            {
-                logError?.Invoke(NoEarError);
-                return;
-            }
-
-            remaining[(ear + 1)..count].CopyTo(remaining[ear..]);
-            knownNotEar[(ear + 1)..count].CopyTo(knownNotEar[ear..]);
-            count--;
-            if (count > 0)
-            {
-                knownNotEar[(count + ear - 1) % count] = false;
-                knownNotEar[ear % count] = false;
-            }
-        }
-
-        logError?.Invoke(GuardError);
-    }
-
-    private static float ShoelaceSum(ReadOnlySpan<Vector2> outline)
-    {
-        int n = outline.Length;
-        float sum = 0f;
-        for (int i = 0; i < n; i++)
-        {
-            Vector2 a = outline[i];
-            Vector2 b = outline[i + 1 == n ? 0 : i + 1];
-            sum += a.X * b.Y - a.Y * b.X;
-        }
-
-        return sum;
-    }
-
-    // "Equal to zero" as a relative-or-tiny test: |x| < max(1e-6·|x|, 8·ε) with ε the smallest
-    // positive float, which in practice lets only an exact or vanishing zero through.
-    private static bool IsApproximatelyZero(float value) =>
-        MathF.Abs(value) < MathF.Max(0.000001f * MathF.Abs(value), float.Epsilon * 8f);
 }

@@ -9,7 +9,8 @@ using System.Runtime.InteropServices;
 /// The parts' areas add up to the side's area, so the piece's weight is unchanged.
 /// </summary>
 /// <remarks>
-/// Works in caller-owned buffers so a cut makes no garbage here: <c>points</c> receives the parts
+/// Its tolerances are the engine geometry's (<see cref="GeometryTolerance"/>), the ones the
+/// physics' convex split applies to the same outline. Works in caller-owned buffers so a cut makes no garbage here: <c>points</c> receives the parts
 /// one after another, <c>partLengths</c> the number of points of each.
 /// </remarks>
 public static class PieceParts
@@ -18,19 +19,12 @@ public static class PieceParts
     /// A point this close to the cut line (local units; a sprite pixel is 0.01) lies on it: the
     /// split's crossing points do, up to rounding; outline corners hardly ever.
     /// </summary>
-    private const float OnLineDistance = 1e-5f;
+    private const float OnLineDistance = GeometryTolerance.TouchDistance;
 
-    /// <summary>Points closer than this are one point.</summary>
-    private const float MergeDistance = 1e-4f;
+    private const float MergeDistance = GeometryTolerance.MergeDistance;
 
-    /// <summary>A corner whose turn is below this share of its edges' lengths is flat and dropped.</summary>
-    private const float FlatTurn = 1e-6f;
-
-    /// <summary>
-    /// A part smaller than this (local units², a hundredth of a pixel) is a sliver the physics
-    /// cannot hold; it is left out when the side has a bigger part.
-    /// </summary>
-    private const float MinPartArea = 1e-6f;
+    /// <summary>A part smaller than this is a sliver the physics cannot hold; it is left out when the side has a bigger part.</summary>
+    private const float MinPartArea = GeometryTolerance.SliverArea;
 
     /// <summary>Parts found must add up to the side's area within this share, else the side stays one part.</summary>
     private const float AreaTolerance = 1e-3f;
@@ -237,9 +231,7 @@ public static class PieceParts
                 Vector2 prev = points[start + (i + count - 1) % count];
                 Vector2 cur = points[start + i];
                 Vector2 next = points[start + (i + 1) % count];
-                float turn = CutGeometry.Cross(cur - prev, next - cur);
-                float scale = Vector2.Distance(prev, cur) * Vector2.Distance(cur, next);
-                if (MathF.Abs(turn) > FlatTurn * scale) continue;
+                if (PolygonMath.Turn(prev, cur, next) != 0) continue;
                 points.RemoveAt(start + i);
                 count--;
                 i--;

@@ -25,7 +25,7 @@ public class BaseCutItem : Behaviour
         if (_hull is null)
         {
             var path = polygonCollider2D.IsAlive() && polygonCollider2D.PathCount > 0 ? polygonCollider2D.GetPath(0) : Array.Empty<Vector2>();
-            _hull = Engine.PolygonMath.ConvexHull(path);
+            _hull = Engine.Geometry.PolygonMath.ConvexHull(path);
         }
         return _hull;
     }

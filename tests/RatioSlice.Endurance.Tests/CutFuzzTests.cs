@@ -21,7 +21,7 @@ public sealed class CutFuzzTests : CuttingHost
     // A point this near the cut line lies on it (local units; a sprite pixel is 0.01).
     private const float OnLine = 1e-5f;
 
-    public static TheoryData<string> ItemSprites() => ItemOutlineTests.ItemSprites();
+    public static TheoryData<string> ItemSprites() => AssetTree.ItemSprites();
 
     [Theory]
     [MemberData(nameof(ItemSprites))]

@@ -7,16 +7,18 @@ namespace RatioSlice.Tests.Bot;
 
 /// <summary>
 /// How hard each authored sub-level is for a person: the person-like bot plays every sub-level
-/// many times and the results make a table (written to artifacts/difficulty.md, shown in the
-/// README). No sub-level may be out of a person's reach, within a chapter no sub-level may be easier
+/// many times and the results make a table (written to artifacts/difficulty.md, shown in
+/// docs/content.md). No sub-level may be out of a person's reach, within a chapter no sub-level may be easier
 /// than the one before it by more than chance explains, and each chapter's last is its hardest.
+/// Every draw is seeded (the person's aim, the items, their targets and motions), so the same
+/// build makes the same table.
 /// </summary>
 [Trait("Category", "Difficulty")]
 public sealed class DifficultyTests : GameHost
 {
     /// <summary>
-    /// Sessions per sub-level: 40 in the ordinary test run (about 40 s; the checks' margins
-    /// allow for so few); the README's table is made with more, set by RATIOSLICE_DIFFICULTY_SESSIONS.
+    /// Sessions per sub-level: 40 in the ordinary test run (about 80 s; the checks' margins
+    /// allow for so few); the table in docs/content.md is made with more, set by RATIOSLICE_DIFFICULTY_SESSIONS.
     /// </summary>
     private static readonly int Sessions =
         int.TryParse(Environment.GetEnvironmentVariable("RATIOSLICE_DIFFICULTY_SESSIONS"), out int n) && n >= 2 ? n : 40;
@@ -26,6 +28,7 @@ public sealed class DifficultyTests : GameHost
     private readonly ITestOutputHelper _output;
     private LevelGrade? _grade;
     private readonly List<EvaluateResult> _cuts = new();
+    private int _sessions;
 
     public DifficultyTests(ITestOutputHelper output)
     {
@@ -59,6 +62,11 @@ public sealed class DifficultyTests : GameHost
             logFrom = Logs.Count;
         }
 
+        // Each session starts from numbers of its own, as a replay does, so a failing table can be
+        // played again: the shared generator's state and the seed of the spawner's reseeds.
+        int seed = unchecked(Seed + 7919 * (1000 * chapter + sub) + _sessions++);
+        SharedRandom.InitState(seed);
+        RunRandom.StartNextGameFrom(SharedRandom.ExportState(), seed);
         GameFlowManager.Instance.OnGameStart(new GameStartContext { ModeType = GameModeType.LevelMode, Chapter = chapter, StartIndex = sub });
         UIMgr.Instance.HidePanel<LevelCompletePanel>(); // as the result panel's replay does
         for (int turn = 0; _grade is null; turn++)
