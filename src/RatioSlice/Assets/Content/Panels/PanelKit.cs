@@ -150,6 +150,18 @@ internal static class PanelKit
         return page;
     }
 
+    /// <summary>Sets a vertical scroll view's content to hang from its top edge, full width, for rows laid from the top down.</summary>
+    public static RectTransform TopDownContent(ScrollRect scroll, float height)
+    {
+        var content = scroll.Content!;
+        content.AnchorMin = new Vector2(0f, 1f);
+        content.AnchorMax = new Vector2(1f, 1f);
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = new Vector2(0f, height);
+        content.AnchoredPosition = Vector2.Zero;
+        return content;
+    }
+
     /// <summary>A red ribbon across the top edge of a card, with its caption: the string-table text of <paramref name="key"/>.</summary>
     public static TextLabel Ribbon(Transform parent, string name, string key, Vector2 anchor, Vector2 position, float width)
     {

@@ -43,12 +43,7 @@ internal static class AchievementPanelTemplate
         var page = PageCard(root, "AchievementPage");
 
         var scroll = ScrollView(page, "AchievementScrollView", new Vector2(30f, 36f), new Vector2(-30f, -56f), horizontal: false); // clear of the summary badge
-        var content = scroll.Content!;
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = new Vector2(1f, 1f);
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.SizeDelta = new Vector2(0f, 400f);
-        content.AnchoredPosition = Vector2.Zero;
+        var content = PanelKit.TopDownContent(scroll, 400f);
         var grid = content.SceneObject.AddComponent<UiGridLayout>();
         grid.cellSize = CellSize;
         grid.spacing = new Vector2(30f, 30f);

@@ -34,21 +34,16 @@ public class CutFeedback : Behaviour
 
     public FieldParticles? Particles => _particles.IsAlive() ? _particles : null;
 
+    [NotCopied] private readonly EventSubscriptions _bus = new();
+
     protected override void OnCreate()
     {
-        var bus = EventCenter.Instance;
-        bus.AddEventListener<GradedCut>(E_EventType.E_CutGraded, OnCutGraded);
-        bus.AddEventListener<GameStartContext>(E_EventType.E_GameStart, OnGameStart);
-        bus.AddEventListener<Vector2>(E_EventType.SetSliceTargetTextInUI, OnTarget);
+        _bus.Listen<GradedCut>(E_EventType.E_CutGraded, OnCutGraded);
+        _bus.Listen<GameStartContext>(E_EventType.E_GameStart, OnGameStart);
+        _bus.Listen<Vector2>(E_EventType.SetSliceTargetTextInUI, OnTarget);
     }
 
-    protected override void OnDestroy()
-    {
-        var bus = EventCenter.Instance;
-        bus.RemoveEventListener<GradedCut>(E_EventType.E_CutGraded, OnCutGraded);
-        bus.RemoveEventListener<GameStartContext>(E_EventType.E_GameStart, OnGameStart);
-        bus.RemoveEventListener<Vector2>(E_EventType.SetSliceTargetTextInUI, OnTarget);
-    }
+    protected override void OnDestroy() => _bus.Clear();
 
     private void OnGameStart(GameStartContext context)
     {

@@ -38,19 +38,15 @@ public class LadderRecordNotes : Behaviour
 
     private static void ShowRecord(TextLabel label, int record) => LocalizedText.Set(label, RecordKey, record, LadderManager.MaxCount);
 
+    [NotCopied] private readonly EventSubscriptions _bus = new();
+
     protected override void OnCreate()
     {
-        var bus = EventCenter.Instance;
-        bus.AddEventListener<GameStartContext>(E_EventType.E_GameStart, OnGameStart);
-        bus.AddEventListener<LadderCompleteData>(E_EventType.E_LadderComplete, OnLadderComplete);
+        _bus.Listen<GameStartContext>(E_EventType.E_GameStart, OnGameStart);
+        _bus.Listen<LadderCompleteData>(E_EventType.E_LadderComplete, OnLadderComplete);
     }
 
-    protected override void OnDestroy()
-    {
-        var bus = EventCenter.Instance;
-        bus.RemoveEventListener<GameStartContext>(E_EventType.E_GameStart, OnGameStart);
-        bus.RemoveEventListener<LadderCompleteData>(E_EventType.E_LadderComplete, OnLadderComplete);
-    }
+    protected override void OnDestroy() => _bus.Clear();
 
     // The record before the run: the run's own end raises the saved one.
     private void OnGameStart(GameStartContext context)

@@ -12,19 +12,15 @@ public class FailLine : Behaviour
     /// <summary>The mark last shown (tests and screenshots read it); null before the first Miss.</summary>
     public LineMark? Mark => _mark.IsAlive() ? _mark : null;
 
+    [NotCopied] private readonly EventSubscriptions _bus = new();
+
     protected override void OnCreate()
     {
-        var bus = EventCenter.Instance;
-        bus.AddEventListener<GradedCut>(E_EventType.E_CutGraded, OnCutGraded);
-        bus.AddEventListener<GameStartContext>(E_EventType.E_GameStart, OnGameStart);
+        _bus.Listen<GradedCut>(E_EventType.E_CutGraded, OnCutGraded);
+        _bus.Listen<GameStartContext>(E_EventType.E_GameStart, OnGameStart);
     }
 
-    protected override void OnDestroy()
-    {
-        var bus = EventCenter.Instance;
-        bus.RemoveEventListener<GradedCut>(E_EventType.E_CutGraded, OnCutGraded);
-        bus.RemoveEventListener<GameStartContext>(E_EventType.E_GameStart, OnGameStart);
-    }
+    protected override void OnDestroy() => _bus.Clear();
 
     private void OnGameStart(GameStartContext context)
     {

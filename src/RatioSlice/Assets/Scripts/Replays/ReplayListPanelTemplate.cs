@@ -15,12 +15,7 @@ internal static class ReplayListPanelTemplate
         var page = PageCard(root, "ReplayPage", top: 330f, bottom: 90f, side: 50f);
 
         var scroll = ScrollView(page, "ReplayScrollView", new Vector2(30f, 36f), new Vector2(-30f, -36f), horizontal: false);
-        var content = scroll.Content!;
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = new Vector2(1f, 1f);
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.SizeDelta = new Vector2(0f, 400f);
-        content.AnchoredPosition = Vector2.Zero;
+        var content = PanelKit.TopDownContent(scroll, 400f);
         panel.content = content;
 
         for (int i = 0; i < ReplayListPanel.MaxRows; i++)
