@@ -62,6 +62,9 @@ public sealed class ReplayPlaybackTests : MenuGame
         Assert.NotNull(recorded);
         Assert.NotNull(Recorder.LastKept);
         Assert.True(File.Exists(Recorder.LastKept));
+        // A few KB for a game of some thousand frames.
+        long size = new FileInfo(Recorder.LastKept!).Length;
+        Assert.True(size < 16 * 1024, $"the replay of {recorded!.Tape.FrameCount} frames takes {size} bytes");
         Assert.Contains(recorded!.Cuts, c => c.Grade == EvaluateResult.Fail);
         Assert.Contains(recorded.Cuts, c => c.Grade == EvaluateResult.Perfect);
         Assert.False(recorded.Result.Win);
