@@ -54,12 +54,14 @@ public sealed class ResultExplanationTests : GameHost
     [Fact]
     public void A_ladder_run_lost_on_three_misses_says_the_knife_broke()
     {
+        // The run's numbers are fixed, and each miss goes to the side with room, so all three are Misses.
+        RunRandom.StartNextGameFrom(new SeededRandom(7).ExportState(), 7);
         GameFlowManager.Instance.OnGameStart(new GameStartContext { ModeType = GameModeType.LadderMode });
         for (int i = 0; i < 3 && !Panels.Visible<LadderCompletePanel>(); i++)
         {
             var item = _bot.WaitForItem();
             Assert.NotNull(item);
-            Assert.True(_bot.CutItem(0.2f));
+            Assert.True(_bot.CutItem(item!.GetSliceRatio() < 0.5f ? 0.2f : -0.2f));
             StepUntil(() => Panels.Visible<LadderCompletePanel>() || (CutBot.CurrentItem() is { } next && next != item), 15f);
         }
         Assert.True(StepUntil(() => Panels.Visible<LadderCompletePanel>(), 5f));
