@@ -133,7 +133,21 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         }
         var view = ViewRect;
         if (view is null || Content is null) return;
-        target.GetWorldCorners(_corners);
+        var (minX, minY, maxX, maxY) = BoundsInView(target, view);
+        var r = view.Rect;
+        var shift = new Vector2(
+            Horizontal ? Inside(minX, maxX, r.X, r.XMax) : 0f,
+            Vertical ? Inside(minY, maxY, r.Y, r.YMax) : 0f);
+        if (shift == Vector2.Zero) return;
+        // The view's local units are the content parent's when nothing between them is scaled.
+        Content.AnchoredPosition += shift;
+        _velocity = Vector2.Zero;
+    }
+
+    // A rectangle's extent in the view's local space.
+    private (float MinX, float MinY, float MaxX, float MaxY) BoundsInView(RectTransform rect, RectTransform view)
+    {
+        rect.GetWorldCorners(_corners);
         var toView = view.WorldToLocal;
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         foreach (var c in _corners)
@@ -144,14 +158,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
             minY = MathF.Min(minY, p.Y);
             maxY = MathF.Max(maxY, p.Y);
         }
-        var r = view.Rect;
-        var shift = new Vector2(
-            Horizontal ? Inside(minX, maxX, r.X, r.XMax) : 0f,
-            Vertical ? Inside(minY, maxY, r.Y, r.YMax) : 0f);
-        if (shift == Vector2.Zero) return;
-        // The view's local units are the content parent's when nothing between them is scaled.
-        Content.AnchoredPosition += shift;
-        _velocity = Vector2.Zero;
+        return (minX, minY, maxX, maxY);
     }
 
     // How far to move a span so it lies within [lo, hi] (its start first when it is larger).
@@ -191,17 +198,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
             _contentBounds = default;
             return;
         }
-        Content.GetWorldCorners(_corners);
-        var toView = view.WorldToLocal;
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        foreach (var c in _corners)
-        {
-            var p = Vector3.Transform(c, toView);
-            minX = MathF.Min(minX, p.X);
-            maxX = MathF.Max(maxX, p.X);
-            minY = MathF.Min(minY, p.Y);
-            maxY = MathF.Max(maxY, p.Y);
-        }
+        var (minX, minY, maxX, maxY) = BoundsInView(Content, view);
         var size = new Vector2(maxX - minX, maxY - minY);
         var center = new Vector2(minX + maxX, minY + maxY) / 2f;
         // Content smaller than the view sits where its pivot puts it.

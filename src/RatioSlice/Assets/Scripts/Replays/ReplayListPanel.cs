@@ -7,6 +7,8 @@ namespace RatioSlice.Replays;
 public class ReplayListPanel : BasePanel
 {
     public const int MaxRows = ReplayStore.Kept + 1;
+    public const float RowHeight = 130f;
+    public const float RowWidth = 900f;
 
     public Button backBtn = null!;
     public RectTransform content = null!;
@@ -55,7 +57,7 @@ public class ReplayListPanel : BasePanel
             if (file is null) Log.Warning($"Replay \"{_paths[i]}\" cannot be played: {problem}.");
         }
         emptyText.SceneObject.SetActive(_paths.Count == 0);
-        content.SizeDelta = new Vector2(content.SizeDelta.X, MathF.Max(1f, _paths.Count) * ReplayListRow.Height + 40f);
+        content.SizeDelta = new Vector2(content.SizeDelta.X, MathF.Max(1f, _paths.Count) * RowHeight + 40f);
     }
 
     public override void HideMe() { }

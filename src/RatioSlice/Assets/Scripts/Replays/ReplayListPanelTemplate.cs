@@ -20,11 +20,11 @@ internal static class ReplayListPanelTemplate
 
         for (int i = 0; i < ReplayListPanel.MaxRows; i++)
         {
-            var image = Image(content, "Row" + i, Ui("button_blue"), Top, new Vector2(0f, -30f - ReplayListRow.Height / 2f - i * ReplayListRow.Height),
-                new Vector2(ReplayListRow.Width, ReplayListRow.Height - 18f), raycast: true);
+            var image = Image(content, "Row" + i, Ui("button_blue"), Top, new Vector2(0f, -30f - ReplayListPanel.RowHeight / 2f - i * ReplayListPanel.RowHeight),
+                new Vector2(ReplayListPanel.RowWidth, ReplayListPanel.RowHeight - 18f), raycast: true);
             var button = image.SceneObject.AddComponent<Button>();
             button.TargetGraphic = image;
-            var text = Label(image.Transform, "Text", "", 44, White, Center, new Vector2(0f, 4f), new Vector2(ReplayListRow.Width - 40f, 90f));
+            var text = Label(image.Transform, "Text", "", 44, White, Center, new Vector2(0f, 4f), new Vector2(ReplayListPanel.RowWidth - 40f, 90f));
             panel.rows.Add(button);
             panel.rowTexts.Add(text);
         }

@@ -16,10 +16,13 @@ public class ReplayOverlay : Behaviour
 
     public const string TemplatePath = "UI/Replays/ReplayOverlay";
 
+    /// <summary>Dots behind the recorded pointer while it is pressed.</summary>
+    public const int TrailLength = 14;
+
     private readonly List<Image> _buttons = new();
     private readonly List<TextLabel> _captions = new();
     private readonly List<Image> _trail = new();
-    [NotCopied] private readonly Vector2[] _trailAt = new Vector2[ReplayWatcher.TrailLength];
+    [NotCopied] private readonly Vector2[] _trailAt = new Vector2[TrailLength];
     private TextLabel? _title;
     private Image? _pointer;
     private int _trailNext;
@@ -52,7 +55,7 @@ public class ReplayOverlay : Behaviour
 
     private void Build(RectTransform root)
     {
-        for (int i = 0; i < ReplayWatcher.TrailLength; i++)
+        for (int i = 0; i < TrailLength; i++)
         {
             var dot = PanelKit.Image(root, "Trail" + i, PanelKit.Ui("badge"), PanelKit.BottomLeft, Vector2.Zero, new Vector2(26f, 26f));
             dot.Color = Trail.WithAlpha(0f);
@@ -85,7 +88,9 @@ public class ReplayOverlay : Behaviour
 
     public void Show(bool on)
     {
-        if (SceneObject.ActiveSelf != on) SceneObject.SetActive(on);
+        if (SceneObject.ActiveSelf == on) return;
+        SceneObject.SetActive(on);
+        // Over whatever the layer gained while it was hidden.
         if (on) Transform.SetAsLastSibling();
     }
 

@@ -19,9 +19,6 @@ public static class ReplayPlayback
     /// <summary>The replay playing, or null.</summary>
     public static ReplayFile? Current { get; private set; }
 
-    /// <summary>The replay that played last (also after it ended), for its result panel's button.</summary>
-    public static ReplayFile? Last { get; private set; }
-
     public static FramePlayer? Player { get; private set; }
 
     public static bool IsWatching => Current is not null;
@@ -52,7 +49,7 @@ public static class ReplayPlayback
     {
         if (IsWatching) Release();
         Listen();
-        Current = Last = file;
+        Current = file;
         Divergence = null;
         Matched = Done = _resultSeen = _releaseNextFrame = false;
         _cutIndex = 0;
@@ -130,7 +127,7 @@ public static class ReplayPlayback
     internal static void Reset()
     {
         _listening = false;
-        Current = Last = null;
+        Current = null;
         Player = null;
         PlaySession.Counts = true;
     }

@@ -8,8 +8,6 @@ namespace RatioSlice.Replays;
 /// </summary>
 public class ReplayWatcher : Behaviour
 {
-    public const int TrailLength = 14;
-
     private ReplayOverlay? _overlay;
 
     protected override void OnUpdate()
